@@ -1,0 +1,126 @@
+using System.Numerics;
+
+namespace Myrmex.Platform;
+
+public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
+{
+    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
+}
+
+/// <summary>An off-screen picture that a camera draws into and an interface image shows (the minimap).</summary>
+public sealed class RenderTarget
+{
+    public RenderTarget(string name, int width, int height)
+    {
+        Name = name;
+        Width = width;
+        Height = height;
+    }
+
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+}
+
+/// <summary>
+/// A camera looking along its object's forward axis (+z) with its up axis up. Screen points are in pixels
+/// with the origin at the top-left corner of the window and y growing downwards.
+/// </summary>
+public sealed class Camera : Component
+{
+    public float fieldOfView = 60f;
+    public float nearClipPlane = 0.3f;
+    public float farClipPlane = 3000f;
+    public bool orthographic;
+    /// <summary>Half the height of the view in world units, when orthographic.</summary>
+    public float orthographicSize = 50f;
+    /// <summary>Higher depth draws later (on top).</summary>
+    public float depth;
+    /// <summary>When set, the camera draws into this picture instead of the window.</summary>
+    public RenderTarget? targetTexture;
+    public Rgba backgroundColor = new(120, 160, 200);
+    /// <summary>Layers this camera draws (bit per layer).</summary>
+    public int cullingMask = -1;
+
+    /// <summary>The first enabled camera on an active object tagged "MainCamera".</summary>
+    public static Camera? main
+    {
+        get
+        {
+            var w = World.Current;
+            if (w == null) return null;
+            foreach (var o in w.FindAllWithTag("MainCamera"))
+            {
+                var c = o.GetComponent<Camera>();
+                if (c != null && c.enabled) return c;
+            }
+            return null;
+        }
+    }
+
+    private (float x, float y, float w, float h) PixelRect()
+    {
+        if (targetTexture != null) return (0, 0, targetTexture.Width, targetTexture.Height);
+        var w = World.Current;
+        return (0, 0, w?.ScreenWidth ?? 1280, w?.ScreenHeight ?? 720);
+    }
+
+    public float Aspect
+    {
+        get
+        {
+            var r = PixelRect();
+            return r.h <= 0 ? 1f : r.w / r.h;
+        }
+    }
+
+    private (Vector3 fwd, Vector3 up, Vector3 right) Axes()
+    {
+        var rot = gameObject.Rotation;
+        var fwd = Vector3.Transform(Vector3.UnitZ, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        // The renderer draws right-handed, so screen-right is forward × up.
+        var right = Vector3.Normalize(Vector3.Cross(fwd, up));
+        return (fwd, up, right);
+    }
+
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        var (x, y, w, h) = PixelRect();
+        var nx = (screen.X - x) / w * 2f - 1f;
+        var ny = 1f - (screen.Y - y) / h * 2f;
+        var (fwd, up, right) = Axes();
+        var pos = gameObject.Position;
+        if (orthographic)
+        {
+            var origin = pos + right * (nx * orthographicSize * Aspect) + up * (ny * orthographicSize);
+            return new Ray(origin, fwd);
+        }
+        var t = MathF.Tan(fieldOfView * MathX.Deg2Rad / 2f);
+        var dir = fwd + right * (nx * t * Aspect) + up * (ny * t);
+        return new Ray(pos, Vector3.Normalize(dir));
+    }
+
+    /// <summary>Screen point of a world point; z is the distance in front of the camera (negative behind).</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var (x, y, w, h) = PixelRect();
+        var (fwd, up, right) = Axes();
+        var d = world - gameObject.Position;
+        var z = Vector3.Dot(d, fwd);
+        float nx, ny;
+        if (orthographic)
+        {
+            nx = Vector3.Dot(d, right) / (orthographicSize * Aspect);
+            ny = Vector3.Dot(d, up) / orthographicSize;
+        }
+        else
+        {
+            var t = MathF.Tan(fieldOfView * MathX.Deg2Rad / 2f);
+            var zz = MathF.Abs(z) < 1e-6f ? 1e-6f : z;
+            nx = Vector3.Dot(d, right) / (zz * t * Aspect);
+            ny = Vector3.Dot(d, up) / (zz * t);
+        }
+        return new Vector3(x + (nx + 1f) / 2f * w, y + (1f - ny) / 2f * h, z);
+    }
+}

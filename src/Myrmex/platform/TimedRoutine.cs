@@ -1,0 +1,167 @@
+using System.Collections;
+
+namespace Myrmex.Platform;
+
+/// <summary>Yield this from a routine to wait for game seconds (scaled; stands still at time scale 0).</summary>
+public sealed class WaitForSeconds
+{
+    public readonly double Seconds;
+    public WaitForSeconds(double seconds) => Seconds = seconds;
+}
+
+/// <summary>Yield this from a routine to wait for real seconds, ignoring the time scale.</summary>
+public sealed class WaitForSecondsRealtime
+{
+    public readonly double Seconds;
+    public WaitForSecondsRealtime(double seconds) => Seconds = seconds;
+}
+
+/// <summary>
+/// A routine written as a C# iterator. Yield null for one frame, a <see cref="WaitForSeconds"/> for game
+/// seconds, or another iterator / routine to run it to its end first. The first step runs inside the call
+/// that starts it. It stops when its owner's object is hidden or destroyed, or when stopped.
+/// </summary>
+public sealed class TimedRoutine
+{
+    internal static readonly TimedRoutine Finished = new(null, null) { IsDone = true };
+
+    internal readonly Component? Owner;
+    private readonly Stack<IEnumerator> stack = new();
+    internal double resumeAtGame = double.NegativeInfinity;
+    internal double resumeAtReal = double.NegativeInfinity;
+    internal long resumeFrame;
+    internal TimedRoutine? waitingOn;
+
+    internal TimedRoutine(Component? owner, IEnumerator? body)
+    {
+        Owner = owner;
+        if (body != null) stack.Push(body);
+    }
+
+    public bool IsDone { get; private set; }
+
+    public void Stop()
+    {
+        IsDone = true;
+        stack.Clear();
+    }
+
+    /// <summary>Runs steps until the routine waits or ends.</summary>
+    internal void Step(World w)
+    {
+        while (!IsDone)
+        {
+            if (stack.Count == 0)
+            {
+                IsDone = true;
+                return;
+            }
+            var top = stack.Peek();
+            if (!top.MoveNext())
+            {
+                stack.Pop();
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null:
+                    resumeFrame = w.FrameCount + 1;
+                    return;
+                case WaitForSeconds s:
+                    resumeAtGame = w.Clock.GameTime + s.Seconds;
+                    resumeFrame = w.FrameCount + 1;
+                    return;
+                case WaitForSecondsRealtime r:
+                    resumeAtReal = w.Clock.RealTime + r.Seconds;
+                    resumeFrame = w.FrameCount + 1;
+                    return;
+                case IEnumerator nested:
+                    stack.Push(nested);
+                    continue;
+                case TimedRoutine other:
+                    if (other.IsDone) continue;
+                    waitingOn = other;
+                    resumeFrame = w.FrameCount + 1;
+                    return;
+                default:
+                    // Any other value waits one frame, like null.
+                    resumeFrame = w.FrameCount + 1;
+                    return;
+            }
+        }
+    }
+
+    internal bool Ready(World w)
+    {
+        if (w.FrameCount < resumeFrame) return false;
+        if (w.Clock.GameTime < resumeAtGame) return false;
+        if (w.Clock.RealTime < resumeAtReal) return false;
+        if (waitingOn != null)
+        {
+            if (!waitingOn.IsDone) return false;
+            waitingOn = null;
+        }
+        return true;
+    }
+}
+
+/// <summary>Runs the timed routines of one world, after the frame's updates.</summary>
+public sealed class RoutineRunner
+{
+    private readonly World world;
+    private readonly List<TimedRoutine> active = new();
+    private readonly List<TimedRoutine> added = new();
+
+    internal RoutineRunner(World world) => this.world = world;
+
+    public int Count => active.Count + added.Count;
+
+    internal TimedRoutine Start(Component owner, IEnumerator body)
+    {
+        var r = new TimedRoutine(owner, body);
+        r.Step(world);
+        if (!r.IsDone) added.Add(r);
+        return r;
+    }
+
+    internal void StopOwnedBy(Component owner)
+    {
+        foreach (var r in active) if (r.Owner == owner) r.Stop();
+        foreach (var r in added) if (r.Owner == owner) r.Stop();
+    }
+
+    internal void StopOnObject(SceneObject obj)
+    {
+        foreach (var r in active) if (r.Owner != null && r.Owner.gameObject == obj) r.Stop();
+        foreach (var r in added) if (r.Owner != null && r.Owner.gameObject == obj) r.Stop();
+    }
+
+    internal void Tick()
+    {
+        if (added.Count > 0)
+        {
+            active.AddRange(added);
+            added.Clear();
+        }
+        for (var i = 0; i < active.Count; i++)
+        {
+            var r = active[i];
+            if (r.IsDone) continue;
+            if (r.Owner != null && !r.Owner.gameObject.ActiveInHierarchy)
+            {
+                r.Stop();
+                continue;
+            }
+            if (r.Ready(world)) r.Step(world);
+        }
+        active.RemoveAll(static r => r.IsDone);
+    }
+
+    internal void Clear()
+    {
+        foreach (var r in active) r.Stop();
+        foreach (var r in added) r.Stop();
+        active.Clear();
+        added.Clear();
+    }
+}

@@ -1,0 +1,515 @@
+using System.Numerics;
+
+namespace Myrmex.Platform;
+
+/// <summary>
+/// One program run: the live scene objects, the clock, the frame loop and the engine services.
+/// Frame order: main-thread notices → input and interface clicks → physics steps (each: FixedUpdate, then
+/// trigger enter/leave) → Start of new components → Update → timed routines → navigation agents move →
+/// LateUpdate → deferred destroys → a requested scene load → settings autosave.
+/// </summary>
+public sealed partial class World
+{
+    /// <summary>The world whose frame is running (or that was started last).</summary>
+    public static World? Current { get; internal set; }
+
+    private readonly List<SceneObject> objects = new();
+    private readonly Dictionary<string, List<SceneObject>> byName = new();
+    private readonly Dictionary<string, List<SceneObject>> byTag = new();
+    private readonly HookList updaters = new();
+    private readonly HookList lateUpdaters = new();
+    private readonly HookList fixedUpdaters = new();
+    private readonly List<Component> startQueue = new();
+    private readonly List<Component> startBuffer = new();
+    private readonly List<SceneObject> destroyQueue = new();
+    private readonly List<Component> componentDestroyQueue = new();
+    private readonly List<(double at, SceneObject obj)> delayedDestroys = new();
+    private readonly List<SceneObject> batchObjects = new();
+    private int batchDepth;
+    private long nextCreation;
+    private int? pendingScene;
+
+    public World(string dataDir, TextWriter? errors = null)
+    {
+        DataDir = dataDir;
+        Errors = errors ?? Console.Error;
+        Routines = new RoutineRunner(this);
+        Physics = new PhysicsWorld(this);
+        Navigation = new NavigationWorld(this);
+        Input = new InputState();
+        Ui = new UiSystem(this);
+        Scenes = new SceneCatalog();
+        Settings = new SettingsStore(Path.Combine(DataFolder.EnsureExists(dataDir), DataFolder.SettingsFileName), Errors);
+        Current = this;
+    }
+
+    public string DataDir { get; }
+    public TextWriter Errors { get; }
+    public FrameClock Clock { get; } = new();
+    public long FrameCount { get; private set; }
+    public RoutineRunner Routines { get; }
+    public PhysicsWorld Physics { get; }
+    public NavigationWorld Navigation { get; }
+    public InputState Input { get; }
+    public UiSystem Ui { get; }
+    public SceneCatalog Scenes { get; }
+    public SettingsStore Settings { get; }
+    public MainThreadQueue MainThread { get; } = new();
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+    public int ActiveSceneIndex { get; private set; } = -1;
+    public bool QuitRequested { get; internal set; }
+    public bool InFixedStep { get; private set; }
+
+    /// <summary>Live objects in creation order (active or not).</summary>
+    public IReadOnlyList<SceneObject> Objects => objects;
+
+    // ---- frame loop ----
+
+    /// <summary>Runs one frame of the given real length in seconds.</summary>
+    public void Frame(double unscaledSeconds)
+    {
+        Current = this;
+        FrameCount++;
+        Clock.BeginFrame(unscaledSeconds);
+        MainThread.RunPending();
+        Input.BeginFrame(FrameCount);
+        Ui.ProcessInput();
+
+        Clock.accumulator += Clock.DeltaTime;
+        while (Clock.accumulator >= FrameClock.FixedDeltaTime - 1e-9)
+        {
+            Clock.accumulator -= FrameClock.FixedDeltaTime;
+            InFixedStep = true;
+            fixedUpdaters.Run(static c => { if (c.started) c.FixedUpdate(); });
+            Physics.Step();
+            InFixedStep = false;
+        }
+
+        RunStarts();
+        updaters.Run(static c => { if (c.started) c.Update(); });
+        Routines.Tick();
+        Navigation.MoveAgents(Clock.DeltaTime);
+        lateUpdaters.Run(static c => { if (c.started) c.LateUpdate(); });
+        ApplyDestroys();
+        if (pendingScene is int index)
+        {
+            pendingScene = null;
+            LoadSceneNow(index);
+        }
+        Settings.Tick(Clock.RealTime);
+    }
+
+    private void RunStarts()
+    {
+        // Components queued while starting run in the same phase: a Start may create objects.
+        while (startQueue.Count > 0)
+        {
+            startBuffer.Clear();
+            startBuffer.AddRange(startQueue);
+            startQueue.Clear();
+            foreach (var c in startBuffer)
+            {
+                c.startQueued = false;
+                if (c.started || c.IsDestroyed || !c.isActiveAndEnabled) continue;
+                c.started = true;
+                c.Start();
+            }
+        }
+    }
+
+    // ---- creation ----
+
+    internal SceneObject CreateObject(string name, SceneObject? parent)
+    {
+        var o = new SceneObject(name) { world = this, creationOrder = nextCreation++ };
+        objects.Add(o);
+        Index(byName, name, o);
+        Index(byTag, o.Tag, o);
+        if (parent != null)
+        {
+            o.parent = parent;
+            parent.children.Add(o);
+        }
+        if (batchDepth > 0) batchObjects.Add(o);
+        return o;
+    }
+
+    /// <summary>Defers Awake/OnEnable of new objects until the matching <see cref="EndBatch"/>, so wiring can finish first.</summary>
+    public void BeginBatch() => batchDepth++;
+
+    public void EndBatch()
+    {
+        if (batchDepth == 0) throw new InvalidOperationException("EndBatch without BeginBatch.");
+        if (--batchDepth > 0) return;
+        var list = batchObjects.ToArray();
+        batchObjects.Clear();
+        foreach (var o in list)
+            if (!o.IsDestroyed && o.ActiveInHierarchy)
+                foreach (var c in o.components.ToArray()) Activate(c);
+    }
+
+    private bool InBatch(SceneObject o) => batchDepth > 0 && batchObjects.Contains(o);
+
+    internal void ComponentAdded(Component c)
+    {
+        if (batchDepth > 0 && batchObjects.Contains(c.gameObject)) return;
+        if (c.gameObject.ActiveInHierarchy) Activate(c);
+    }
+
+    private void Activate(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.lifecycle == Component.Lifecycle.Created)
+        {
+            c.lifecycle = Component.Lifecycle.Awoken;
+            c.Awake();
+        }
+        if (c.enabled && !c.enableDelivered && !c.IsDestroyed && c.gameObject.ActiveInHierarchy)
+        {
+            c.enableDelivered = true;
+            if (c.hooks.Update) updaters.Add(c);
+            if (c.hooks.LateUpdate) lateUpdaters.Add(c);
+            if (c.hooks.FixedUpdate) fixedUpdaters.Add(c);
+            c.EngineEnable();
+            c.OnEnable();
+            if (!c.started && !c.startQueued)
+            {
+                c.startQueued = true;
+                startQueue.Add(c);
+            }
+        }
+    }
+
+    private void Deactivate(Component c)
+    {
+        if (!c.enableDelivered) return;
+        c.enableDelivered = false;
+        updaters.Remove(c);
+        lateUpdaters.Remove(c);
+        fixedUpdaters.Remove(c);
+        c.EngineDisable();
+        c.OnDisable();
+    }
+
+    internal void EnabledChanged(Component c)
+    {
+        if (c.lifecycle == Component.Lifecycle.Created) return;
+        if (c.enabled) Activate(c);
+        else Deactivate(c);
+    }
+
+    internal void AfterActiveChange(SceneObject o, bool wasActive)
+    {
+        var now = o.ActiveInHierarchy;
+        if (now == wasActive || InBatch(o)) return;
+        if (now) ActivateTree(o);
+        else DeactivateTree(o);
+    }
+
+    private void ActivateTree(SceneObject o)
+    {
+        if (!o.activeSelf || o.IsDestroyed) return;
+        foreach (var c in o.components.ToArray()) Activate(c);
+        foreach (var ch in o.children.ToArray()) ActivateTree(ch);
+    }
+
+    private void DeactivateTree(SceneObject o)
+    {
+        if (!o.activeSelf) return; // its subtree was already inactive
+        foreach (var c in o.components.ToArray()) Deactivate(c);
+        Routines.StopOnObject(o);
+        foreach (var ch in o.children.ToArray()) DeactivateTree(ch);
+    }
+
+    // ---- copies ----
+
+    public SceneObject Instantiate(SceneObject template) =>
+        Instantiate(template, template.Position, template.Rotation, null);
+
+    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
+    {
+        if (template.IsDestroyed) throw new ArgumentException("Cannot copy a destroyed object.", nameof(template));
+        BeginBatch();
+        try
+        {
+            var copy = ObjectCopier.Copy(this, template, parent);
+            copy.Position = position;
+            copy.Rotation = rotation;
+            return copy;
+        }
+        finally
+        {
+            EndBatch();
+        }
+    }
+
+    internal void AttachCopied(SceneObject o, Component c)
+    {
+        c.gameObject = o;
+        o.components.Add(c);
+    }
+
+    // ---- destruction ----
+
+    public void Destroy(SceneObject? o)
+    {
+        if (o is null || o.IsDestroyed || o.destroyPending || o.world != this) return;
+        o.destroyPending = true;
+        destroyQueue.Add(o);
+    }
+
+    public void Destroy(SceneObject? o, float delaySeconds)
+    {
+        if (o is null || o.IsDestroyed) return;
+        if (delaySeconds <= 0) Destroy(o);
+        else delayedDestroys.Add((Clock.GameTime + delaySeconds, o));
+    }
+
+    public void Destroy(Component? c)
+    {
+        if (c is null || c.IsDestroyed || c.destroyPending) return;
+        c.destroyPending = true;
+        componentDestroyQueue.Add(c);
+    }
+
+    private void ApplyDestroys()
+    {
+        for (var i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (delayedDestroys[i].at > Clock.GameTime) continue;
+            Destroy(delayedDestroys[i].obj);
+            delayedDestroys.RemoveAt(i);
+        }
+        var guard = 0;
+        while ((destroyQueue.Count > 0 || componentDestroyQueue.Count > 0) && guard++ < 16)
+        {
+            var comps = componentDestroyQueue.ToArray();
+            componentDestroyQueue.Clear();
+            foreach (var c in comps) DestroyComponentNow(c);
+            var objs = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var o in objs) DestroyNow(o);
+        }
+        updaters.Compact();
+        lateUpdaters.Compact();
+        fixedUpdaters.Compact();
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.lifecycle == Component.Lifecycle.Destroyed) return;
+        Deactivate(c);
+        Routines.StopOwnedBy(c);
+        var wasAwake = c.lifecycle == Component.Lifecycle.Awoken;
+        c.lifecycle = Component.Lifecycle.Destroyed;
+        if (wasAwake) c.OnDestroy();
+        c.gameObject.components.Remove(c);
+    }
+
+    /// <summary>Destroys an object and its subtree at once (scene unload and end-of-frame destroys).</summary>
+    internal void DestroyNow(SceneObject o)
+    {
+        if (o.IsDestroyed) return;
+        if (o.ActiveInHierarchy) DeactivateTree(o);
+        DestroyRecursive(o);
+        if (o.parent != null)
+        {
+            o.parent.children.Remove(o);
+            o.parent = null;
+        }
+    }
+
+    private void DestroyRecursive(SceneObject o)
+    {
+        foreach (var ch in o.children.ToArray()) DestroyRecursive(ch);
+        foreach (var c in o.components.ToArray())
+        {
+            Routines.StopOwnedBy(c);
+            var wasAwake = c.lifecycle == Component.Lifecycle.Awoken;
+            c.lifecycle = Component.Lifecycle.Destroyed;
+            if (wasAwake) c.OnDestroy();
+        }
+        o.IsDestroyed = true;
+        objects.Remove(o);
+        Unindex(byName, o.Name, o);
+        Unindex(byTag, o.Tag, o);
+    }
+
+    public void KeepAcrossLoads(SceneObject o) => o.Root.keepAcrossLoads = true;
+
+    // ---- scenes ----
+
+    /// <summary>Asks for a scene to be loaded at the end of the current frame.</summary>
+    public void RequestScene(int buildIndex) => pendingScene = buildIndex;
+
+    /// <summary>Unloads every object not kept across loads and builds the scene of that build index.</summary>
+    public void LoadSceneNow(int buildIndex)
+    {
+        var build = Scenes.Get(buildIndex);
+        Current = this;
+        Settings.Flush();
+        foreach (var o in objects.ToArray())
+            if (o.parent == null && !o.keepAcrossLoads && !o.IsDestroyed) DestroyNow(o);
+        destroyQueue.RemoveAll(static o => o.IsDestroyed);
+        updaters.Compact();
+        lateUpdaters.Compact();
+        fixedUpdaters.Compact();
+        ActiveSceneIndex = buildIndex;
+        BeginBatch();
+        try
+        {
+            build(this);
+        }
+        finally
+        {
+            EndBatch();
+        }
+    }
+
+    /// <summary>Ends the run: the host stops its loop after this frame; settings are written.</summary>
+    public void Quit()
+    {
+        QuitRequested = true;
+        Settings.Flush();
+    }
+
+    /// <summary>Focus changes flush the settings, like a quit might follow.</summary>
+    public void FocusChanged(bool focused)
+    {
+        if (!focused) Settings.Flush();
+    }
+
+    // ---- lookup ----
+
+    /// <summary>First active object of that name, in creation order.</summary>
+    public SceneObject? Find(string name) => FindIn(byName, name, includeInactive: false);
+
+    public SceneObject? FindIncludingInactive(string name) => FindIn(byName, name, includeInactive: true);
+
+    public SceneObject? FindWithTag(string tag) => FindIn(byTag, tag, includeInactive: false);
+
+    public List<SceneObject> FindAllWithTag(string tag, bool includeInactive = false)
+    {
+        var list = new List<SceneObject>();
+        if (byTag.TryGetValue(tag, out var l))
+            foreach (var o in l)
+                if (includeInactive || o.ActiveInHierarchy) list.Add(o);
+        return list;
+    }
+
+    public List<SceneObject> FindAllNamed(string name, bool includeInactive = false)
+    {
+        var list = new List<SceneObject>();
+        if (byName.TryGetValue(name, out var l))
+            foreach (var o in l)
+                if (includeInactive || o.ActiveInHierarchy) list.Add(o);
+        return list;
+    }
+
+    public T? FindComponent<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in objects)
+        {
+            if (!includeInactive && !o.ActiveInHierarchy) continue;
+            foreach (var c in o.components)
+                if (c is T t && !c.IsDestroyed) return t;
+        }
+        return null;
+    }
+
+    public List<T> FindComponents<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in objects)
+        {
+            if (!includeInactive && !o.ActiveInHierarchy) continue;
+            foreach (var c in o.components)
+                if (c is T t && !c.IsDestroyed) list.Add(t);
+        }
+        return list;
+    }
+
+    private static SceneObject? FindIn(Dictionary<string, List<SceneObject>> index, string key, bool includeInactive)
+    {
+        if (!index.TryGetValue(key, out var list)) return null;
+        foreach (var o in list)
+            if (!o.IsDestroyed && (includeInactive || o.ActiveInHierarchy)) return o;
+        return null;
+    }
+
+    internal void Rename(SceneObject o, string oldName, string newName)
+    {
+        Unindex(byName, oldName, o);
+        Index(byName, newName, o);
+    }
+
+    internal void Retag(SceneObject o, string oldTag, string newTag)
+    {
+        Unindex(byTag, oldTag, o);
+        Index(byTag, newTag, o);
+    }
+
+    private static void Index(Dictionary<string, List<SceneObject>> index, string key, SceneObject o)
+    {
+        if (!index.TryGetValue(key, out var list)) index[key] = list = new List<SceneObject>(1);
+        // Keep creation order so "first of that name" is stable.
+        var i = list.Count;
+        while (i > 0 && list[i - 1].creationOrder > o.creationOrder) i--;
+        list.Insert(i, o);
+    }
+
+    private static void Unindex(Dictionary<string, List<SceneObject>> index, string key, SceneObject o)
+    {
+        if (index.TryGetValue(key, out var list)) list.Remove(o);
+    }
+}
+
+/// <summary>A list of components visited every frame; removals leave a hole until the end of the frame.</summary>
+internal sealed class HookList
+{
+    private readonly List<Component?> items = new();
+    private readonly Dictionary<Component, int> slots = new(ReferenceEqualityComparer.Instance);
+    private int holes;
+
+    public void Add(Component c)
+    {
+        if (slots.ContainsKey(c)) return;
+        slots[c] = items.Count;
+        items.Add(c);
+    }
+
+    public void Remove(Component c)
+    {
+        if (!slots.Remove(c, out var i)) return;
+        items[i] = null;
+        holes++;
+    }
+
+    public void Run(Action<Component> call)
+    {
+        // Components added during the pass wait for the next frame.
+        var n = items.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = items[i];
+            if (c != null) call(c);
+        }
+    }
+
+    public void Compact()
+    {
+        if (holes == 0) return;
+        var w = 0;
+        for (var r = 0; r < items.Count; r++)
+        {
+            var c = items[r];
+            if (c == null) continue;
+            items[w] = c;
+            slots[c] = w;
+            w++;
+        }
+        items.RemoveRange(w, items.Count - w);
+        holes = 0;
+    }
+}
