@@ -91,11 +91,14 @@ public sealed class TimedRoutine
         }
     }
 
+    private const double TimeEpsilon = 1e-7;
+
     internal bool Ready(World w)
     {
         if (w.FrameCount < resumeFrame) return false;
-        if (w.Clock.GameTime < resumeAtGame) return false;
-        if (w.Clock.RealTime < resumeAtReal) return false;
+        // Frame times are sums of binary fractions: 30 frames of 1/60 s must count as half a second.
+        if (w.Clock.GameTime + TimeEpsilon < resumeAtGame) return false;
+        if (w.Clock.RealTime + TimeEpsilon < resumeAtReal) return false;
         if (waitingOn != null)
         {
             if (!waitingOn.IsDone) return false;

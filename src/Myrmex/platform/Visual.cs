@@ -20,6 +20,9 @@ public sealed class Visual : Component
     public float swingSpeed = 12f;
     /// <summary>Drawn without light, for markers that must read clearly.</summary>
     public bool unlit;
+
+    internal override void EngineEnable() => gameObject.World?.Drawables.Add(this);
+    internal override void EngineDisable() => gameObject.World?.Drawables.Remove(this);
 }
 
 /// <summary>A text shown at a point of the world, facing the viewer (names of rooms, signs).</summary>
@@ -30,6 +33,9 @@ public sealed class WorldLabel : Component
     public float fontSize = 20f;
     /// <summary>Not drawn when the camera is farther away than this.</summary>
     public float maxDistance = 120f;
+
+    internal override void EngineEnable() => gameObject.World?.Drawables.Add(this);
+    internal override void EngineDisable() => gameObject.World?.Drawables.Remove(this);
 }
 
 /// <summary>Sun light for the renderer: the direction it shines towards.</summary>

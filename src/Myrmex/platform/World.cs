@@ -43,6 +43,18 @@ public sealed partial class World
         Current = this;
     }
 
+    /// <summary>
+    /// A program start: every global back to its start value, a new world on the data folder, and the
+    /// scene of the given build index loaded.
+    /// </summary>
+    public static World StartProgram(string dataDir, int buildIndex = 0, TextWriter? errors = null)
+    {
+        Globals.ResetAll();
+        var w = new World(dataDir, errors);
+        w.LoadSceneNow(buildIndex);
+        return w;
+    }
+
     public string DataDir { get; }
     public TextWriter Errors { get; }
     public FrameClock Clock { get; } = new();
@@ -55,6 +67,7 @@ public sealed partial class World
     public SceneCatalog Scenes { get; }
     public SettingsStore Settings { get; }
     public MainThreadQueue MainThread { get; } = new();
+    public DrawableSet Drawables { get; } = new();
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
     public int ActiveSceneIndex { get; private set; } = -1;
@@ -204,7 +217,7 @@ public sealed partial class World
         var now = o.ActiveInHierarchy;
         if (now == wasActive || InBatch(o)) return;
         if (now) ActivateTree(o);
-        else DeactivateTree(o);
+        else DeactivateTree(o, isRoot: true);
     }
 
     private void ActivateTree(SceneObject o)
@@ -214,12 +227,13 @@ public sealed partial class World
         foreach (var ch in o.children.ToArray()) ActivateTree(ch);
     }
 
-    private void DeactivateTree(SceneObject o)
+    private void DeactivateTree(SceneObject o, bool isRoot)
     {
-        if (!o.activeSelf) return; // its subtree was already inactive
+        // Below the object that changed, a hidden child's subtree was inactive already.
+        if (!isRoot && !o.activeSelf) return;
         foreach (var c in o.components.ToArray()) Deactivate(c);
         Routines.StopOnObject(o);
-        foreach (var ch in o.children.ToArray()) DeactivateTree(ch);
+        foreach (var ch in o.children.ToArray()) DeactivateTree(ch, isRoot: false);
     }
 
     // ---- copies ----
@@ -311,7 +325,7 @@ public sealed partial class World
     internal void DestroyNow(SceneObject o)
     {
         if (o.IsDestroyed) return;
-        if (o.ActiveInHierarchy) DeactivateTree(o);
+        if (o.ActiveInHierarchy) DeactivateTree(o, isRoot: true);
         DestroyRecursive(o);
         if (o.parent != null)
         {
@@ -370,9 +384,14 @@ public sealed partial class World
     /// <summary>Ends the run: the host stops its loop after this frame; settings are written.</summary>
     public void Quit()
     {
+        if (QuitRequested) return;
         QuitRequested = true;
+        Quitting?.Invoke();
         Settings.Flush();
     }
+
+    /// <summary>Raised once when the run ends, before the settings are written: last chance to write files.</summary>
+    public event Action? Quitting;
 
     /// <summary>Focus changes flush the settings, like a quit might follow.</summary>
     public void FocusChanged(bool focused)

@@ -109,6 +109,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(1, Open().GetInt("n"));
 
         store.SetInt("n", 1); // same value again is no change
+        Assert.False(store.IsDirty);
         store.SetFloat("n", 1f); // but the same number as another type is
         Assert.True(store.IsDirty);
         store.SetInt("n", 1);
@@ -147,14 +148,13 @@ public sealed class SettingsStoreTests : IDisposable
         store.Tick(200.0);
         Assert.False(File.Exists(_path));
 
-        // A flush restarts the interval.
+        // A flush (here at clock 200.0, the last tick) restarts the interval.
         store.SetInt("n", 3);
-        store.Tick(200.5);
         store.Flush();
         store.SetInt("n", 4);
-        store.Tick(201.0);
+        store.Tick(200.5);
         Assert.Equal(3, Open().GetInt("n"));
-        store.Tick(201.5);
+        store.Tick(201.0);
         Assert.Equal(4, Open().GetInt("n"));
     }
 
@@ -310,7 +310,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         Assert.Equal(first + "-3", kept);
         Assert.False(File.Exists(path));
-        Assert.Equal("bad", File.ReadAllText(kept));
+        Assert.Equal("bad", File.ReadAllText(kept!));
         Assert.Equal("older", File.ReadAllText(first));
         Assert.Equal(
             $"The file {path} could not be read; it was kept as {kept} and the game starts with an empty roster.",

@@ -1,0 +1,8 @@
+namespace Myrmex.Services;
+
+/// <summary>Rewarded offers. The player ant takes no touches while an offer panel is open.</summary>
+public partial class RewardedVideos : Myrmex.Platform.Component
+{
+    /// <summary>1 while a rewarded-offer panel is open.</summary>
+    public static int isUIRewarded;
+}
