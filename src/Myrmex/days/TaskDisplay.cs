@@ -5,4 +5,7 @@ public partial class TaskDisplay : Myrmex.Platform.Component
 {
     /// <summary>1 while the task board is open.</summary>
     public static int isUItaskDisplay;
+
+    /// <summary>1 while the current task is done and its tick is due on the board; saved as "FirstTime".</summary>
+    public static int FirstTime;
 }

@@ -1,14 +1,583 @@
+using System.Numerics;
+
 namespace Myrmex.Platform;
 
-// Placeholder: the physics piece replaces this file.
+/// <summary>
+/// The world's colliders and trigger events (<c>world.Physics</c>).
+/// <para>Registration: a collider registers when it is enabled on an active object and unregisters when it is
+/// disabled, hidden or destroyed. The registration number orders everything that has an order: queries list
+/// colliders in the order they were enabled, and events run pair by pair in that order.</para>
+/// <para>Each step (after the step's FixedUpdates): every collider's world pose is read again and its shape
+/// recomputed when the pose or its size changed; the overlapping pairs (one side a trigger, at least one side
+/// with a Rigidbody, not both under the same Rigidbody) are found through a uniform spatial hash; the sorted
+/// pair set is compared with the previous step's. Pairs that ended raise OnTriggerExit, then pairs that began
+/// raise OnTriggerEnter, so an object that moved from one zone to another in one step gets the leave of the old
+/// zone before the enter of the new one. Pairs of an unregistered collider end silently.</para>
+/// <para>Each event goes to the enabled components of the collider's object, then of its Rigidbody's object
+/// when that is an ancestor, first for the earlier-registered side, then for the other; the argument is the
+/// other side's collider. Handlers may destroy, hide or switch off anything: once a collider is unregistered,
+/// no further call of that step names it.</para>
+/// <para>Queries (ray, sphere overlap) see the world as of the last step, or of the first query of the frame
+/// when that is later; a collider near the query is re-read before it is tested. <see cref="SyncTransforms"/>
+/// brings every collider up to date at once.</para>
+/// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly World world;
-    internal PhysicsWorld(World world) => this.world = world;
-    internal void Step() { _ = world; }
-}
+    public const float DefaultCellSize = 4f;
 
-public abstract class Collider : Component
-{
-    public bool isTrigger;
+    private struct Pair
+    {
+        public Collider A, B;
+        public long Key;
+    }
+
+    private readonly World world;
+    private readonly List<Collider?> registered = new();
+    private readonly List<Collider> wide = new();
+    private readonly SpatialHash hash = new(DefaultCellSize);
+    private int holes;
+    private int nextSeq;
+    private long syncedFrame = -1;
+    private bool stepping;
+
+    private Pair[] current = new Pair[64];
+    private long[] currentKeys = new long[64];
+    private int currentCount;
+    private Pair[] previous = new Pair[64];
+    private long[] previousKeys = new long[64];
+    private int previousCount;
+    private Pair[] exits = new Pair[16];
+    private int exitCount;
+    private Pair[] enters = new Pair[16];
+    private int enterCount;
+    private Collider[] found = new Collider[16];
+    private int[] foundKeys = new int[16];
+
+    internal PhysicsWorld(World world) => this.world = world;
+
+    /// <summary>Edge of a hash cell in world units; a few times an ant's size suits the scenes.</summary>
+    public float CellSize
+    {
+        get => hash.CellSize;
+        set
+        {
+            if (value == hash.CellSize) return;
+            hash.Clear();
+            hash.SetCellSize(value);
+            foreach (var c in registered)
+            {
+                if (c == null) continue;
+                if (c.place == HashPlace.Cells) c.place = HashPlace.None;
+                Place(c);
+            }
+        }
+    }
+
+    /// <summary>Colliders registered now.</summary>
+    public int ColliderCount => registered.Count - holes;
+
+    /// <summary>Overlapping pairs found by the last step.</summary>
+    public int PairCount => previousCount;
+
+    /// <summary>Physics steps run so far.</summary>
+    public long StepCount { get; private set; }
+
+    // ---- registration ----
+
+    internal void Register(Collider c)
+    {
+        if (c.seq != 0) return;
+        Compact();
+        c.physics = this;
+        c.seq = ++nextSeq;
+        c.slot = registered.Count;
+        registered.Add(c);
+        c.poseValid = false;
+        c.bodyDepth = -1;
+        Refresh(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.seq == 0 || c.physics != this) return;
+        Unplace(c);
+        registered[c.slot] = null;
+        holes++;
+        c.seq = 0;
+        c.slot = -1;
+        c.body = null;
+        c.bodyParent = null;
+        c.bodyRoot = null;
+        c.physics = null;
+    }
+
+    /// <summary>A Rigidbody came or went on the object: colliders at and below it look for their body again.</summary>
+    internal void BodyChanged(SceneObject o)
+    {
+        var list = o.components;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is Collider c && c.seq != 0 && c.physics == this) c.body = FindBody(c.gameObject);
+        var children = o.children;
+        for (var i = 0; i < children.Count; i++) BodyChanged(children[i]);
+    }
+
+    internal static Rigidbody? FindBody(SceneObject o)
+    {
+        for (var x = o; x != null; x = x.parent)
+        {
+            var list = x.components;
+            for (var i = 0; i < list.Count; i++)
+                if (list[i] is Rigidbody { live: true } rb && !rb.IsDestroyed) return rb;
+        }
+        return null;
+    }
+
+    private void Compact()
+    {
+        if (holes == 0) return;
+        var w = 0;
+        for (var r = 0; r < registered.Count; r++)
+        {
+            var c = registered[r];
+            if (c == null) continue;
+            registered[w] = c;
+            c.slot = w;
+            w++;
+        }
+        registered.RemoveRange(w, registered.Count - w);
+        holes = 0;
+    }
+
+    // ---- world shapes ----
+
+    private static void Pose(SceneObject o, out Vector3 pos, out Quaternion rot, out Vector3 scale, out SceneObject root, out int depth)
+    {
+        // The same arithmetic as SceneObject.Position / Rotation / LossyScale, in one walk up the tree.
+        var p = o.parent;
+        if (p == null)
+        {
+            pos = o.LocalPosition;
+            rot = o.LocalRotation;
+            scale = o.LocalScale;
+            root = o;
+            depth = 0;
+            return;
+        }
+        Pose(p, out var pp, out var pr, out var ps, out root, out depth);
+        pos = pp + Vector3.Transform(o.LocalPosition * ps, pr);
+        rot = Quaternion.Normalize(pr * o.LocalRotation);
+        scale = ps * o.LocalScale;
+        depth++;
+    }
+
+    /// <summary>Reads the collider's pose; recomputes its shape and moves it in the hash only when something changed.</summary>
+    internal void Refresh(Collider c)
+    {
+        var o = c.gameObject;
+        Pose(o, out var pos, out var rot, out var scale, out var root, out var depth);
+        if (!ReferenceEquals(o.parent, c.bodyParent) || !ReferenceEquals(root, c.bodyRoot) || depth != c.bodyDepth)
+        {
+            // Moved in the tree: the Rigidbody above may be another one.
+            c.body = FindBody(o);
+            c.bodyParent = o.parent;
+            c.bodyRoot = root;
+            c.bodyDepth = depth;
+        }
+        var parameters = c.ShapeParams;
+        if (c.poseValid && pos == c.posePos && rot == c.poseRot && scale == c.poseScale &&
+            c.center == c.poseCenter && parameters == c.poseParams)
+            return;
+        c.ComputeShape(pos, rot, scale);
+        c.posePos = pos;
+        c.poseRot = rot;
+        c.poseScale = scale;
+        c.poseCenter = c.center;
+        c.poseParams = parameters;
+        c.poseValid = true;
+        Place(c);
+    }
+
+    /// <summary>World shape of a collider that is not registered (bounds of a disabled collider).</summary>
+    internal static void ComputeDetached(Collider c)
+    {
+        Pose(c.gameObject, out var pos, out var rot, out var scale, out _, out _);
+        c.ComputeShape(pos, rot, scale);
+        c.poseValid = false;
+    }
+
+    private void Place(Collider c)
+    {
+        if (!float.IsFinite(c.boxMin.X + c.boxMin.Y + c.boxMin.Z + c.boxMax.X + c.boxMax.Y + c.boxMax.Z))
+        {
+            // A shape at an impossible place overlaps nothing.
+            Unplace(c);
+            c.place = HashPlace.Nowhere;
+            return;
+        }
+        var range = hash.RangeOf(c.boxMin, c.boxMax);
+        if (range.Count > SpatialHash.MaxCellsPerCollider)
+        {
+            if (c.place == HashPlace.Wide) return;
+            Unplace(c);
+            c.wideIndex = wide.Count;
+            wide.Add(c);
+            c.place = HashPlace.Wide;
+            return;
+        }
+        if (c.place == HashPlace.Cells)
+        {
+            if (range == c.cells) return;
+            hash.Remove(c, c.cells);
+        }
+        else Unplace(c);
+        c.cells = range;
+        hash.Insert(c, range);
+        c.place = HashPlace.Cells;
+    }
+
+    private void Unplace(Collider c)
+    {
+        switch (c.place)
+        {
+            case HashPlace.Cells:
+                hash.Remove(c, c.cells);
+                break;
+            case HashPlace.Wide:
+                var last = wide[^1];
+                wide[c.wideIndex] = last;
+                last.wideIndex = c.wideIndex;
+                wide.RemoveAt(wide.Count - 1);
+                c.wideIndex = -1;
+                break;
+        }
+        c.place = HashPlace.None;
+    }
+
+    /// <summary>Re-reads every collider's pose now.</summary>
+    public void SyncTransforms()
+    {
+        Compact();
+        var list = registered;
+        for (var i = 0; i < list.Count; i++) Refresh(list[i]!);
+        syncedFrame = world.FrameCount;
+    }
+
+    private void EnsureSynced()
+    {
+        if (syncedFrame != world.FrameCount) SyncTransforms();
+        else Compact();
+    }
+
+    // ---- the step ----
+
+    internal void Step()
+    {
+        if (stepping) return;
+        stepping = true;
+        StepCount++;
+        try
+        {
+            SyncTransforms();
+            FindPairs();
+            CompareWithPrevious();
+            (previous, current) = (current, previous);
+            (previousKeys, currentKeys) = (currentKeys, previousKeys);
+            previousCount = currentCount;
+            currentCount = 0;
+            for (var i = 0; i < exitCount; i++) Deliver(ref exits[i], enter: false);
+            for (var i = 0; i < enterCount; i++) Deliver(ref enters[i], enter: true);
+        }
+        finally
+        {
+            Array.Clear(exits, 0, exitCount);
+            Array.Clear(enters, 0, enterCount);
+            exitCount = 0;
+            enterCount = 0;
+            stepping = false;
+        }
+    }
+
+    private void FindPairs()
+    {
+        currentCount = 0;
+        var list = registered;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var t = list[i]!;
+            if (!t.isTrigger) continue;
+            if (t.place == HashPlace.Cells) PairsInCells(t);
+            else if (t.place == HashPlace.Wide) PairsOfWide(t);
+        }
+        MemoryExtensions.Sort(currentKeys.AsSpan(0, currentCount), current.AsSpan(0, currentCount));
+    }
+
+    private void PairsInCells(Collider t)
+    {
+        var r = t.cells;
+        for (var x = r.X0; x <= r.X1; x++)
+            for (var y = r.Y0; y <= r.Y1; y++)
+                for (var z = r.Z0; z <= r.Z1; z++)
+                {
+                    if (!hash.TryGet(x, y, z, out var cell)) continue;
+                    var items = cell.Items;
+                    for (var k = 0; k < cell.Count; k++)
+                    {
+                        var m = items[k];
+                        if (ReferenceEquals(m, t)) continue;
+                        // Two triggers pair once, from the earlier one.
+                        if (m.isTrigger && m.seq < t.seq) continue;
+                        // Boxes spanning several cells meet in several: count the pair in the first cell they share.
+                        var mc = m.cells;
+                        if (x != Math.Max(r.X0, mc.X0) || y != Math.Max(r.Y0, mc.Y0) || z != Math.Max(r.Z0, mc.Z0)) continue;
+                        Consider(t, m);
+                    }
+                }
+        // Wide triggers test everything themselves.
+        for (var k = 0; k < wide.Count; k++)
+            if (!wide[k].isTrigger) Consider(t, wide[k]);
+    }
+
+    private void PairsOfWide(Collider t)
+    {
+        var list = registered;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var m = list[i]!;
+            if (ReferenceEquals(m, t) || m.place == HashPlace.Nowhere) continue;
+            if (m.isTrigger && m.place == HashPlace.Wide && m.seq < t.seq) continue;
+            Consider(t, m);
+        }
+    }
+
+    private void Consider(Collider a, Collider b)
+    {
+        var ba = a.body;
+        var bb = b.body;
+        if (ba == null ? bb == null : ReferenceEquals(ba, bb)) return;
+        if (!Narrow.BoxesOverlap(a, b) || !Narrow.Overlaps(a, b)) return;
+        if (a.seq > b.seq) (a, b) = (b, a);
+        if (currentCount == current.Length)
+        {
+            Array.Resize(ref current, current.Length * 2);
+            Array.Resize(ref currentKeys, currentKeys.Length * 2);
+        }
+        var key = ((long)a.seq << 32) | (uint)b.seq;
+        current[currentCount] = new Pair { A = a, B = b, Key = key };
+        currentKeys[currentCount] = key;
+        currentCount++;
+    }
+
+    private void CompareWithPrevious()
+    {
+        int i = 0, j = 0;
+        while (i < previousCount || j < currentCount)
+        {
+            if (j >= currentCount || (i < previousCount && previousKeys[i] < currentKeys[j]))
+            {
+                if (StillRegistered(in previous[i])) Add(ref exits, ref exitCount, previous[i]);
+                i++;
+            }
+            else if (i >= previousCount || currentKeys[j] < previousKeys[i])
+            {
+                Add(ref enters, ref enterCount, current[j]);
+                j++;
+            }
+            else
+            {
+                i++;
+                j++;
+            }
+        }
+        // Dropped pairs must not keep their colliders alive.
+        Array.Clear(previous, 0, previousCount);
+    }
+
+    private static void Add(ref Pair[] buffer, ref int count, in Pair p)
+    {
+        if (count == buffer.Length) Array.Resize(ref buffer, buffer.Length * 2);
+        buffer[count++] = p;
+    }
+
+    /// <summary>Both sides still registered as they were when the pair was found (not removed, not re-enabled).</summary>
+    private static bool StillRegistered(in Pair p) => p.A.seq == (int)(p.Key >> 32) && p.B.seq == (int)p.Key;
+
+    private static void Deliver(ref Pair p, bool enter)
+    {
+        if (!SendSide(in p, p.A, p.B, enter)) return;
+        SendSide(in p, p.B, p.A, enter);
+    }
+
+    private static bool SendSide(in Pair p, Collider self, Collider other, bool enter)
+    {
+        var owner = self.gameObject;
+        if (!Send(in p, owner, other, enter)) return false;
+        var rb = self.body;
+        if (rb != null && !ReferenceEquals(rb.gameObject, owner)) return Send(in p, rb.gameObject, other, enter);
+        return true;
+    }
+
+    /// <summary>Calls the hook on the object's enabled components; false once the pair is no longer live.</summary>
+    private static bool Send(in Pair p, SceneObject target, Collider other, bool enter)
+    {
+        var list = target.components;
+        var n = list.Count;
+        for (var i = 0; i < n && i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.hooks.Trigger || !c.enableDelivered || c.IsDestroyed) continue;
+            if (!StillRegistered(in p)) return false;
+            if (enter) c.OnTriggerEnter(other);
+            else c.OnTriggerExit(other);
+        }
+        return StillRegistered(in p);
+    }
+
+    // ---- queries ----
+
+    /// <summary>
+    /// The nearest shape the ray meets within the distance, among colliders on the mask's layers (and not
+    /// triggers, unless asked). A ray that starts inside a shape does not hit that shape. Equal distances go
+    /// to the earlier-registered collider.
+    /// </summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, bool hitTriggers = false)
+    {
+        hit = default;
+        var len = ray.Direction.Length();
+        if (!(len > 0f) || !float.IsFinite(len) || !(maxDistance >= 0f)) return false;
+        var o = ray.Origin;
+        var d = ray.Direction / len;
+        EnsureSynced();
+        Collider? best = null;
+        var bestDistance = maxDistance;
+        var bestNormal = Vector3.Zero;
+        var list = registered;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c == null || c.place == HashPlace.Nowhere) continue;
+            if (c.isTrigger && !hitTriggers) continue;
+            if (!LayerMask.Includes(layerMask, c.gameObject.Layer)) continue;
+            if (!Narrow.RayBounds(o, d, c.boxMin, c.boxMax, bestDistance)) continue;
+            Refresh(c);
+            if (!Narrow.Ray(c, o, d, bestDistance, out var t, out var n)) continue;
+            if (best != null && !(t < bestDistance)) continue;
+            best = c;
+            bestDistance = t;
+            bestNormal = n;
+        }
+        if (best == null) return false;
+        hit = new RaycastHit { point = o + d * bestDistance, normal = bestNormal, distance = bestDistance, collider = best };
+        return true;
+    }
+
+    /// <summary>Colliders on the mask's layers whose shape meets the ball, triggers included, in registration order.</summary>
+    public Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = Physics.AllLayers)
+    {
+        var n = Overlap(position, radius, layerMask);
+        if (n == 0) return Array.Empty<Collider>();
+        var result = new Collider[n];
+        Array.Copy(found, result, n);
+        Array.Clear(found, 0, n);
+        return result;
+    }
+
+    /// <summary>As <see cref="OverlapSphere"/>, into the caller's array; returns how many were written (the first ones in order).</summary>
+    public int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask = Physics.AllLayers)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        var n = Overlap(position, radius, layerMask);
+        var written = Math.Min(n, results.Length);
+        Array.Copy(found, results, written);
+        Array.Clear(found, 0, n);
+        return written;
+    }
+
+    private int Overlap(Vector3 p, float r, int layerMask)
+    {
+        if (!(r >= 0f) || !float.IsFinite(r) || !float.IsFinite(p.X + p.Y + p.Z)) return 0;
+        EnsureSynced();
+        var reach = new Vector3(r);
+        var qmin = p - reach;
+        var qmax = p + reach;
+        var q = hash.RangeOf(qmin, qmax);
+        var n = 0;
+        if (q.Count > registered.Count)
+        {
+            // A ball larger than the scene's crowd: looking at every collider is cheaper than every cell.
+            var list = registered;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c == null || c.place == HashPlace.Nowhere || !LayerMask.Includes(layerMask, c.gameObject.Layer)) continue;
+                if (!BoxMeets(c, qmin, qmax)) continue;
+                Refresh(c);
+                if (Narrow.OverlapsSphere(c, p, r)) AddFound(ref n, c);
+            }
+            return n; // already in registration order
+        }
+        for (var x = q.X0; x <= q.X1; x++)
+            for (var y = q.Y0; y <= q.Y1; y++)
+                for (var z = q.Z0; z <= q.Z1; z++)
+                {
+                    if (!hash.TryGet(x, y, z, out var cell)) continue;
+                    for (var k = 0; k < cell.Count; k++)
+                    {
+                        var c = cell.Items[k];
+                        var cc = c.cells;
+                        if (x != Math.Max(q.X0, cc.X0) || y != Math.Max(q.Y0, cc.Y0) || z != Math.Max(q.Z0, cc.Z0)) continue;
+                        if (LayerMask.Includes(layerMask, c.gameObject.Layer)) AddFound(ref n, c);
+                    }
+                }
+        for (var k = 0; k < wide.Count; k++)
+            if (LayerMask.Includes(layerMask, wide[k].gameObject.Layer)) AddFound(ref n, wide[k]);
+        // Candidates are collected first: re-reading one may move it in the hash.
+        var kept = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var c = found[i];
+            Refresh(c);
+            if (BoxMeets(c, qmin, qmax) && Narrow.OverlapsSphere(c, p, r))
+            {
+                found[kept] = c;
+                foundKeys[kept] = c.seq;
+                kept++;
+            }
+        }
+        Array.Clear(found, kept, n - kept);
+        if (kept > 1) MemoryExtensions.Sort(foundKeys.AsSpan(0, kept), found.AsSpan(0, kept));
+        return kept;
+    }
+
+    private static bool BoxMeets(Collider c, Vector3 min, Vector3 max) =>
+        c.boxMin.X <= max.X && c.boxMax.X >= min.X && c.boxMin.Y <= max.Y && c.boxMax.Y >= min.Y &&
+        c.boxMin.Z <= max.Z && c.boxMax.Z >= min.Z;
+
+    private void AddFound(ref int n, Collider c)
+    {
+        if (n == found.Length)
+        {
+            Array.Resize(ref found, found.Length * 2);
+            Array.Resize(ref foundKeys, foundKeys.Length * 2);
+        }
+        found[n++] = c;
+    }
+
+    // ---- for tests and tools ----
+
+    /// <summary>The pairs found by the last step, earlier-registered side first, in registration order.</summary>
+    internal void CopyPairs(List<(Collider a, Collider b)> into)
+    {
+        into.Clear();
+        for (var i = 0; i < previousCount; i++) into.Add((previous[i].A, previous[i].B));
+    }
+
+    /// <summary>Whether the two registered colliders form a pair by the rules, tested without the hash.</summary>
+    internal static bool WouldPair(Collider a, Collider b)
+    {
+        if (ReferenceEquals(a, b) || !(a.isTrigger || b.isTrigger)) return false;
+        if (a.place == HashPlace.Nowhere || b.place == HashPlace.Nowhere) return false;
+        if (a.body == null ? b.body == null : ReferenceEquals(a.body, b.body)) return false;
+        return Narrow.Overlaps(a, b);
+    }
 }

@@ -1,0 +1,146 @@
+using Myrmex.Platform;
+using Raylib_cs;
+
+namespace Myrmex.Desktop;
+
+/// <summary>
+/// The window and its loop: each frame maps the mouse and keys into the world's input, tells it about focus,
+/// runs the world's frame, then draws the 3D world, the interface and (behind F3) the render stats. The run
+/// ends when the window is closed, the game quits, or the asked number of frames has been drawn; the world is
+/// then told to quit, which writes the settings.
+/// </summary>
+internal sealed class DesktopApp : IDisposable
+{
+    public const int StartWidth = 1280;
+    public const int StartHeight = 720;
+    private const double LongestFrame = 0.1;
+
+    private readonly Options options;
+    private readonly InputMapper input = new();
+    private readonly FocusWatcher focus = new();
+    private bool windowOpen;
+    private TextPainter? text;
+    private World3DRenderer? renderer;
+    private UiRenderer? ui;
+    private StatsOverlay? overlay;
+    private DesktopAudio? audio;
+    private World? world;
+    private bool screenshotTaken;
+    private readonly System.Diagnostics.Stopwatch worldTime = new(), drawTime = new(), presentTime = new(), sceneTime = new(), uiTime = new();
+    private List<string>? demoProblems;
+
+    public DesktopApp(Options options) => this.options = options;
+
+    public void Run()
+    {
+        OpenWindow();
+        text = new TextPainter();
+        if (!text.HasTrueType) Console.Error.WriteLine($"{TextPainter.RegularPath} not found: using the built-in font.");
+        renderer = new World3DRenderer(text);
+        ui = new UiRenderer(text, renderer);
+        overlay = new StatsOverlay(text);
+        audio = DesktopAudio.TryOpen(Console.Error);
+
+        world = StartWorld();
+        var frames = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            SyncScreen(world);
+            input.Map(world.Input);
+            if (focus.Poll() is bool present) world.FocusChanged(present);
+            if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+            worldTime.Start();
+            world.Frame(Math.Min(Raylib.GetFrameTime(), LongestFrame));
+            worldTime.Stop();
+            audio?.Update();
+            frames++;
+            var last = world.QuitRequested || (options.Frames is int n && frames >= n);
+            Draw(world, capture: last && options.Screenshot != null, check: options.Demo && frames == 1);
+            if (last) break;
+        }
+        // Closed by the player before the last frame: the picture asked for is the one on screen now.
+        if (options.Screenshot != null && !screenshotTaken) Draw(world, capture: true, check: false);
+        world.Quit();
+        if (options.Frames != null)
+        {
+            Console.WriteLine($"{frames} frames; last frame: {renderer.Stats}, objects {world.Objects.Count}, interface elements {ui.ElementsDrawn}");
+            var f = Math.Max(1, frames);
+            Console.WriteLine($"per frame: world {worldTime.Elapsed.TotalMilliseconds / f:0.00} ms, drawing {drawTime.Elapsed.TotalMilliseconds / f:0.00} ms (3D {sceneTime.Elapsed.TotalMilliseconds / f:0.00}, interface {uiTime.Elapsed.TotalMilliseconds / f:0.00}), " +
+                $"showing (including the wait for the frame rate) {presentTime.Elapsed.TotalMilliseconds / f:0.00} ms");
+        }
+        if (demoProblems is { Count: > 0 })
+            throw new InvalidOperationException("The renderer check failed: " + string.Join("; ", demoProblems));
+    }
+
+    private void OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(StartWidth, StartHeight, "Myrmex");
+        windowOpen = true;
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open the window (is a display available?).");
+        Raylib.SetWindowMinSize(320, 180);
+        // Escape belongs to the game (it closes panels), not to the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+    }
+
+    private World StartWorld()
+    {
+        if (!options.Demo) return World.StartProgram(options.DataDir, options.Scene);
+        // As a program start, with the check scene added to the catalogue first.
+        Globals.ResetAll();
+        var w = new World(options.DataDir);
+        DemoScene.Register(w);
+        w.LoadSceneNow(options.Scene);
+        return w;
+    }
+
+    private static void SyncScreen(World w)
+    {
+        w.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
+        w.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    private void Draw(World w, bool capture, bool check)
+    {
+        SyncScreen(w);
+        drawTime.Start();
+        Raylib.BeginDrawing();
+        try
+        {
+            sceneTime.Start();
+            renderer!.DrawTargets(w);
+            renderer.DrawScreen(w);
+            sceneTime.Stop();
+            uiTime.Start();
+            ui!.Draw(w);
+            uiTime.Stop();
+            overlay!.Draw(w, renderer.Stats, ui.ElementsDrawn);
+            if (check) demoProblems = DemoScene.CheckProjection(w, Console.Out);
+            if (capture)
+            {
+                ScreenCapture.SavePng(options.Screenshot!);
+                screenshotTaken = true;
+            }
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            drawTime.Stop();
+            presentTime.Start();
+            Raylib.EndDrawing();
+            presentTime.Stop();
+        }
+    }
+
+    public void Dispose()
+    {
+        audio?.Dispose();
+        ui = null;
+        renderer?.Dispose();
+        text?.Dispose();
+        if (windowOpen) Raylib.CloseWindow();
+        windowOpen = false;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Myrmex.Platform;
+using Raylib_cs;
+
+namespace Myrmex.Desktop;
+
+/// <summary>
+/// Ambient plus Lambert from one sun, worked out per vertex: the shapes are faceted and few, and per-pixel
+/// light would cost the software rasteriser of a headless machine for nothing. A vertex with a zero normal
+/// is drawn unlit (markers that must read in any light). The batcher's material owns the shader and
+/// unloads it.
+/// </summary>
+internal sealed class LitShader
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec3 lightTowards;
+        uniform vec3 lightColor;
+        uniform float ambient;
+        out vec4 fragColor;
+        void main()
+        {
+            vec3 rgb = vertexColor.rgb;
+            float n2 = dot(vertexNormal, vertexNormal);
+            if (n2 > 0.01)
+            {
+                float lambert = max(dot(vertexNormal * inversesqrt(n2), lightTowards), 0.0);
+                rgb *= vec3(ambient) + (1.0 - ambient) * lambert * lightColor;
+            }
+            fragColor = vec4(rgb, vertexColor.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
+    private readonly int towardsLoc;
+    private readonly int colorLoc;
+    private readonly int ambientLoc;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!Raylib.IsShaderValid(Shader))
+            throw new InvalidOperationException("The lighting shader did not compile (OpenGL 3.3 is needed).");
+        towardsLoc = Raylib.GetShaderLocation(Shader, "lightTowards");
+        colorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
+        ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Sets the sun; with no light in the scene a soft default from above keeps shapes readable.</summary>
+    public void SetLight(DirectionalLight? light)
+    {
+        var direction = light?.direction ?? new Vector3(-0.4f, -1f, -0.3f);
+        if (direction.LengthSquared() < 1e-12f) direction = -Vector3.UnitY;
+        var towards = -Vector3.Normalize(direction);
+        var c = light?.color ?? Rgba.White;
+        var color = new Vector3(c.R / 255f, c.G / 255f, c.B / 255f);
+        var ambient = MathX.Clamp(light?.ambient ?? 0.45f, 0f, 1f);
+        Raylib.SetShaderValue(Shader, towardsLoc, towards, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, colorLoc, color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Float);
+    }
+}

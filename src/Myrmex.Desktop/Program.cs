@@ -1,0 +1,27 @@
+using Myrmex.Desktop;
+
+// Never hide a failure: whatever goes wrong is reported with its stack and the exit code says so.
+try
+{
+    var options = Options.Parse(args, Environment.GetEnvironmentVariable);
+    if (options.Help)
+    {
+        Console.WriteLine(Options.Usage);
+        return 0;
+    }
+    using var app = new DesktopApp(options);
+    app.Run();
+    return 0;
+}
+catch (UsageException e)
+{
+    Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine(Options.Usage);
+    return 2;
+}
+catch (Exception e)
+{
+    Console.Error.WriteLine("Myrmex stopped because of an error:");
+    Console.Error.WriteLine(e);
+    return 1;
+}

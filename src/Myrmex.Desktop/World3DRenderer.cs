@@ -1,0 +1,315 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Myrmex.Platform;
+using Raylib_cs;
+
+namespace Myrmex.Desktop;
+
+/// <summary>
+/// Draws the world's visuals for every enabled camera, lowest depth first: cameras with a target picture into
+/// an off-screen texture (one per <see cref="RenderTarget"/>), the others onto the window, each followed by
+/// the world labels it sees. Everything a camera sees is batched into a few streamed buffers; what it cannot
+/// see (behind it, beyond its far plane, outside a slightly widened view, or on a layer it does not draw) is
+/// skipped before any corner is transformed.
+/// </summary>
+internal sealed unsafe class World3DRenderer : IDisposable
+{
+    /// <summary>Off-screen pictures not drawn or shown for this many frames are released (old scenes).</summary>
+    private const int TargetIdleFrames = 300;
+
+    private readonly LitShader shader;
+    private readonly MeshBatcher batcher;
+    private readonly TextPainter text;
+    private readonly Dictionary<RenderTarget, (RenderTexture2D texture, long lastUsed)> targets = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Camera> cameras = new();
+    private readonly List<(float depth, Visual visual)> transparent = new();
+    private readonly List<RenderTarget> idle = new();
+    private readonly delegate* unmanaged<uint, void> glClear;
+    private DirectionalLight? light;
+    private long frame;
+
+    public World3DRenderer(TextPainter text)
+    {
+        this.text = text;
+        shader = new LitShader();
+        batcher = new MeshBatcher(shader.Shader);
+        glClear = FindGlClear();
+    }
+
+    public RenderStats Stats { get; } = new();
+
+    /// <summary>Draws the pictures of cameras with a target texture. Call inside BeginDrawing, before <see cref="DrawScreen"/>.</summary>
+    public void DrawTargets(World world)
+    {
+        frame++;
+        Stats.Reset();
+        batcher.ResetStats();
+        CollectCameras(world);
+        foreach (var cam in cameras)
+        {
+            var rt = cam.targetTexture;
+            if (rt == null || rt.Width <= 0 || rt.Height <= 0) continue;
+            var texture = TextureFor(rt);
+            Raylib.BeginTextureMode(texture);
+            Raylib.ClearBackground(ToColor(cam.backgroundColor));
+            DrawVisuals(world, cam, (float)rt.Width / rt.Height);
+            Raylib.EndTextureMode();
+        }
+        ReleaseIdleTargets();
+    }
+
+    /// <summary>Draws the cameras that show on the window, then their labels. With none, the window is black.</summary>
+    public void DrawScreen(World world)
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var first = true;
+        foreach (var cam in cameras)
+        {
+            if (cam.targetTexture != null) continue;
+            if (first) Raylib.ClearBackground(ToColor(cam.backgroundColor));
+            else ClearDepth();
+            first = false;
+            DrawVisuals(world, cam, height <= 0 ? 1f : (float)width / height);
+            DrawLabels(world, cam);
+        }
+        if (first) Raylib.ClearBackground(Color.Black);
+        Stats.DrawCalls = batcher.DrawCalls;
+        Stats.Triangles = batcher.Triangles;
+    }
+
+    /// <summary>The picture a camera drew into that target, if one was drawn; marks it as in use.</summary>
+    public bool TryGetPicture(RenderTarget target, out Texture2D texture)
+    {
+        if (targets.TryGetValue(target, out var entry))
+        {
+            targets[target] = (entry.texture, frame);
+            texture = entry.texture.Texture;
+            return true;
+        }
+        texture = default;
+        return false;
+    }
+
+    /// <summary>The library's own camera for an engine camera, for drawing and for checking projections.</summary>
+    public static Camera3D ToCamera3D(Camera cam)
+    {
+        var o = cam.gameObject;
+        var rot = o.Rotation;
+        var pos = o.Position;
+        return new Camera3D
+        {
+            Position = pos,
+            Target = pos + Vector3.Transform(Vector3.UnitZ, rot),
+            Up = Vector3.Transform(Vector3.UnitY, rot),
+            FovY = cam.orthographic ? cam.orthographicSize * 2f : cam.fieldOfView,
+            Projection = cam.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+    }
+
+    private void CollectCameras(World world)
+    {
+        cameras.Clear();
+        light = null;
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            var comps = o.Components;
+            for (var j = 0; j < comps.Count; j++)
+            {
+                var c = comps[j];
+                if (c is Camera cam)
+                {
+                    if (cam.enabled && !cam.IsDestroyed && o.ActiveInHierarchy) cameras.Add(cam);
+                }
+                else if (c is DirectionalLight l && light == null && l.enabled && !l.IsDestroyed && o.ActiveInHierarchy)
+                {
+                    light = l;
+                }
+            }
+        }
+        // Insertion sort: stable, so cameras of equal depth keep scene order; there are only a few.
+        for (var i = 1; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            var j = i - 1;
+            while (j >= 0 && cameras[j].depth > c.depth)
+            {
+                cameras[j + 1] = cameras[j];
+                j--;
+            }
+            cameras[j + 1] = c;
+        }
+        Stats.Cameras = cameras.Count;
+    }
+
+    private void DrawVisuals(World world, Camera cam, float aspect)
+    {
+        var view = new ViewVolume(cam, aspect);
+        Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
+        Raylib.BeginMode3D(ToCamera3D(cam));
+        shader.SetLight(light);
+        var time = (float)world.Clock.GameTime;
+        var mask = cam.cullingMask;
+        var visuals = world.Drawables.Visuals;
+        transparent.Clear();
+        batcher.Begin();
+        for (var i = 0; i < visuals.Count; i++)
+        {
+            var v = visuals[i];
+            var o = v.gameObject;
+            if ((mask & (1 << (o.Layer & 31))) == 0 || !o.ActiveInHierarchy) continue;
+            var place = Place(v, time, out var scale, out var lift, out var centre, out var radius);
+            if (!view.Sees(centre, radius))
+            {
+                Stats.VisualsCulled++;
+                continue;
+            }
+            Stats.VisualsDrawn++;
+            if (v.color.A < 255)
+            {
+                transparent.Add((view.Depth(centre), v));
+                continue;
+            }
+            batcher.Add(v.shape, scale, lift, place, ToColor(v.color), v.unlit);
+        }
+        batcher.Flush();
+        if (transparent.Count > 0)
+        {
+            // Far to near, without writing depth, so see-through shapes do not hide each other.
+            transparent.Sort(static (a, b) => b.depth.CompareTo(a.depth));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            Shape? previous = null;
+            foreach (var (_, v) in transparent)
+            {
+                // Batches are per shape: a change of shape must draw what came before, or the order breaks.
+                if (previous is Shape p && p != v.shape) batcher.Flush(p);
+                previous = v.shape;
+                var place = Place(v, time, out var scale, out var lift, out _, out _);
+                batcher.Add(v.shape, scale, lift, place, ToColor(v.color), v.unlit);
+            }
+            batcher.Flush();
+            Rlgl.EnableDepthMask();
+        }
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// Where a visual's unit primitive goes: size times the object's world scale, capsule ends lifted, a leg's
+    /// swing about its object's local x axis, then the object's rotation and position.
+    /// </summary>
+    private static Matrix4x4 Place(Visual v, float time, out Vector3 scale, out float lift, out Vector3 centre, out float radius)
+    {
+        var o = v.gameObject;
+        var rot = o.Rotation;
+        var pos = o.Position;
+        var lossy = o.LossyScale;
+        scale = v.size * lossy;
+        lift = 0f;
+        if (v.shape == Shape.Capsule)
+        {
+            var r = 0.5f * MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Z));
+            var half = MathF.Abs(scale.Y) / 2f;
+            lift = MathF.Max(0f, half - r);
+            scale = new Vector3(scale.X, MathF.Min(2f * r, 2f * half), scale.Z);
+        }
+        var offset = v.offset * lossy;
+        var m = Matrix4x4.CreateTranslation(offset);
+        if (v.swingDegrees != 0f && IsWalking(o))
+            m *= Matrix4x4.CreateRotationX(v.swingDegrees * MathX.Deg2Rad * MathF.Sin(time * v.swingSpeed + v.swingPhase));
+        m *= Matrix4x4.CreateFromQuaternion(rot);
+        m.Translation += pos;
+        centre = pos + Vector3.Transform(offset, rot);
+        var extent = v.size * lossy;
+        radius = 0.5f * extent.Length() + (v.swingDegrees != 0f ? offset.Length() * 0.5f : 0f);
+        return m;
+    }
+
+    private static bool IsWalking(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+        {
+            var a = p.GetComponent<Animator>();
+            if (a != null) return a.GetInteger("Walking") == 1;
+        }
+        return false;
+    }
+
+    private void DrawLabels(World world, Camera cam)
+    {
+        var labels = world.Drawables.Labels;
+        if (labels.Count == 0) return;
+        var eye = cam.gameObject.Position;
+        var scale = world.ScreenHeight / 720f;
+        var width = world.ScreenWidth;
+        var height = world.ScreenHeight;
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var l = labels[i];
+            var o = l.gameObject;
+            if (string.IsNullOrEmpty(l.text) || (cam.cullingMask & (1 << (o.Layer & 31))) == 0 || !o.ActiveInHierarchy) continue;
+            var p = o.Position;
+            if (Vector3.Distance(p, eye) > l.maxDistance) continue;
+            var s = cam.WorldToScreenPoint(p);
+            if (s.Z < cam.nearClipPlane) continue;
+            var size = l.fontSize * scale;
+            // Skip what is off the window, with room for a label whose centre is just outside.
+            if (s.X < -size * 10 || s.X > width + size * 10 || s.Y < -size * 2 || s.Y > height + size * 2) continue;
+            text.DrawOutlinedCentred(l.text, new Vector2(s.X, s.Y), size, ToColor(l.color));
+            Stats.Labels++;
+        }
+    }
+
+    private RenderTexture2D TextureFor(RenderTarget rt)
+    {
+        if (targets.TryGetValue(rt, out var entry))
+        {
+            targets[rt] = (entry.texture, frame);
+            return entry.texture;
+        }
+        var texture = Raylib.LoadRenderTexture(rt.Width, rt.Height);
+        if (!Raylib.IsRenderTextureValid(texture))
+            throw new InvalidOperationException($"Could not create the {rt.Width}×{rt.Height} picture '{rt.Name}'.");
+        Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
+        targets[rt] = (texture, frame);
+        return texture;
+    }
+
+    private void ReleaseIdleTargets()
+    {
+        idle.Clear();
+        foreach (var (rt, entry) in targets)
+            if (frame - entry.lastUsed > TargetIdleFrames) idle.Add(rt);
+        foreach (var rt in idle)
+        {
+            Raylib.UnloadRenderTexture(targets[rt].texture);
+            targets.Remove(rt);
+        }
+    }
+
+    /// <summary>A second window camera draws over the first: its own depth, the first one's colours.</summary>
+    private void ClearDepth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (glClear != null) glClear(0x00000100); // GL_DEPTH_BUFFER_BIT
+    }
+
+    private static delegate* unmanaged<uint, void> FindGlClear()
+    {
+        foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll" })
+            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out var fn))
+                return (delegate* unmanaged<uint, void>)fn;
+        return null;
+    }
+
+    public static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    public void Dispose()
+    {
+        foreach (var (_, entry) in targets) Raylib.UnloadRenderTexture(entry.texture);
+        targets.Clear();
+        batcher.Dispose();
+    }
+}

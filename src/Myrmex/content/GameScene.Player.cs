@@ -1,0 +1,23 @@
+using Myrmex.Platform;
+using Myrmex.Player;
+
+namespace Myrmex.Content;
+
+public sealed partial class GameScene
+{
+    static partial void AddPlayerControl(SceneRefs refs)
+    {
+        var controller = refs.Player.AddComponent<PlayerController>();
+        controller.cam = refs.Camera;
+        controller.agent = refs.PlayerAgent;
+        controller.TheAnt = refs.PlayerModel;
+
+        // The guard sits on its own object: it must keep running while the controller is off.
+        var guard = SceneObject.Create("InterfaceGuard");
+        guard.AddComponent<StopOverUI>().player = refs.Player;
+
+        var follow = refs.CameraRig.AddComponent<FollowPlayer>();
+        follow.player = refs.Player;
+        follow.offset = Layout.View.FollowOffset;
+    }
+}

@@ -1,0 +1,452 @@
+using System.Numerics;
+
+namespace Myrmex.Platform;
+
+/// <summary>
+/// Walks its object over the grid it stands on. The destination is searched when it is set (a straight line
+/// when the way is clear, A* otherwise); every frame the object moves along the path at <see cref="speed"/>,
+/// stands on the grid's floor height, and turns to face where it goes.
+/// <list type="bullet">
+/// <item>It stops once the path left is no longer than <see cref="stoppingDistance"/>; with a stopping
+/// distance of 0 it arrives, and then its object stands exactly at the destination's x and z and the path is
+/// done (<see cref="remainingDistance"/> 0).</item>
+/// <item>Speed 0 or <see cref="isStopped"/>: it stands still and keeps its path. It reaches its speed at once
+/// and stops at once, so a rule that sets the speed sees that speed (<see cref="acceleration"/> is kept for
+/// scene authoring only).</item>
+/// <item>A destination off the floor is replaced by the nearest point of the floor the agent can reach; one on
+/// another grid gives no path. Setting the same destination again does not search again, and a destination
+/// that moves every frame (a soldier following the player) goes straight while it is in plain sight, is
+/// joined on to the end of the path while it stays near it, and is otherwise searched again no more often than
+/// every <see cref="RepathInterval"/> seconds (up to half as long again, to spread the agents out), the old
+/// path walked meanwhile.</item>
+/// <item>Switched off, the object stays where it is; switched on, it is lifted onto the nearest floor of the
+/// grid under it (a portal's warp) with no path. An object moved by other code is treated the same way, and
+/// its destination is searched again from there.</item>
+/// </list>
+/// </summary>
+public sealed class NavAgent : Component
+{
+    /// <summary>How often, at most, a moving destination out of sight is searched again (game seconds).</summary>
+    public const float RepathInterval = 0.25f;
+
+    // A destination this close to the end of the current path is joined on to it rather than searched for;
+    // after this many such joins a due search is run to straighten the path out.
+    private const float PatchDistance = 2f;
+    private const int MaxPatches = 16;
+
+    // How far other code must move the object before the agent takes it for a move of its own.
+    private const float MovedTolerance = 1e-3f;
+
+    private static long pathSearches;
+
+    public float speed = 3.5f;
+    /// <summary>Turning speed in degrees a second.</summary>
+    public float angularSpeed = 360f;
+    public float acceleration = 40f;
+    public float stoppingDistance;
+    public float radius = 0.5f;
+    public bool updateRotation = true;
+    public bool isStopped;
+
+    internal int slot = -1;
+    [NotCopied] private NavigationWorld? nav;
+    [NotCopied] private NavGrid? grid;
+    [NotCopied] private Vector2[] points = [];
+    // after[k]: length of the path from points[k] to its end.
+    [NotCopied] private float[] after = [];
+    private int pointCount;
+    private int next;
+    private bool walking;
+    private float remaining;
+    private Vector2 pos;
+    private Vector3 written;
+    private int seenGridsVersion = -1;
+    private Vector3 dest;
+    private bool hasDest;
+    private bool pending;
+    private double lastSearch = double.NegativeInfinity;
+    private Vector3 lastRequest;
+    private bool requestKnown;
+    private bool requestOk;
+    private Vector3 vel;
+    private int patches;
+    // Spreads the searches of agents that were all sent off in the same frame over the interval.
+    private float jitter;
+
+    /// <summary>A* searches run by all agents since the program started.</summary>
+    public static long PathSearches => pathSearches;
+
+    /// <summary>The destination on the floor (its grid's height), or the object's position when none was set.</summary>
+    public Vector3 destination
+    {
+        get => hasDest ? dest : gameObject.Position;
+        set => SetDestination(value);
+    }
+
+    /// <summary>Length of the path still to walk; 0 with no path.</summary>
+    public float remainingDistance => walking ? remaining : 0f;
+
+    /// <summary>Velocity of the last frame's movement; zero while standing.</summary>
+    public Vector3 velocity => nav != null ? vel : Vector3.Zero;
+
+    public bool hasPath => walking;
+
+    public bool isOnNavMesh => nav != null && grid != null;
+
+    // ---- lifecycle ----
+
+    internal override void EngineEnable()
+    {
+        nav = gameObject.World?.Navigation;
+        if (nav == null) return;
+        nav.AddAgent(this);
+        jitter = nav.NextJitter();
+        ForgetRoute();
+        hasDest = false;
+        vel = Vector3.Zero;
+        Place();
+    }
+
+    internal override void EngineDisable()
+    {
+        nav?.RemoveAgent(this);
+        nav = null;
+        vel = Vector3.Zero;
+    }
+
+    internal override void OnCopied(Component original)
+    {
+        slot = -1;
+        nav = null;
+        grid = null;
+        points = [];
+        after = [];
+        pointCount = 0;
+        next = 0;
+        walking = false;
+        remaining = 0;
+        pos = default;
+        written = default;
+        seenGridsVersion = -1;
+        dest = default;
+        hasDest = false;
+        pending = false;
+        lastSearch = double.NegativeInfinity;
+        lastRequest = default;
+        requestKnown = false;
+        requestOk = false;
+        vel = Vector3.Zero;
+        patches = 0;
+        jitter = 0;
+    }
+
+    // ---- commands ----
+
+    /// <summary>
+    /// Sets where to walk. False when the agent is off, stands on no grid, or the target belongs to another grid
+    /// (then it has no path and does not move).
+    /// </summary>
+    public bool SetDestination(Vector3 target)
+    {
+        if (nav == null || !Sync()) return false;
+        if (requestKnown && target == lastRequest) return requestOk;
+        lastRequest = target;
+        requestKnown = true;
+        requestOk = Request(target);
+        return requestOk;
+    }
+
+    public void ResetPath()
+    {
+        ForgetRoute();
+        vel = Vector3.Zero;
+    }
+
+    /// <summary>Moves the object to the nearest floor point of the grid under the position, with no path.</summary>
+    public bool Warp(Vector3 position)
+    {
+        gameObject.Position = position;
+        ForgetRoute();
+        hasDest = false;
+        vel = Vector3.Zero;
+        if (nav == null) return false;
+        return Place();
+    }
+
+    // ---- internals ----
+
+    private void ForgetRoute()
+    {
+        walking = false;
+        pointCount = 0;
+        next = 0;
+        remaining = 0;
+        pending = false;
+        requestKnown = false;
+    }
+
+    // Lifts the object onto the nearest floor of the grid under it.
+    private bool Place()
+    {
+        var p = gameObject.Position;
+        written = p;
+        pos = new Vector2(p.X, p.Z);
+        seenGridsVersion = nav!.GridsVersion;
+        grid = nav.GridUnder(p);
+        if (grid == null) return false;
+        if (!grid.NearestWalkable(p.X, p.Z, float.PositiveInfinity, -1, out var x, out var z, out _))
+        {
+            grid = null;
+            return false;
+        }
+        var np = new Vector3(x, grid.Height, z);
+        if (np != p)
+        {
+            gameObject.Position = np;
+            written = np;
+        }
+        pos = new Vector2(x, z);
+        return true;
+    }
+
+    // Catches up with changes made behind the agent's back: grids coming and going, the object moved by
+    // other code. Returns whether the agent stands on a grid.
+    private bool Sync()
+    {
+        var gridsVersion = nav!.GridsVersion;
+        if (gridsVersion != seenGridsVersion)
+        {
+            seenGridsVersion = gridsVersion;
+            if (grid == null || !nav.HasGrid(grid))
+            {
+                ForgetRoute();
+                return Place();
+            }
+        }
+        var p = gameObject.Position;
+        var moved = MathF.Abs(p.X - written.X) > MovedTolerance || MathF.Abs(p.Z - written.Z) > MovedTolerance;
+        if (!moved)
+        {
+            // A change of height alone is not a move along the floor.
+            written = p;
+            return grid != null;
+        }
+        var hadRoute = walking || pending;
+        var oldGrid = grid;
+        var target = dest;
+        ForgetRoute();
+        if (!Place()) return false;
+        if (hadRoute && hasDest && grid == oldGrid)
+        {
+            var t = grid!.PieceAt(pos.X, pos.Y) == grid.PieceAt(target.X, target.Z);
+            if (t) Resolve(target, allowDefer: false);
+        }
+        return true;
+    }
+
+    private bool Request(Vector3 target)
+    {
+        if (!float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z) ||
+            nav!.GridUnder(target) != grid)
+        {
+            Fail();
+            return false;
+        }
+        var g = grid!;
+        var piece = g.PieceAt(pos.X, pos.Y);
+        if (piece < 0 || !g.NearestWalkable(target.X, target.Z, float.PositiveInfinity, piece, out var x, out var z, out _))
+        {
+            Fail();
+            return false;
+        }
+        var d = new Vector3(x, g.Height, z);
+        if (hasDest && d == dest && (walking || pending || (pos.X == x && pos.Y == z))) return true;
+        return Resolve(d, allowDefer: true);
+    }
+
+    private void Fail()
+    {
+        walking = false;
+        pointCount = 0;
+        next = 0;
+        remaining = 0;
+        pending = false;
+        vel = Vector3.Zero;
+    }
+
+    // Finds the way to a floor point of the agent's grid and piece.
+    private bool Resolve(Vector3 d, bool allowDefer)
+    {
+        dest = d;
+        hasDest = true;
+        pending = false;
+        var target = new Vector2(d.X, d.Z);
+        var g = grid!;
+        if (target == pos)
+        {
+            walking = false;
+            pointCount = 0;
+            remaining = 0;
+            return true;
+        }
+        if (g.LineOfSight(pos.X, pos.Y, target.X, target.Y))
+        {
+            EnsureCapacity(1);
+            points[0] = target;
+            patches = 0;
+            SetPath(1);
+            return true;
+        }
+        var now = nav!.Now;
+        var due = now - lastSearch >= RepathInterval * (1f + jitter);
+        if (walking && !(due && patches >= MaxPatches) && TryPatch(target)) return true;
+        if (allowDefer && walking && !due)
+        {
+            pending = true;
+            return true;
+        }
+        pathSearches++;
+        lastSearch = now;
+        patches = 0;
+        var n = nav.Pathfinder.FindPath(g, pos, target, ref points);
+        if (n == 0)
+        {
+            Fail();
+            return false;
+        }
+        SetPath(n);
+        return true;
+    }
+
+    // A destination that moved a little from the end of the path (a leader walking on) rarely needs a new
+    // search: the path's last corner can usually see it, or failing that its old end can.
+    private bool TryPatch(Vector2 target)
+    {
+        var last = points[pointCount - 1];
+        if (Vector2.Distance(last, target) > PatchDistance) return false;
+        var g = grid!;
+        var before = pointCount - 2 >= next ? points[pointCount - 2] : pos;
+        if (g.LineOfSight(before.X, before.Y, target.X, target.Y))
+        {
+            points[pointCount - 1] = target;
+            Recount();
+            return true;
+        }
+        if (!g.LineOfSight(last.X, last.Y, target.X, target.Y)) return false;
+        EnsureCapacity(pointCount + 1);
+        points[pointCount++] = target;
+        patches++;
+        Recount();
+        return true;
+    }
+
+    private void EnsureCapacity(int n)
+    {
+        if (points.Length < n) Array.Resize(ref points, Math.Max(n, Math.Max(8, points.Length * 2)));
+    }
+
+    private void SetPath(int n)
+    {
+        pointCount = n;
+        next = 0;
+        walking = true;
+        Recount();
+    }
+
+    private void Recount()
+    {
+        if (after.Length < points.Length) after = new float[points.Length];
+        var n = pointCount;
+        after[n - 1] = 0;
+        for (var k = n - 2; k >= next; k--) after[k] = after[k + 1] + Vector2.Distance(points[k], points[k + 1]);
+        remaining = RemainingFromHere();
+    }
+
+    private float RemainingFromHere() => next < pointCount ? Vector2.Distance(pos, points[next]) + after[next] : 0f;
+
+    /// <summary>One frame of walking; called by the navigation of the world.</summary>
+    internal void Step(float dt, double now)
+    {
+        if (!Sync())
+        {
+            vel = Vector3.Zero;
+            return;
+        }
+        if (pending && (!walking || now - lastSearch >= RepathInterval * (1f + jitter)))
+        {
+            if (!Resolve(dest, allowDefer: false)) requestKnown = false;
+        }
+        if (!walking || isStopped || !(speed > 0) || !(dt > 0))
+        {
+            vel = Vector3.Zero;
+            return;
+        }
+        var allowed = remaining - stoppingDistance;
+        if (allowed <= 0)
+        {
+            vel = Vector3.Zero;
+            return;
+        }
+        var step = speed * dt;
+        bool arrived;
+        float walked;
+        Vector2 heading;
+        if (step >= remaining && !(stoppingDistance > 0))
+        {
+            walked = remaining;
+            arrived = Advance(float.PositiveInfinity, out heading);
+        }
+        else
+        {
+            var stopHere = step >= allowed;
+            walked = stopHere ? allowed : step;
+            arrived = Advance(walked, out heading);
+            if (!arrived) remaining = stopHere ? MathF.Max(stoppingDistance, 0f) : RemainingFromHere();
+        }
+
+        var g = grid!;
+        if (arrived)
+        {
+            // Assigned, not computed: rules compare the arrival point exactly.
+            pos = points[pointCount - 1];
+            walking = false;
+            pointCount = 0;
+            next = 0;
+            remaining = 0;
+        }
+        var np = new Vector3(pos.X, g.Height, pos.Y);
+        gameObject.Position = np;
+        written = np;
+
+        vel = new Vector3(heading.X, 0f, heading.Y) * (walked / dt);
+        if (updateRotation && angularSpeed > 0 && heading != Vector2.Zero)
+        {
+            var target = MathX.LookRotation(new Vector3(heading.X, 0f, heading.Y));
+            var current = gameObject.Rotation;
+            if (MathF.Abs(Quaternion.Dot(current, target)) < 0.9999999f)
+                gameObject.Rotation = MathX.RotateTowards(current, target, angularSpeed * dt);
+        }
+    }
+
+    // Moves the given distance along the path; true when that reaches its end. The heading is the unit
+    // direction of the last piece walked.
+    private bool Advance(float distance, out Vector2 heading)
+    {
+        heading = Vector2.Zero;
+        while (next < pointCount)
+        {
+            var to = points[next];
+            var seg = Vector2.Distance(pos, to);
+            if (seg > 0) heading = (to - pos) / seg;
+            if (distance < seg)
+            {
+                pos += (to - pos) * (distance / seg);
+                return false;
+            }
+            distance -= seg;
+            pos = to;
+            next++;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,86 @@
+namespace Myrmex.Platform;
+
+/// <summary>
+/// A value between <see cref="minValue"/> and <see cref="maxValue"/>, drawn as a track with a handle; pressing
+/// on it and dragging sets the value from the pointer's x across the slider's rectangle (minimum at the left).
+/// The value is always kept in range (and rounded when <see cref="wholeNumbers"/>): setting it, or narrowing
+/// the range under it, raises <see cref="onValueChanged"/> once whenever the stored value changes.
+/// An inverted range (maximum below minimum) holds the value at the minimum.
+/// </summary>
+public sealed class Slider : Component
+{
+    private float min;
+    private float max = 1f;
+    private bool whole;
+    private float current;
+
+    public bool interactable = true;
+    public UiEvent<float> onValueChanged = new();
+
+    public float minValue
+    {
+        get => min;
+        set
+        {
+            if (min == value) return;
+            min = value;
+            Set(current, notify: true);
+        }
+    }
+
+    public float maxValue
+    {
+        get => max;
+        set
+        {
+            if (max == value) return;
+            max = value;
+            Set(current, notify: true);
+        }
+    }
+
+    public bool wholeNumbers
+    {
+        get => whole;
+        set
+        {
+            if (whole == value) return;
+            whole = value;
+            Set(current, notify: true);
+        }
+    }
+
+    public float value
+    {
+        get => current;
+        set => Set(value, notify: true);
+    }
+
+    /// <summary>The value as a fraction of the range, 0 at the minimum (0 when the range is empty).</summary>
+    public float normalizedValue
+    {
+        get => max > min ? (current - min) / (max - min) : 0f;
+        set => this.value = min + Math.Clamp(value, 0f, 1f) * (max - min);
+    }
+
+    public void SetValueWithoutNotify(float v) => Set(v, notify: false);
+
+    /// <summary>Whether the pointer can move it now: active, enabled and interactable.</summary>
+    public bool IsInteractable() => interactable && isActiveAndEnabled;
+
+    private float Fit(float v)
+    {
+        if (v > max) v = max;
+        if (v < min) v = min;
+        return whole ? MathF.Round(v) : v;
+    }
+
+    private void Set(float v, bool notify)
+    {
+        if (float.IsNaN(v)) return;
+        var fitted = Fit(v);
+        if (fitted == current) return;
+        current = fitted;
+        if (notify) onValueChanged.Invoke(fitted);
+    }
+}

@@ -1,0 +1,77 @@
+using Myrmex.Platform;
+
+namespace Myrmex.Player;
+
+/// <summary>
+/// Tap-to-walk for the player ant. One touch on the ground sets the agent's destination (a held finger
+/// keeps re-aiming it); two touches stop the ant at once. Touches over the interface are ignored.
+/// Other components switch this one off while a panel, message or the full map is open.
+/// </summary>
+public class PlayerController : Component
+{
+    public Camera? cam;
+    public NavAgent? agent;
+    public SceneObject? TheAnt;
+    public int walking;
+
+    /// <summary>Walking speed in units per second; read from "speed", raised by the speed reward.</summary>
+    public static float speed = 11f;
+
+    private Animator? anim;
+
+    protected internal override void Start()
+    {
+        anim = TheAnt?.GetComponentInChildren<Animator>(includeInactive: true);
+        gameObject.EulerAngles = new System.Numerics.Vector3(0, 90, 0);
+        speed = Settings.GetFloat("speed", 11f);
+    }
+
+    protected internal override void Update()
+    {
+        GetPlayerInput();
+        Move();
+    }
+
+    public void GetPlayerInput()
+    {
+        var touches = Input.touchCount;
+        if (touches == 2)
+        {
+            walking = 0;
+            anim?.SetInteger("Walking", 0);
+            if (agent != null) agent.speed = 0;
+            return;
+        }
+        if (touches != 1) return;
+        if (EventSystem.IsPointerOverGameObject(0) || IsPointerOverUIObject()) return;
+        if (cam == null || agent == null) return;
+        var ray = cam.ScreenPointToRay(Input.GetTouch(0).position);
+        if (!Physics.Raycast(ray, out var hit)) return;
+        gameObject.LookAt(hit.point);
+        agent.destination = hit.point;
+        walking = 1;
+    }
+
+    private void Move()
+    {
+        if (agent == null) return;
+        var remaining = agent.remainingDistance;
+        if (remaining == 0f || remaining <= agent.stoppingDistance)
+            walking = 0;
+        else if (walking == 1)
+        {
+            anim?.SetInteger("Walking", 1);
+            agent.speed = speed;
+            return;
+        }
+        anim?.SetInteger("Walking", 0);
+        agent.speed = 0;
+    }
+
+    /// <summary>True when an interface ray cast at the pointer hits at least one interface element.</summary>
+    public bool IsPointerOverUIObject()
+    {
+        var w = World.Current;
+        return w != null && w.Ui.RaycastAll(Input.mousePosition).Count > 0;
+    }
+}

@@ -1,0 +1,48 @@
+using Myrmex.Platform;
+
+namespace Myrmex.State;
+
+/// <summary>Where the start-up read of the counters takes its values from.</summary>
+internal interface ICounterSource
+{
+    int GetInt(string key, int defaultValue);
+    float GetFloat(string key, float defaultValue);
+}
+
+/// <summary>Where the save of all counters puts them.</summary>
+internal interface ICounterSink
+{
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+}
+
+/// <summary>
+/// The settings store seen as counter source and sink. A struct, and the readers and writers are generic over
+/// it, so the save of all counters (many times a frame) neither boxes nor allocates.
+/// </summary>
+internal readonly struct StoreCounters : ICounterSource, ICounterSink
+{
+    private readonly SettingsStore store;
+
+    public StoreCounters(SettingsStore store) => this.store = store;
+
+    public int GetInt(string key, int defaultValue) => store.GetInt(key, defaultValue);
+    public float GetFloat(string key, float defaultValue) => store.GetFloat(key, defaultValue);
+    public void SetInt(string key, int value) => store.SetInt(key, value);
+    public void SetFloat(string key, float value) => store.SetFloat(key, value);
+}
+
+/// <summary>Decimal texts of small numbers, made once, so that labels refreshed every frame allocate nothing.</summary>
+internal static class NumberText
+{
+    private const int Lowest = -64;
+    private const int Highest = 4095;
+    private static readonly string?[] Cache = new string?[Highest - Lowest + 1];
+
+    public static string Of(int value)
+    {
+        if (value < Lowest || value > Highest) return value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ref var slot = ref Cache[value - Lowest];
+        return slot ??= value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

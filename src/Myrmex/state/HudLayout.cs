@@ -1,0 +1,183 @@
+using System.Numerics;
+using Myrmex.Platform;
+
+namespace Myrmex.State;
+
+/// <summary>
+/// Builds the head-up display along the top of the 1280×720 reference screen and wires its numbers into the
+/// counters component: the colony's figures as chips (icon, number, word), the rival colony's in a card at the
+/// right, and today's task with its progress below.
+/// </summary>
+public static class HudLayout
+{
+    public const float Margin = 8f;
+    public const float ChipWidth = 118f;
+    public const float ChipHeight = 54f;
+    public const float Gap = 6f;
+    public const float RivalCardWidth = 394f;
+    public const float TaskCardWidth = 470f;
+    public const float TaskCardHeight = 40f;
+
+    private static readonly Rgba ChipColor = new(28, 22, 16, 205);
+    private static readonly Rgba RivalColor = new(70, 24, 20, 205);
+    private static readonly Rgba Caption = new(226, 214, 196);
+    private static readonly Rgba RivalTint = new(255, 150, 135);
+
+    /// <summary>The day's tasks as the read-out words them, and the goal its number counts to (0: no number).</summary>
+    public static readonly (string words, int goal)[] Tasks =
+    [
+        ("Raise a worker and give it a job", 0),
+        ("Hatch larvae", 3),
+        ("Store mushrooms", 15),
+        ("Store sugar", 1),
+        ("Store sugar", 10),
+        ("Open the almond store", 0),
+        ("Hatch larvae", 3),
+        ("Store almonds", 10),
+        ("Recruit soldiers", 3),
+        ("Recruit soldiers", 6),
+        ("Defeat a rival worker", 1),
+        ("Defeat a rival soldier", 1),
+    ];
+
+    public static void Build(SceneObject hud, TotalCountLoads counters)
+    {
+        var x = Margin;
+        Text Next(string name, string icon, string word)
+        {
+            var t = Chip(hud, name, x, icon, word);
+            x += ChipWidth + Gap;
+            return t;
+        }
+        counters.totalCountLoadsMyAnt = Next("AntsChip", "ant", "ants");
+        counters.idealcount = Next("IdleChip", "sleep", "idle ants");
+        counters.mushroomCount = Next("MushroomChip", "mushroom", "mushrooms");
+        counters.sugarCount = Next("SugarChip", "sugar", "sugar");
+        counters.almondCount = Next("AlmondChip", "almond", "almonds");
+        counters.myArmy = Next("SoldierChip", "soldier", "soldiers");
+        counters.dayNumber = Next("DayChip", "day", "day");
+
+        BuildRivalCard(hud, counters, x);
+        BuildTaskArea(hud, counters);
+    }
+
+    private static Text Chip(SceneObject parent, string name, float x, string icon, string word)
+    {
+        var chip = Element(parent, name, x, Margin, ChipWidth, ChipHeight);
+        var back = chip.AddComponent<Image>();
+        back.color = ChipColor;
+        back.cornerRadius = 10f;
+        back.raycastTarget = false;
+        Icon(chip, name + "Icon", icon, 6f, 7f, 40f, Rgba.White);
+        var number = Label(chip, name + "Number", "0", 52f, 4f, ChipWidth - 56f, 28f, 24f, Rgba.White, bold: true);
+        Label(chip, name + "Word", word, 52f, 32f, ChipWidth - 56f, 18f, 14f, Caption);
+        return number;
+    }
+
+    private static void BuildRivalCard(SceneObject hud, TotalCountLoads counters, float x)
+    {
+        var card = Element(hud, "RivalCard", x, Margin, RivalCardWidth, ChipHeight);
+        var back = card.AddComponent<Image>();
+        back.color = RivalColor;
+        back.cornerRadius = 10f;
+        back.raycastTarget = false;
+        Label(card, "RivalTitle", "Rival colony", 10f, 2f, RivalCardWidth - 20f, 18f, 14f, Caption);
+        const float slot = (RivalCardWidth - 12f) / 5f;
+        Text Mini(int i, string name, string icon)
+        {
+            Icon(card, name + "Icon", icon, 8f + i * slot, 22f, 28f, RivalTint);
+            return Label(card, name + "Number", "0", 40f + i * slot, 22f, slot - 34f, 28f, 20f, Rgba.White, bold: true);
+        }
+        counters.myEnemy = Mini(0, "RivalAnts", "ant");
+        counters.enemymushroomCount = Mini(1, "RivalMushroom", "mushroom");
+        counters.enemysugarCount = Mini(2, "RivalSugar", "sugar");
+        counters.enemyalmondCount = Mini(3, "RivalAlmond", "almond");
+        counters.enemyArmy = Mini(4, "RivalSoldiers", "soldier");
+    }
+
+    private static void BuildTaskArea(SceneObject hud, TotalCountLoads counters)
+    {
+        var card = Element(hud, "TaskArea", Margin, Margin + ChipHeight + Gap, TaskCardWidth, TaskCardHeight);
+        var back = card.AddComponent<Image>();
+        back.color = ChipColor;
+        back.cornerRadius = 10f;
+        back.raycastTarget = false;
+        var area = card.AddComponent<HudTaskArea>();
+        Icon(card, "TaskIcon", "exclamation", 6f, 6f, 28f, Rgba.White);
+
+        var rows = new SceneObject?[Tasks.Length];
+        for (var i = 0; i < Tasks.Length; i++)
+        {
+            var (words, goal) = Tasks[i];
+            var row = Element(card, "TaskRow" + (i + 1), 40f, 0f, TaskCardWidth - 80f, TaskCardHeight);
+            Label(row, "TaskWords" + (i + 1), "Today: " + words, 0f, 0f, TaskCardWidth - 200f, TaskCardHeight, 18f,
+                Rgba.White, align: TextAlign.Left);
+            if (goal > 0)
+            {
+                var number = Label(row, "TaskProgress" + (i + 1), "0", TaskCardWidth - 200f, 0f, 56f, TaskCardHeight,
+                    22f, Rgba.White, bold: true, align: TextAlign.Right);
+                Label(row, "TaskGoal" + (i + 1), "/ " + goal, TaskCardWidth - 140f, 0f, 56f, TaskCardHeight, 18f,
+                    Caption, align: TextAlign.Left);
+                Wire(counters, i + 1, number);
+            }
+            row.SetActive(i == 0);
+            rows[i] = row;
+        }
+        var none = Label(card, "NoTask", "All tasks done: the colony is yours", 40f, 0f, TaskCardWidth - 80f,
+            TaskCardHeight, 18f, Caption, align: TextAlign.Left).gameObject;
+        none.SetActive(false);
+        var tick = Icon(card, "TaskDone", "tick", TaskCardWidth - 36f, 6f, 28f, Rgba.White);
+        tick.SetActive(false);
+        area.rows = rows;
+        area.noTask = none;
+        area.tick = tick;
+    }
+
+    private static void Wire(TotalCountLoads c, int day, Text label)
+    {
+        switch (day)
+        {
+            case 2: c.task2 = label; break;
+            case 3: c.task3 = label; break;
+            case 4: c.task4 = label; break;
+            case 5: c.task5 = label; break;
+            case 7: c.task7 = label; break;
+            case 8: c.task8 = label; break;
+            case 9: c.task9 = label; break;
+            case 10: c.task10 = label; break;
+            case 11: c.task11 = label; break;
+            case 12: c.task12 = label; break;
+        }
+    }
+
+    // ---- elements ----
+
+    private static SceneObject Element(SceneObject parent, string name, float x, float y, float w, float h)
+    {
+        var o = SceneObject.Create(name, parent);
+        o.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(x, y), new Vector2(w, h));
+        return o;
+    }
+
+    private static SceneObject Icon(SceneObject parent, string name, string sprite, float x, float y, float side, Rgba tint)
+    {
+        var o = Element(parent, name, x, y, side, side);
+        var image = o.AddComponent<Image>();
+        image.sprite = sprite;
+        image.color = tint;
+        image.raycastTarget = false;
+        return o;
+    }
+
+    private static Text Label(SceneObject parent, string name, string text, float x, float y, float w, float h,
+        float size, Rgba color, bool bold = false, TextAlign align = TextAlign.Left)
+    {
+        var t = Element(parent, name, x, y, w, h).AddComponent<Text>();
+        t.text = text;
+        t.fontSize = size;
+        t.color = color;
+        t.bold = bold;
+        t.alignment = align;
+        return t;
+    }
+}

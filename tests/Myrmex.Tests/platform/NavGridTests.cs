@@ -1,0 +1,83 @@
+using System.Numerics;
+using Myrmex.Platform;
+
+namespace Myrmex.Tests.Platform;
+
+[Collection("World")]
+public class NavGridTests
+{
+    // Two blocks of floor that touch only at the corner (5, 5).
+    private static NavGrid Diagonal()
+    {
+        var g = new NavGrid(0, 0, 10, 10, 0, 1f);
+        g.MarkRect(0, 0, 5, 5);
+        g.MarkRect(5, 5, 10, 10);
+        return g;
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f, 4.5f, 4.5f, true)]   // across one block
+    [InlineData(0.5f, 4.5f, 4.5f, 0.5f, true)]
+    [InlineData(1.5f, 1.5f, 8.5f, 8.5f, false)]  // through the corner the blocks share: too tight
+    [InlineData(4.5f, 4.5f, 5.5f, 5.5f, false)]
+    [InlineData(2.5f, 2.5f, 2.5f, 7.5f, false)]  // into the wall
+    public void Line_of_sight_needs_floor_all_along_and_never_squeezes_through_a_corner(float ax, float az, float bx, float bz, bool clear)
+    {
+        Assert.Equal(clear, Diagonal().LineOfSight(ax, az, bx, bz));
+    }
+
+    [Fact]
+    public void An_agent_does_not_pass_between_two_blocks_that_touch_at_a_corner()
+    {
+        using var bw = new BareWorld();
+        var g = Diagonal();
+        SceneObject.Create("floor").AddComponent<NavMeshSurface>().grid = g;
+        var o = SceneObject.Create("ant");
+        o.Position = new Vector3(1.5f, 0, 1.5f);
+        var a = o.AddComponent<NavAgent>();
+        Assert.True(a.SetDestination(new Vector3(8.5f, 0, 8.5f)));
+        bw.Frame(300);
+        var p = o.Position;
+        Assert.True(p.X < 5 && p.Z < 5, $"crossed over to {p}");
+        Assert.Equal(5f, p.X, 2); // as close as its own block allows
+        Assert.Equal(5f, p.Z, 2);
+    }
+
+    [Fact]
+    public void A_corridor_narrower_than_a_cell_still_joins_its_ends()
+    {
+        using var bw = new BareWorld();
+        var g = new NavGrid(0, 0, 20, 20, 0, 1f);
+        g.MarkCircle(2, 2, 1.5f);
+        g.MarkCircle(17, 13, 1.5f);
+        g.MarkCorridor(2, 2, 17, 13, 0.2f);
+        SceneObject.Create("floor").AddComponent<NavMeshSurface>().grid = g;
+        var o = SceneObject.Create("ant");
+        o.Position = new Vector3(2, 0, 2);
+        var a = o.AddComponent<NavAgent>();
+        a.speed = 10;
+        Assert.True(a.SetDestination(new Vector3(17, 0, 13)));
+        for (var f = 0; f < 300 && a.hasPath; f++)
+        {
+            bw.Frame();
+            Assert.True(g.IsWalkable(o.Position.X, o.Position.Z), $"off the corridor at {o.Position}");
+        }
+        Assert.Equal(new Vector3(17, 0, 13), o.Position);
+    }
+
+    [Fact]
+    public void Marking_takes_the_cells_whose_centre_is_inside_and_can_be_undone()
+    {
+        var g = new NavGrid(-10, -10, 10, 10, 1.5f, 0.5f);
+        Assert.Equal(40, g.Width);
+        Assert.False(g.IsWalkable(0, 0)); // cells start unwalkable
+        g.MarkRect(-1, -1, 1, 1);
+        Assert.True(g.IsWalkable(-0.9f, 0.9f));
+        Assert.False(g.IsWalkable(1.1f, 0));
+        g.MarkCircle(0, 0, 0.6f, walkable: false);
+        Assert.False(g.IsWalkable(0.1f, 0.1f));
+        Assert.True(g.IsWalkable(0.8f, 0.8f)); // centre (0.75, 0.75) is 1.06 away
+        Assert.False(g.IsWalkable(30, 0));
+        Assert.False(g.IsWalkable(float.NaN, 0));
+    }
+}

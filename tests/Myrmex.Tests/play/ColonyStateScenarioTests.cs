@@ -1,0 +1,283 @@
+using System.Numerics;
+using System.Text;
+using Myrmex.Days;
+using Myrmex.Platform;
+using Myrmex.Player;
+using Myrmex.Services;
+using Myrmex.State;
+using Myrmex.Workers;
+
+namespace Myrmex.Tests.Play;
+
+/// <summary>The colony's memory in the real game scene: counters, the head-up display, the roster, restarts.</summary>
+[Collection("World")]
+public class ColonyStateScenarioTests : IDisposable
+{
+    private readonly TempDir dir = new();
+    private readonly StringWriter errors = new();
+    private GameHost host;
+
+    public ColonyStateScenarioTests() => host = Play(GameHost.Start(dir.Path, errors));
+
+    public void Dispose()
+    {
+        host.Dispose();
+        dir.Dispose();
+    }
+
+    private static GameHost Play(GameHost h)
+    {
+        h.LoadScene(1);
+        return h;
+    }
+
+    private void Restart() => host = Play(host.Restart());
+
+    private string Hud(string name) => host.Find(name)!.GetComponent<Text>()!.text;
+
+    private static Antdataholder Holder => Antdataholder.Instance!;
+
+    private List<Ant> LivingAnts() => host.World.FindComponents<Ant>();
+
+    private string RosterPath => Path.Combine(dir.Path, "savedData");
+
+    [Fact]
+    public void A_fresh_install_starts_on_day_one_with_two_ants_none_idle_and_three_rivals_on_eight_mushrooms()
+    {
+        host.Step();
+
+        Assert.Equal(1, TaskManager.task);
+        Assert.Equal(8, TotalCountLoads.EMushroomCount);
+        Assert.Equal(11f, PlayerController.speed);
+        Assert.Equal("2", Hud("AntsChipNumber"));
+        Assert.Equal("0", Hud("IdleChipNumber"));
+        Assert.Equal("1", Hud("DayChipNumber"));
+        Assert.Equal("3", Hud("RivalAntsNumber"));
+        Assert.Equal("8", Hud("RivalMushroomNumber"));
+        Assert.True(host.Find("TaskRow1")!.ActiveInHierarchy);
+        Assert.False(host.Find("TaskRow3")!.ActiveInHierarchy);
+        Assert.True(File.Exists(RosterPath));
+        Assert.Equal("", errors.ToString());
+    }
+
+    [Fact]
+    public void Values_saved_in_one_run_come_back_exactly_after_a_restart()
+    {
+        host.Step();
+        CountDownTimerMush.MushAdTime = 37.15f;
+        PlayerController.speed = 12.5f;
+        TaskManager.task = 0;
+        RewardedVideos.VideoWatchedAlm = 1;
+        TotalCountLoads.MushroomCount = 14;
+        Holder.SaveCounts();
+
+        Restart();
+
+        Assert.Equal(37.15f, CountDownTimerMush.MushAdTime);
+        Assert.Equal(0, TaskManager.task);
+        Assert.Equal(1, RewardedVideos.VideoWatchedAlm);
+        Assert.Equal(14, TotalCountLoads.MushroomCount);
+        host.Step();
+        Assert.Equal(12.5f, PlayerController.speed);
+        Assert.Equal("14", Hud("MushroomChipNumber"));
+        Assert.Equal("0", Hud("DayChipNumber"));
+    }
+
+    [Fact]
+    public void The_hunger_board_rises_clears_and_rises_again_across_the_days()
+    {
+        var board = host.Find("HungryBoard")!;
+        TaskManager.task = 5;
+        host.Step();
+        Assert.False(board.ActiveSelf);
+
+        TotalCountLoads.MyAnts = 13;
+        host.Step();
+        Assert.True(board.ActiveSelf);
+        Assert.Equal(1, host.World.Settings.GetInt("IsQueenHungry"));
+
+        TaskManager.task = 7;
+        host.Step();
+        Assert.False(board.ActiveSelf);
+
+        TaskManager.task = 8;
+        TotalCountLoads.MyAnts = 18;
+        host.Step();
+        Assert.True(board.ActiveSelf);
+
+        Restart();
+        Assert.True(host.Find("HungryBoard")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_task_area_shows_todays_progress_and_stops_at_the_goal()
+    {
+        TaskManager.task = 3;
+        TotalCountLoads.temp3 = 15;
+        host.Step();
+        Assert.True(host.Find("TaskRow3")!.ActiveInHierarchy);
+        Assert.False(host.Find("TaskRow1")!.ActiveInHierarchy);
+        Assert.Equal("15", Hud("TaskProgress3"));
+        Assert.Equal("/ 15", Hud("TaskGoal3"));
+
+        TotalCountLoads.temp3 = 16;
+        TaskManager.TaskCompleted = 1;
+        host.Step();
+        Assert.Equal("15", Hud("TaskProgress3"));
+        Assert.True(host.Find("TaskDone")!.ActiveInHierarchy);
+
+        TaskManager.task = 13;
+        host.Step();
+        Assert.True(host.Find("NoTask")!.ActiveInHierarchy);
+        Assert.False(host.Find("TaskDone")!.ActiveInHierarchy);
+    }
+
+    private Ant Worker(int state, Vector3 at)
+    {
+        var o = host.World.Instantiate(Holder.child1!, at, Quaternion.Identity);
+        var ant = o.GetComponent<Ant>()!;
+        ant.state = state;
+        return ant;
+    }
+
+    [Fact]
+    public void A_sugar_worker_at_waypoint_3_comes_back_at_its_place_on_its_job_resuming_at_waypoint_3()
+    {
+        var at = Holder.Pos!.Position + new Vector3(2, 0, 0);
+        var ant = Worker(2, at);
+        host.Step();
+        var work = ant.GetComponent<AntWork2>()!;
+        work.enabled = true;
+        work.current = 3;
+        ant.UpdateAntState();
+        host.Step();
+
+        Restart();
+
+        var back = Assert.Single(LivingAnts());
+        Assert.Equal(ant.Id, back.Id);
+        Assert.Equal(2, back.state);
+        Assert.True(back.isLoaded);
+        Assert.Equal(at.X, back.transform.Position.X, 3);
+        Assert.Equal(at.Z, back.transform.Position.Z, 3);
+        Assert.True(back.GetComponent<AntWork2>()!.enabled);
+        Assert.Equal(3, back.GetComponent<AntWork2>()!.waypointIndex);
+        Assert.False(back.GetComponent<AntWork1>()!.enabled);
+        Assert.False(back.GetComponent<AntWork3>()!.enabled);
+        Assert.False(back.GetComponent<AntWork4>()!.enabled);
+        Assert.Contains(back.gameObject, DestroyIdeals.g);
+    }
+
+    [Fact]
+    public void Records_with_the_unused_job_codes_5_and_10_bring_back_no_ant()
+    {
+        host.Dispose();
+        var t = new OrderedDictionary<string, Antdata>
+        {
+            ["1"] = new Antdata(5, new SerilizableVectors(0, 0, 0), 0),
+            ["2"] = new Antdata(10, new SerilizableVectors(0, 0, 0), 0),
+            ["3"] = new Antdata(4, new SerilizableVectors(Holder.Pos!.Position), 2),
+        };
+        Assert.True(new RosterFile(RosterPath, TextWriter.Null).Write(t));
+        host = Play(GameHost.Start(dir.Path, errors));
+
+        var ant = Assert.Single(LivingAnts());
+        Assert.Equal("3", ant.Id);
+        Assert.Equal(2, ant.GetComponent<AntWork4>()!.waypointIndex);
+    }
+
+    [Fact]
+    public void Three_restarts_with_a_death_between_keep_exactly_one_ant_per_record()
+    {
+        var pos = Holder.Pos!.Position;
+        var first = Worker(1, pos);
+        Worker(0, pos + Vector3.UnitX);
+        Worker(3, pos + Vector3.UnitZ);
+        host.Step();
+        Assert.Equal(["1", "2", "3"], Holder.antdatas.Keys);
+
+        Restart();
+        host.Step();
+        Assert.Equal(3, LivingAnts().Count);
+
+        // The first worker dies; a newborn takes the next id after the highest key.
+        var dying = LivingAnts().Single(a => a.Id == first.Id);
+        dying.AntDied();
+        Component.Destroy(dying.gameObject);
+        var newborn = Worker(0, pos);
+        host.Step();
+        Assert.Equal("4", newborn.Id);
+
+        for (var run = 0; run < 3; run++)
+        {
+            Restart();
+            host.Step(2);
+            var ants = LivingAnts();
+            Assert.Equal(["2", "3", "4"], ants.Select(a => a.Id).Order());
+            Assert.Equal(ants.Select(a => a.Id).Order(), Holder.antdatas.Keys.Order());
+            Assert.Equal(3, new RosterFile(RosterPath, TextWriter.Null).Read().Count);
+        }
+    }
+
+    [Theory]
+    [InlineData("truncated")]
+    [InlineData("not a roster")]
+    [InlineData("other version")]
+    [InlineData("corrupt")]
+    public void A_bad_roster_file_is_kept_aside_reported_once_and_the_game_starts_with_an_empty_roster(string kind)
+    {
+        Worker(2, Holder.Pos!.Position);
+        host.Step();
+        host.Dispose();
+        var good = File.ReadAllBytes(RosterPath);
+        var bad = kind switch
+        {
+            "truncated" => good[..(good.Length - 3)],
+            "not a roster" => Encoding.UTF8.GetBytes("hello, not a roster"),
+            "other version" => [.. good[..4], 9, 0, 0, 0, .. good[8..]],
+            _ => [.. good[..^1], (byte)(good[^1] ^ 0x5A)],
+        };
+        File.WriteAllBytes(RosterPath, bad);
+
+        var report = new StringWriter();
+        host = Play(GameHost.Start(dir.Path, report));
+        host.Step(3);
+
+        Assert.Empty(LivingAnts());
+        var kept = Assert.Single(Directory.GetFiles(dir.Path, "savedData.bad-*"));
+        Assert.Equal(bad, File.ReadAllBytes(kept));
+        Assert.Single(report.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("roster", report.ToString());
+
+        // The game goes on saving into a fresh file.
+        Worker(0, Holder.Pos!.Position);
+        host.Step();
+        Assert.Single(new RosterFile(RosterPath, TextWriter.Null).Read());
+        Assert.Equal(bad, File.ReadAllBytes(kept));
+    }
+
+    [Theory]
+    [InlineData("{\"version\":1,\"ints\":{\"task\":")]
+    [InlineData("\u0000\u0001garbage")]
+    [InlineData("{\"version\":2,\"ints\":{\"task\":5}}")]
+    [InlineData("[1,2,3]")]
+    public void A_bad_settings_file_is_kept_aside_reported_once_and_the_game_starts_on_defaults(string content)
+    {
+        TaskManager.task = 6;
+        Holder.SaveCounts();
+        host.Dispose();
+        var settings = Path.Combine(dir.Path, DataFolder.SettingsFileName);
+        File.WriteAllText(settings, content);
+
+        var report = new StringWriter();
+        host = Play(GameHost.Start(dir.Path, report));
+        host.Step();
+
+        Assert.Equal(1, TaskManager.task);
+        Assert.Equal("1", Hud("DayChipNumber"));
+        Assert.Equal("3", Hud("RivalAntsNumber"));
+        var kept = Assert.Single(Directory.GetFiles(dir.Path, "settings.json.bad-*"));
+        Assert.Equal(content, File.ReadAllText(kept));
+        Assert.Single(report.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+}
