@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Reflection;
 using Myrmex.Platform;
 
 namespace Myrmex.Bench;
@@ -30,10 +29,12 @@ public static class NavBench
         public long destinationTicks;
         public long updateEndTicks;
         public long updateEndBytes;
+        public long destinationBytes;
 
         protected internal override void Update()
         {
             var t0 = Stopwatch.GetTimestamp();
+            var b0 = GC.GetAllocatedBytesForCurrentThread();
             switch (mode)
             {
                 case Mode.Resend:
@@ -62,6 +63,7 @@ public static class NavBench
             updateEndTicks = Stopwatch.GetTimestamp();
             updateEndBytes = GC.GetAllocatedBytesForCurrentThread();
             destinationTicks = updateEndTicks - t0;
+            destinationBytes = updateEndBytes - b0;
         }
 
         public Vector3 PointInRoom(int room)
@@ -88,6 +90,12 @@ public static class NavBench
             do next = random.Next(rooms.Length); while (next == here);
             return next;
         }
+    }
+
+    private sealed class Zone : Component
+    {
+        public static long Enters;
+        protected internal override void OnTriggerEnter(Collider other) => Enters++;
     }
 
     // Created after the driver, so its LateUpdate follows the navigation step of the frame.
@@ -125,13 +133,16 @@ public static class NavBench
         SceneObject.Create("nest").AddComponent<NavMeshSurface>().grid = grid;
         var random = new Random(7);
 
-        var bodies = Physics3D.Available;
+        var zones = new Zone[Zones];
         for (var z = 0; z < Zones; z++)
         {
             var o = SceneObject.Create("zone" + z);
             var c = rooms[z % rooms.Length];
             o.Position = new Vector3(c.X + random.NextSingle() * 16 - 8, 0, c.Y + random.NextSingle() * 16 - 8);
-            Physics3D.AddSphere(o, 1.5f, trigger: true);
+            var sc = o.AddComponent<SphereCollider>();
+            sc.radius = 1.5f;
+            sc.isTrigger = true;
+            zones[z] = o.AddComponent<Zone>();
         }
 
         var driverObject = SceneObject.Create("driver");
@@ -144,8 +155,8 @@ public static class NavBench
             var o = SceneObject.Create("ant" + i);
             o.Tag = "Ant";
             o.Position = driver.PointInRoom(i % rooms.Length);
-            Physics3D.AddSphere(o, 0.4f, trigger: false);
-            Physics3D.AddBody(o);
+            o.AddComponent<SphereCollider>().radius = 0.4f;
+            o.AddComponent<Rigidbody>();
             agents[i] = o.AddComponent<NavAgent>();
             agents[i].speed = 3.5f;
         }
@@ -154,8 +165,8 @@ public static class NavBench
         SceneObject.Create("probe").AddComponent<Probe>().driver = driver;
         var probe = world.FindComponent<Probe>()!;
 
-        Console.WriteLine($"grid {grid.Width}x{grid.Depth} cells of {grid.CellSize}, {rooms.Length} rooms; {Ants} agents, {Zones} trigger zones; " +
-                          (bodies ? "colliders and bodies on every ant" : "NO colliders (physics types not found)"));
+        Console.WriteLine($"grid {grid.Width}x{grid.Depth} cells of {grid.CellSize}, {rooms.Length} rooms; " +
+                          $"{Ants} agents with a sphere collider and a body each; {Zones} trigger zones");
 
         // 1. Destinations set once (a far room each), then set again unchanged every frame.
         var s0 = NavAgent.PathSearches;
@@ -193,6 +204,8 @@ public static class NavBench
         var moveMs = new double[frames];
         var destMs = new double[frames];
         long moveBytes = 0;
+        long destBytes = 0;
+        var enters0 = Zone.Enters;
         var walkingSum = 0L;
         var searches0 = NavAgent.PathSearches;
         var gcBefore = GC.CollectionCount(0);
@@ -205,6 +218,7 @@ public static class NavBench
             moveMs[f] = probe.moveTicks * 1000.0 / Stopwatch.Frequency;
             destMs[f] = driver.destinationTicks * 1000.0 / Stopwatch.Frequency;
             moveBytes += probe.moveBytes;
+            destBytes += driver.destinationBytes;
             foreach (var a in agents)
                 if (a.hasPath && a.velocity != Vector3.Zero) walkingSum++;
         }
@@ -215,12 +229,14 @@ public static class NavBench
         Console.WriteLine($"   walking agents (mean)       {walkingSum / (double)frames,10:F0}");
         Console.WriteLine($"   frame, median / p95         {Median(frameMs),10:F3} / {Percentile(frameMs, 0.95):F3} ms");
         Console.WriteLine($"   MoveAgents, median / p95    {Median(moveMs),10:F3} / {Percentile(moveMs, 0.95):F3} ms");
-        Console.WriteLine($"   SetDestination calls, median{Median(destMs),10:F3} ms (all agents, once a frame)");
+        Console.WriteLine($"   SetDestination, median / p95{Median(destMs),10:F3} / {Percentile(destMs, 0.95):F3} ms (all agents, once a frame)");
         Console.WriteLine($"   bytes per frame, all        {bytes / (double)frames,10:F1}");
         Console.WriteLine($"   bytes per frame, MoveAgents {moveBytes / (double)frames,10:F1}");
+        Console.WriteLine($"   bytes per frame, SetDest.   {destBytes / (double)frames,10:F1}");
         Console.WriteLine($"   path searches               {searches,10} ({searches / seconds:F1} per second)");
-        if (searches > 0)
+        if (searches >= 100)
             Console.WriteLine($"   SetDestination time/search  {destMs.Sum() * 1000 / searches,10:F1} us (all calls of the window / searches)");
+        Console.WriteLine($"   trigger enters per second   {(Zone.Enters - enters0) / seconds,10:F1}");
         Console.WriteLine($"   gen0 collections            {GC.CollectionCount(0) - gcBefore,10}");
     }
 
@@ -229,20 +245,27 @@ public static class NavBench
     {
         var pf = world.Navigation.Pathfinder;
         var buffer = new Vector2[64];
+        var random = new Random(11);
         var pairs = new (Vector2, Vector2)[2000];
         for (var k = 0; k < pairs.Length; k++)
         {
-            var a = world.Navigation.SamplePosition(driver.PointInRoom(k % 9), out var ha, 5f) ? ha.position : default;
-            var b = world.Navigation.SamplePosition(driver.PointInRoom((k * 7 + 3) % 9), out var hb, 5f) ? hb.position : default;
+            var ra = random.Next(9);
+            var rb = (ra + 1 + random.Next(8)) % 9;
+            var a = world.Navigation.SamplePosition(driver.PointInRoom(ra), out var ha, 5f) ? ha.position : default;
+            var b = world.Navigation.SamplePosition(driver.PointInRoom(rb), out var hb, 5f) ? hb.position : default;
             pairs[k] = (new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
         }
         for (var k = 0; k < 200; k++) pf.FindPath(grid, pairs[k].Item1, pairs[k].Item2, ref buffer);
-        var sw = Stopwatch.StartNew();
+        var times = new double[pairs.Length];
         var corners = 0L;
-        foreach (var (a, b) in pairs) corners += pf.FindPath(grid, a, b, ref buffer);
-        sw.Stop();
-        Console.WriteLine($"-- one search, room to room: {sw.Elapsed.TotalMilliseconds * 1000 / pairs.Length:F1} us mean, " +
-                          $"{corners / (double)pairs.Length:F1} corners per path ({pairs.Length} searches)");
+        for (var k = 0; k < pairs.Length; k++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            corners += pf.FindPath(grid, pairs[k].Item1, pairs[k].Item2, ref buffer);
+            times[k] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        }
+        Console.WriteLine($"-- one search between two random rooms: mean {times.Average():F0} us, median {Median(times):F0} us, " +
+                          $"p95 {Percentile(times, 0.95):F0} us, max {times.Max():F0} us; {corners / (double)pairs.Length:F1} corners per path");
     }
 
     private static double Median(double[] v) => Percentile(v, 0.5);
@@ -283,30 +306,5 @@ public static class NavBench
             }
         foreach (var r in rooms) g.MarkCircle(r.X + 3f, r.Y, 3f, walkable: false);
         return g;
-    }
-
-    /// <summary>
-    /// Colliders from the physics piece, found by name so that this benchmark builds and runs with or without it.
-    /// </summary>
-    private static class Physics3D
-    {
-        private static readonly Assembly Engine = typeof(World).Assembly;
-        private static readonly Type? Sphere = Engine.GetType("Myrmex.Platform.SphereCollider");
-        private static readonly Type? Body = Engine.GetType("Myrmex.Platform.Rigidbody");
-
-        public static bool Available => Sphere != null && Body != null;
-
-        public static void AddSphere(SceneObject o, float radius, bool trigger)
-        {
-            if (Sphere == null) return;
-            var c = o.AddComponent(Sphere);
-            Sphere.GetField("radius")?.SetValue(c, radius);
-            Sphere.GetField("isTrigger")?.SetValue(c, trigger);
-        }
-
-        public static void AddBody(SceneObject o)
-        {
-            if (Body != null) o.AddComponent(Body);
-        }
     }
 }

@@ -16,6 +16,8 @@ internal static class DemoScene
     public const int CrowdSize = 60;
     private static readonly Vector3 MarkerPosition = new(-4.5f, 0.6f, -3f);
     private static readonly Rgba MarkerColor = new(255, 0, 255);
+    private static readonly Rgba TurnedMarkerColor = new(0, 255, 255);
+    private static SceneObject? turnedMarker;
 
     public static void Register(World world) => world.Scenes.Register(Options.DemoScene, Build);
 
@@ -65,6 +67,14 @@ internal static class DemoScene
         var marker = SceneObject.Create("Marker");
         marker.Position = MarkerPosition;
         Part(marker, Shape.Box, MarkerColor, new Vector3(0.8f), Vector3.Zero).unlit = true;
+
+        // A part placed by its parent's turn and scale: its offset must turn and grow with them.
+        var turned = SceneObject.Create("Turned");
+        turned.Position = new Vector3(-1.5f, 0.5f, -4.5f);
+        turned.EulerAngles = new Vector3(0f, 90f, 0f);
+        turned.LocalScale = new Vector3(2f);
+        turnedMarker = SceneObject.Create("Turned marker", turned);
+        Part(turnedMarker, Shape.Box, TurnedMarkerColor, new Vector3(0.3f), new Vector3(0.5f, 0f, 0f)).unlit = true;
 
         var hidden = SceneObject.Create("Not on the minimap");
         hidden.Layer = 12;
@@ -166,7 +176,7 @@ internal static class DemoScene
             Img(cell, new Rgba(255, 255, 255, 60), 8f);
             var icon = Element(cell, "Sprite", new(0.5f, 0f), new(0f, 4f), new(56f, 56f));
             Img(icon, Rgba.White, 0f).sprite = names[i];
-            var caption = Element(cell, "Caption", new(0.5f, 1f), new(0f, -2f), new(66f, 22f));
+            var caption = Element(cell, "Caption", new(0.5f, 1f), new(0f, -2f), new(84f, 22f));
             TextIn(caption, names[i], 12f, bold: false);
         }
         var unknown = Element(canvas, "Unknown icon", new(0f, 0f), new(20f + 10 * 74f, 78f + 92f), new(66f, 56f));
@@ -284,23 +294,30 @@ internal static class DemoScene
         if (worstPixel > 1f) problems.Add($"screen points differ by {worstPixel:0.##} px");
         if (worstRay > 1e-3f) problems.Add($"tap rays miss by {worstRay:0.####}");
 
-        var m = cam.WorldToScreenPoint(MarkerPosition);
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            // The back buffer may be larger than the window on high-density screens.
-            var fx = (float)image.Width / world.ScreenWidth;
-            var fy = (float)image.Height / world.ScreenHeight;
-            var c = Raylib.GetImageColor(image, (int)(m.X * fx), (int)(m.Y * fy));
-            log.WriteLine($"pixel check: marker at ({m.X:0}, {m.Y:0}) drawn as rgb({c.R}, {c.G}, {c.B})");
-            if (Math.Abs(c.R - MarkerColor.R) > 8 || Math.Abs(c.G - MarkerColor.G) > 8 || Math.Abs(c.B - MarkerColor.B) > 8)
-                problems.Add($"the unlit marker is not where the camera maths puts it (found rgb({c.R}, {c.G}, {c.B}))");
+            CheckPixel(world, cam, image, "marker", MarkerPosition, MarkerColor, log, problems);
+            if (turnedMarker != null)
+                CheckPixel(world, cam, image, "turned marker", turnedMarker.TransformPoint(new Vector3(0.5f, 0f, 0f)), TurnedMarkerColor, log, problems);
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
         return problems;
+    }
+
+    private static void CheckPixel(World world, Camera cam, Raylib_cs.Image image, string what, Vector3 at, Rgba expected, TextWriter log, List<string> problems)
+    {
+        var m = cam.WorldToScreenPoint(at);
+        // The back buffer may be larger than the window on high-density screens.
+        var fx = (float)image.Width / world.ScreenWidth;
+        var fy = (float)image.Height / world.ScreenHeight;
+        var c = Raylib.GetImageColor(image, (int)(m.X * fx), (int)(m.Y * fy));
+        log.WriteLine($"pixel check: {what} at ({m.X:0}, {m.Y:0}) drawn as rgb({c.R}, {c.G}, {c.B})");
+        if (Math.Abs(c.R - expected.R) > 8 || Math.Abs(c.G - expected.G) > 8 || Math.Abs(c.B - expected.B) > 8)
+            problems.Add($"the {what} is not where the camera maths puts it (found rgb({c.R}, {c.G}, {c.B}))");
     }
 }
 

@@ -26,6 +26,8 @@ internal sealed class DesktopApp : IDisposable
     private DesktopAudio? audio;
     private World? world;
     private bool screenshotTaken;
+    // Where a frame's time goes, reported after a run of --frames: draw calls and triangles are the measure
+    // that holds on any machine, these times only say where to look.
     private readonly System.Diagnostics.Stopwatch worldTime = new(), drawTime = new(), presentTime = new(), sceneTime = new(), uiTime = new();
     private List<string>? demoProblems;
 
@@ -42,34 +44,66 @@ internal sealed class DesktopApp : IDisposable
         audio = DesktopAudio.TryOpen(Console.Error);
 
         world = StartWorld();
+        int frames;
+        try
+        {
+            frames = Loop(world);
+        }
+        catch
+        {
+            QuitAfterFailure(world);
+            throw;
+        }
+        world.Quit();
+        if (options.Frames != null) Report(frames);
+        if (demoProblems is { Count: > 0 })
+            throw new InvalidOperationException("The renderer check failed: " + string.Join("; ", demoProblems));
+    }
+
+    /// <summary>Runs frames until the window closes, the game quits or the asked number was drawn; returns how many ran.</summary>
+    private int Loop(World w)
+    {
         var frames = 0;
         while (!Raylib.WindowShouldClose())
         {
-            SyncScreen(world);
-            input.Map(world.Input);
-            if (focus.Poll() is bool present) world.FocusChanged(present);
-            if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+            SyncScreen(w);
+            input.Map(w.Input);
+            if (focus.Poll() is bool present) w.FocusChanged(present);
+            if (input.WasPressed(KeyboardKey.F3)) overlay!.Visible = !overlay.Visible;
             worldTime.Start();
-            world.Frame(Math.Min(Raylib.GetFrameTime(), LongestFrame));
+            w.Frame(Math.Min(Raylib.GetFrameTime(), LongestFrame));
             worldTime.Stop();
             audio?.Update();
             frames++;
-            var last = world.QuitRequested || (options.Frames is int n && frames >= n);
-            Draw(world, capture: last && options.Screenshot != null, check: options.Demo && frames == 1);
-            if (last) break;
+            var last = w.QuitRequested || (options.Frames is int n && frames >= n);
+            Draw(w, capture: last && options.Screenshot != null, check: options.Demo && frames == 1);
+            if (last) return frames;
         }
         // Closed by the player before the last frame: the picture asked for is the one on screen now.
-        if (options.Screenshot != null && !screenshotTaken) Draw(world, capture: true, check: false);
-        world.Quit();
-        if (options.Frames != null)
+        if (options.Screenshot != null && !screenshotTaken) Draw(w, capture: true, check: false);
+        return frames;
+    }
+
+    /// <summary>Still writes what the player has (settings, saves) when a frame failed; the failure itself is reported by the caller.</summary>
+    private static void QuitAfterFailure(World w)
+    {
+        try
         {
-            Console.WriteLine($"{frames} frames; last frame: {renderer.Stats}, objects {world.Objects.Count}, interface elements {ui.ElementsDrawn}");
-            var f = Math.Max(1, frames);
-            Console.WriteLine($"per frame: world {worldTime.Elapsed.TotalMilliseconds / f:0.00} ms, drawing {drawTime.Elapsed.TotalMilliseconds / f:0.00} ms (3D {sceneTime.Elapsed.TotalMilliseconds / f:0.00}, interface {uiTime.Elapsed.TotalMilliseconds / f:0.00}), " +
-                $"showing (including the wait for the frame rate) {presentTime.Elapsed.TotalMilliseconds / f:0.00} ms");
+            w.Quit();
         }
-        if (demoProblems is { Count: > 0 })
-            throw new InvalidOperationException("The renderer check failed: " + string.Join("; ", demoProblems));
+        catch (Exception e)
+        {
+            Console.Error.WriteLine("Saving after the error failed too: " + e.Message);
+        }
+    }
+
+    private void Report(int frames)
+    {
+        var f = Math.Max(1, frames);
+        static string Ms(System.Diagnostics.Stopwatch sw, int n) => (sw.Elapsed.TotalMilliseconds / n).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
+        Console.WriteLine($"{frames} frames; last frame: {renderer!.Stats}, objects {world!.Objects.Count}, interface elements {ui!.ElementsDrawn}");
+        Console.WriteLine($"per frame: world {Ms(worldTime, f)} ms, drawing {Ms(drawTime, f)} ms (3D {Ms(sceneTime, f)}, interface {Ms(uiTime, f)}), " +
+            $"showing (including the wait for the frame rate) {Ms(presentTime, f)} ms");
     }
 
     private void OpenWindow()
@@ -104,7 +138,6 @@ internal sealed class DesktopApp : IDisposable
 
     private void Draw(World w, bool capture, bool check)
     {
-        SyncScreen(w);
         drawTime.Start();
         Raylib.BeginDrawing();
         try
@@ -137,7 +170,6 @@ internal sealed class DesktopApp : IDisposable
     public void Dispose()
     {
         audio?.Dispose();
-        ui = null;
         renderer?.Dispose();
         text?.Dispose();
         if (windowOpen) Raylib.CloseWindow();

@@ -17,6 +17,10 @@ internal sealed class InputMapper
 
     private static readonly KeyboardKey[] Keys = BuildKeys();
     private readonly Vector2[] fingers = new Vector2[2];
+    private readonly HashSet<int> pressed = new();
+
+    /// <summary>Whether the key went down since the last frame, however briefly it was held.</summary>
+    public bool WasPressed(KeyboardKey key) => pressed.Contains((int)key);
 
     private static KeyboardKey[] BuildKeys()
     {
@@ -56,8 +60,11 @@ internal sealed class InputMapper
         }
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.SetScroll(wheel * WheelScale);
+        // The library's key state misses a press and release within one frame; its queue of presses does not.
+        pressed.Clear();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) pressed.Add(key);
         foreach (var k in Keys)
             // A tap shorter than a frame still counts as held for that frame.
-            input.SetKey((int)k, Raylib.IsKeyDown(k) || Raylib.IsKeyPressed(k));
+            input.SetKey((int)k, Raylib.IsKeyDown(k) || pressed.Contains((int)k));
     }
 }

@@ -80,10 +80,14 @@ public static class AntModel
         return model;
     }
 
-    /// <summary>A queen: a big ant with a swollen abdomen and her two clips ("AntIdle 1" playing).</summary>
+    /// <summary>
+    /// A queen: a big ant with a swollen abdomen and a crown. Her two clips ("AntIdle 1" playing) go on
+    /// <paramref name="parent"/>, the object the queen's rules know her by.
+    /// </summary>
     public static SceneObject BuildQueen(SceneObject parent, string name, Rgba color)
     {
         var model = Build(parent, name, color, scale: 2.6f, abdomen: 1.6f, animator: false);
+        SceneKit.Shape(model, Shape.Cone, new Vector3(0.36f, 0.3f, 0.36f), new Rgba(255, 206, 40), new Vector3(0f, 0.98f, 0.6f), unlit: true);
         var clips = parent.AddComponent<AnimationPlayer>();
         clips.clips.Add("AntGivingEgg");
         clips.clips.Add("AntIdle 1");

@@ -15,7 +15,7 @@ public partial class GameScene
     /// </summary>
     static partial void AddColonyState(SceneRefs refs)
     {
-        var holder = BuildRosterHolder(refs.Pos);
+        BuildRosterHolder(refs.Pos);
 
         var board = HungerBoard(refs.Queen);
         var counters = SceneObject.Create("TotalCountLoads").AddComponent<TotalCountLoads>();
@@ -23,10 +23,12 @@ public partial class GameScene
         counters.SugFood = refs.SugarStoreModel;
         counters.AlmFood = refs.AlmondStoreModel;
         HudLayout.Build(refs.Hud, counters);
-        _ = holder;
     }
 
-    /// <summary>The roster holder with its templates, under an inactive parent so that they are never run.</summary>
+    /// <summary>
+    /// The roster holder with its templates. The templates stand under an inactive parent, so that they are never
+    /// run, drawn or found as live ants, while their copies (made without a parent) are active.
+    /// </summary>
     internal static Antdataholder BuildRosterHolder(SceneObject? pos)
     {
         var holder = SceneObject.Create("Antdataholder").AddComponent<Antdataholder>();

@@ -6,8 +6,9 @@ namespace Myrmex.Content;
 
 /// <summary>
 /// The colony's nest underground: light rooms and tunnels dug into dark soil, each room with its own floor
-/// colour and sign. The stores lie west (mushroom), east (sugar) and south-east behind a barrier (almond), the
-/// queen north, the sleep room north-west, the way out south.
+/// colour and sign. Round the great hall at the origin: the mushroom store at −x, the sugar store at +x with the
+/// almond store behind a barrier beyond it (−z), the queen at +z, the sleep room between the mushroom store and
+/// the queen, the task board nook and the way out at −z. (The camera looks along +z, so +x is screen left.)
 /// </summary>
 internal static class Nest
 {
@@ -21,7 +22,7 @@ internal static class Nest
     {
         var root = SceneKit.Obj("Nest", null, N.Bounds.Center);
         refs.Nest = root;
-        SceneKit.Ground(root, "NestSoil", N.Bounds, Soil);
+        SceneKit.Ground(root, "NestSoil", N.Bounds, Soil, margin: 60f);
 
         var grid = new NavGrid(N.Bounds.MinX, N.Bounds.MinZ, N.Bounds.MaxX, N.Bounds.MaxZ, 0f, Layout.CellSize);
         foreach (var r in N.Rooms) grid.MarkCircle(r.X, r.Z, r.Radius);
@@ -36,7 +37,7 @@ internal static class Nest
         foreach (var r in N.Rooms)
         {
             SceneKit.RoomFloor(floors, r, Rim);
-            SceneKit.Label(floors, r.Name + "Sign", r.Center + new Vector3(0f, 3f, r.Radius * 0.55f), r.Label, Sign);
+            SceneKit.Label(floors, r.Name + "Sign", r.Center + new Vector3(0f, 2.5f, r.Radius * 0.85f), r.Label, Sign);
         }
         SoilClumps(root);
 
@@ -163,10 +164,13 @@ internal static class Nest
 
     private static void TaskBoard(SceneObject root)
     {
-        var board = SceneKit.Obj("TaskBoardSign", root, N.TaskBoardSign, 45f);
-        SceneKit.Shape(board, Shape.Box, new Vector3(0.4f, 2.2f, 0.4f), new Rgba(92, 64, 40), new Vector3(-1.4f, 1.1f, 0f));
-        SceneKit.Shape(board, Shape.Box, new Vector3(0.4f, 2.2f, 0.4f), new Rgba(92, 64, 40), new Vector3(1.4f, 1.1f, 0f));
-        SceneKit.Shape(board, Shape.Box, new Vector3(3.6f, 2f, 0.25f), new Rgba(236, 222, 180), new Vector3(0f, 2.6f, 0f));
+        // Faces the camera, which always looks along +z; the notes pinned on it say "tasks" at a glance.
+        var board = SceneKit.Obj("TaskBoardSign", root, N.TaskBoardSign);
+        SceneKit.Shape(board, Shape.Box, new Vector3(0.4f, 2.2f, 0.4f), new Rgba(92, 64, 40), new Vector3(-1.6f, 1.1f, 0f));
+        SceneKit.Shape(board, Shape.Box, new Vector3(0.4f, 2.2f, 0.4f), new Rgba(92, 64, 40), new Vector3(1.6f, 1.1f, 0f));
+        SceneKit.Shape(board, Shape.Box, new Vector3(4f, 2.4f, 0.3f), new Rgba(176, 130, 80), new Vector3(0f, 2.8f, 0f));
+        SceneKit.Shape(board, Shape.Box, new Vector3(1.1f, 0.8f, 0.1f), new Rgba(250, 244, 220), new Vector3(-0.9f, 3.2f, -0.2f), unlit: true);
+        SceneKit.Shape(board, Shape.Box, new Vector3(1.1f, 0.8f, 0.1f), new Rgba(255, 222, 120), new Vector3(0.8f, 2.5f, -0.2f), unlit: true);
     }
 
     /// <summary>Lumps of soil between the rooms, so the ground between them reads as solid earth.</summary>

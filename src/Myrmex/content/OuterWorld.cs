@@ -6,8 +6,8 @@ namespace Myrmex.Content;
 
 /// <summary>
 /// The outer world above ground: open grass with boulders, hedges round the edge, the anthill with the way
-/// home in the south, the mushroom patch west, the sugar pile east, the almond tree north, the spider's web in
-/// the middle and the rival colony's passage at the east edge. Dirt tracks lead from the anthill to the sources.
+/// home at −z, the mushroom patch at −x, the sugar pile at +x, the almond tree at +z, the spider's web in the
+/// middle and the rival colony's passage at the +x edge. Dirt tracks lead from the anthill to the sources.
 /// </summary>
 internal static class OuterWorld
 {
@@ -43,6 +43,7 @@ internal static class OuterWorld
         i = 0;
         foreach (var (x, z, r) in O.Rocks) SceneKit.Rock(rocks, $"Rock{++i}", new Vector3(x, 0f, z), r, SceneKit.Shade(Stone, 0.85f + 0.05f * (i % 4)));
 
+        Tufts(root);
         Anthill(root);
         MushroomPatch(root);
         SugarPile(root);
@@ -62,8 +63,8 @@ internal static class OuterWorld
 
         SceneKit.Label(root, "MushroomSign", O.MushroomPatch + new Vector3(0f, 4.5f, 6f), "Mushrooms", Sign);
         SceneKit.Label(root, "SugarSign", O.SugarPile + new Vector3(0f, 4.5f, 6f), "Sugar", Sign);
-        SceneKit.Label(root, "AlmondSign", O.AlmondTree + new Vector3(0f, 10f, 0f), "Almond tree", Sign);
-        SceneKit.Label(root, "HomeSign", O.Anthill + new Vector3(0f, 7f, 0f), "To the nest", Sign);
+        SceneKit.Label(root, "AlmondSign", O.AlmondTree + new Vector3(0f, 3f, -4f), "Almond tree", Sign);
+        SceneKit.Label(root, "HomeSign", Layout.Portals.OuterPortal.Position + new Vector3(0f, 6.5f, 0f), "To the nest", Sign);
         SceneKit.Label(root, "RivalSign", Layout.Portals.RivalPassage.Position + new Vector3(-2f, 6f, 0f), "Rival colony", new Rgba(255, 190, 180));
     }
 
@@ -77,6 +78,25 @@ internal static class OuterWorld
         SceneKit.Shape(o, Shape.Box, new Vector3(b.Width, h, 6f), Hedge, new Vector3(0f, h / 2f, b.MinZ + 3f - c.Z));
         SceneKit.Shape(o, Shape.Box, new Vector3(7f, h, b.Depth), Hedge, new Vector3(b.MinX + 3.5f - c.X, h / 2f, 0f));
         SceneKit.Shape(o, Shape.Box, new Vector3(7f, h, b.Depth), Hedge, new Vector3(b.MaxX - 3.5f - c.X, h / 2f, 0f));
+    }
+
+    /// <summary>Tufts of grass scattered over the field, so that walking across it shows movement.</summary>
+    private static void Tufts(SceneObject root)
+    {
+        var o = SceneKit.Obj("Tufts", root, O.Bounds.Center);
+        var seed = 12345u;
+        float Next()
+        {
+            seed = seed * 1664525u + 1013904223u;
+            return (seed >> 8) / 16777216f;
+        }
+        var (x0, z0, x1, z1) = O.Walkable;
+        for (var k = 0; k < 40; k++)
+        {
+            var at = new Vector3(x0 + 4f + Next() * (x1 - x0 - 8f), 0f, z0 + 8f + Next() * (z1 - z0 - 12f)) - O.Bounds.Center;
+            var s = 0.8f + Next() * 0.9f;
+            SceneKit.Shape(o, Shape.Cone, new Vector3(1.2f * s, 1.4f * s, 1.2f * s), SceneKit.Shade(Hedge, 1.1f + 0.3f * Next()), at + new Vector3(0f, 0.7f * s, 0f));
+        }
     }
 
     private static void Anthill(SceneObject root)

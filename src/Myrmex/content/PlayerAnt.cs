@@ -9,7 +9,7 @@ internal static class PlayerAnt
     public const float Speed = 11f;
     public const float StoppingDistance = 0.1f;
     public const float AngularSpeed = 720f;
-    public const float ModelScale = 1.25f;
+    public const float ModelScale = 1.6f;
 
     public static void Build(SceneRefs refs)
     {

@@ -34,6 +34,8 @@ internal static class PortalBuilder
         SceneKit.Shape(arch, Shape.Box, new Vector3(2f * half + 1.4f, 1f, 1.2f), SceneKit.Shade(Stone, 0.85f), new Vector3(0f, height + 0.3f, 0f));
         SceneKit.Shape(arch, Shape.Box, new Vector3(2f * half - 1f, height - 0.2f, 0.25f), spec.Rival ? RivalVeil : ColonyVeil,
             new Vector3(0f, (height - 0.2f) / 2f, 0f), unlit: true);
+        SceneKit.Shape(arch, Shape.Box, new Vector3(PortalSpec.ZoneSize.X, 0.06f, PortalSpec.ZoneSize.Z), spec.Rival ? RivalVeil : ColonyVeil,
+            new Vector3(0f, 0.1f, 0f), unlit: true);
 
         var exit = SceneKit.Obj(spec.ExitName, there, spec.Exit);
         return new PortalRef(zone, exit, spec);

@@ -5,8 +5,8 @@ using R = Myrmex.Content.Layout.Rival;
 namespace Myrmex.Content;
 
 /// <summary>
-/// The rival colony's nest, far from both other areas: reddish rooms in darker soil, with its store west, its
-/// queen east and its passage to the outer world south.
+/// The rival colony's nest, far from both other areas: reddish rooms in darker soil, with its store at −x, its
+/// queen at +x and its passage to the outer world at −z.
 /// </summary>
 internal static class RivalNest
 {
@@ -19,7 +19,7 @@ internal static class RivalNest
     {
         var root = SceneKit.Obj("RivalNest", null, R.Bounds.Center);
         refs.RivalNest = root;
-        SceneKit.Ground(root, "RivalSoil", R.Bounds, Soil);
+        SceneKit.Ground(root, "RivalSoil", R.Bounds, Soil, margin: 60f);
 
         var grid = new NavGrid(R.Bounds.MinX, R.Bounds.MinZ, R.Bounds.MaxX, R.Bounds.MaxZ, 0f, Layout.CellSize);
         foreach (var r in R.Rooms) grid.MarkCircle(r.X, r.Z, r.Radius);
@@ -34,7 +34,7 @@ internal static class RivalNest
         foreach (var r in R.Rooms)
         {
             SceneKit.RoomFloor(floors, r, Rim);
-            SceneKit.Label(floors, r.Name + "Sign", r.Center + new Vector3(0f, 3f, r.Radius * 0.55f), r.Label, Sign);
+            SceneKit.Label(floors, r.Name + "Sign", r.Center + new Vector3(0f, 2.5f, r.Radius * 0.85f), r.Label, Sign);
         }
 
         var queen = SceneKit.Obj("RivalQueen", root, R.QueenAnt, R.QueenYaw);

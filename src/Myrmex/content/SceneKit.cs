@@ -59,13 +59,14 @@ internal static class SceneKit
     }
 
     /// <summary>The area's ground: a slab whose top is at y = 0, on the ground layer, that taps land on.</summary>
-    public static SceneObject Ground(SceneObject parent, string name, AreaBounds bounds, Rgba color)
+    /// <param name="margin">How far the drawn ground reaches past the area on every side (the collider does not).</param>
+    public static SceneObject Ground(SceneObject parent, string name, AreaBounds bounds, Rgba color, float margin = 0f)
     {
         var o = Obj(name, parent, bounds.Center + new Vector3(0f, -0.5f, 0f));
         o.Layer = Layout.GroundLayer;
         var col = o.AddComponent<BoxCollider>();
         col.size = new Vector3(bounds.Width, 1f, bounds.Depth);
-        Shape(o, Platform.Shape.Box, new Vector3(bounds.Width, 1f, bounds.Depth), color);
+        Shape(o, Platform.Shape.Box, new Vector3(bounds.Width + 2f * margin, 1f, bounds.Depth + 2f * margin), color);
         return o;
     }
 

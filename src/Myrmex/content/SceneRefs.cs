@@ -14,8 +14,8 @@ public sealed class PortalRef(SceneObject portal, SceneObject exit, PortalSpec s
 /// What the game scene is made of, for the code that wires behaviour into it while it is being built.
 /// Zones are objects with a trigger <see cref="BoxCollider"/> on the zone layer and nothing else: the component
 /// that reacts to them is added by whoever owns that rule. Waypoints of the worker, rival and soldier loops
-/// carry such a trigger box too (2 × 2 × 2, centred on the waypoint), so a stop's trigger component can sit on
-/// the waypoint object itself; the spider's, the rival soldiers' and the hunter's waypoints are bare points.
+/// carry such a trigger box too (2 × 2 × 2, standing on the floor at the waypoint), so a stop's trigger component
+/// can sit on the waypoint object itself; the spider's, the rival soldiers' and the hunter's waypoints are bare points.
 /// </summary>
 public sealed class SceneRefs(World world)
 {

@@ -26,9 +26,9 @@ public sealed class StartScreen : ISceneContent
         sun.direction = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
         sun.ambient = 0.45f;
 
-        var camObj = SceneKit.Obj("Main Camera", null, new Vector3(0f, 5.5f, -8.5f));
+        var camObj = SceneKit.Obj("Main Camera", null, new Vector3(0f, 6.5f, -7.5f));
         camObj.Tag = "MainCamera";
-        camObj.LookAt(new Vector3(0f, 0.4f, 0.5f));
+        camObj.LookAt(new Vector3(0f, 0f, 2f));
         var cam = camObj.AddComponent<Camera>();
         cam.fieldOfView = 55f;
         cam.backgroundColor = new Rgba(44, 32, 22);

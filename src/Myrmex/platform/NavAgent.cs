@@ -44,6 +44,8 @@ public sealed class NavAgent : Component
     public float angularSpeed = 360f;
     public float acceleration = 40f;
     public float stoppingDistance;
+    /// <summary>The body's size, for scene authoring: agents keep their centre on walkable cells, so the floor
+    /// is carved with the clearance the bodies need.</summary>
     public float radius = 0.5f;
     public bool updateRotation = true;
     public bool isStopped;
@@ -61,6 +63,7 @@ public sealed class NavAgent : Component
     private Vector2 pos;
     private Vector3 written;
     private int seenGridsVersion = -1;
+    private int seenCellsVersion = -1;
     private Vector3 dest;
     private bool hasDest;
     private bool pending;
@@ -128,6 +131,7 @@ public sealed class NavAgent : Component
         pos = default;
         written = default;
         seenGridsVersion = -1;
+        seenCellsVersion = -1;
         dest = default;
         hasDest = false;
         pending = false;
@@ -185,20 +189,26 @@ public sealed class NavAgent : Component
         requestKnown = false;
     }
 
-    // Lifts the object onto the nearest floor of the grid under it.
-    private bool Place()
+    // Lifts the object onto the nearest floor of the grid under it; with onlyUnder, only when it stands within
+    // a grid's rectangle (a grid that came or went must not carry agents off to another area).
+    private bool Place(bool onlyUnder = false)
     {
         var p = gameObject.Position;
         written = p;
         pos = new Vector2(p.X, p.Z);
         seenGridsVersion = nav!.GridsVersion;
         grid = nav.GridUnder(p);
-        if (grid == null) return false;
+        if (grid == null || (onlyUnder && !grid.Contains(p.X, p.Z)))
+        {
+            grid = null;
+            return false;
+        }
         if (!grid.NearestWalkable(p.X, p.Z, float.PositiveInfinity, -1, out var x, out var z, out _))
         {
             grid = null;
             return false;
         }
+        seenCellsVersion = grid.Version;
         var np = new Vector3(x, grid.Height, z);
         if (np != p)
         {
@@ -209,8 +219,8 @@ public sealed class NavAgent : Component
         return true;
     }
 
-    // Catches up with changes made behind the agent's back: grids coming and going, the object moved by
-    // other code. Returns whether the agent stands on a grid.
+    // Catches up with changes made behind the agent's back: grids coming and going, the floor re-marked, the
+    // object moved by other code. Returns whether the agent stands on a grid.
     private bool Sync()
     {
         var gridsVersion = nav!.GridsVersion;
@@ -220,28 +230,76 @@ public sealed class NavAgent : Component
             if (grid == null || !nav.HasGrid(grid))
             {
                 ForgetRoute();
-                return Place();
+                return Place(onlyUnder: true);
             }
         }
         var p = gameObject.Position;
         var moved = MathF.Abs(p.X - written.X) > MovedTolerance || MathF.Abs(p.Z - written.Z) > MovedTolerance;
-        if (!moved)
+        if (moved)
         {
-            // A change of height alone is not a move along the floor.
-            written = p;
+            PutDownAgain();
             return grid != null;
         }
+        // A change of height alone is not a move along the floor.
+        written = p;
+        if (grid == null) return false;
+        //x
+        return grid != null;
+    }
+
+    // The object is somewhere the agent did not take it: onto the floor there, and on to the destination.
+    private void PutDownAgain()
+    {
         var hadRoute = walking || pending;
         var oldGrid = grid;
         var target = dest;
         ForgetRoute();
-        if (!Place()) return false;
-        if (hadRoute && hasDest && grid == oldGrid)
+        if (!Place()) return;
+        if (hadRoute && hasDest && grid == oldGrid) Reroute(target);
+    }
+
+    // The floor was re-marked (a barrier closed or opened): an agent now on a closed cell steps off it, and a
+    // path that now crosses closed cells is searched again.
+    private void FloorChanged()
+    {
+        var g = grid!;
+        seenCellsVersion = g.Version;
+        if (!g.IsWalkable(pos.X, pos.Y))
         {
-            var t = grid!.PieceAt(pos.X, pos.Y) == grid.PieceAt(target.X, target.Z);
-            if (t) Resolve(target, allowDefer: false);
+            PutDownAgain();
+            return;
+        }
+        if (!(walking || pending) || !hasDest || RouteClear()) return;
+        requestKnown = false;
+        Reroute(dest);
+    }
+
+    private bool RouteClear()
+    {
+        var g = grid!;
+        var a = pos;
+        for (var k = next; k < pointCount; k++)
+        {
+            var b = points[k];
+            if (!g.LineOfSight(a.X, a.Y, b.X, b.Y)) return false;
+            a = b;
         }
         return true;
+    }
+
+    // Walks on to the floor point nearest the target that the agent can still reach, right away.
+    private void Reroute(Vector3 target)
+    {
+        var g = grid!;
+        var piece = g.PieceAt(pos.X, pos.Y);
+        walking = false;
+        pointCount = 0;
+        if (piece < 0 || !g.NearestWalkable(target.X, target.Z, float.PositiveInfinity, piece, out var x, out var z, out _) ||
+            !Resolve(new Vector3(x, g.Height, z), allowDefer: false))
+        {
+            Fail();
+            requestKnown = false;
+        }
     }
 
     private bool Request(Vector3 target)
@@ -342,7 +400,7 @@ public sealed class NavAgent : Component
 
     private void EnsureCapacity(int n)
     {
-        if (points.Length < n) Array.Resize(ref points, Math.Max(n, Math.Max(8, points.Length * 2)));
+        if (points.Length < n) Array.Resize(ref points, Math.Max(n, Math.Max(32, points.Length * 2)));
     }
 
     private void SetPath(int n)

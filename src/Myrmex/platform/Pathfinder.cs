@@ -242,6 +242,6 @@ internal sealed class Pathfinder
     private static void Grow(ref Vector2[] a, int n)
     {
         if (a.Length >= n) return;
-        Array.Resize(ref a, Math.Max(n, Math.Max(8, a.Length * 2)));
+        Array.Resize(ref a, Math.Max(n, Math.Max(32, a.Length * 2)));
     }
 }

@@ -318,11 +318,10 @@ public sealed class PhysicsWorld
             for (var y = r.Y0; y <= r.Y1; y++)
                 for (var z = r.Z0; z <= r.Z1; z++)
                 {
-                    if (!hash.TryGet(x, y, z, out var cell)) continue;
-                    var items = cell.Items;
-                    for (var k = 0; k < cell.Count; k++)
+                    var nodes = hash.Nodes;
+                    for (var k = hash.First(x, y, z); k != -1; k = nodes[k].Next)
                     {
-                        var m = items[k];
+                        var m = nodes[k].Item;
                         if (ReferenceEquals(m, t)) continue;
                         // Two triggers pair once, from the earlier one.
                         if (m.isTrigger && m.seq < t.seq) continue;
@@ -520,10 +519,10 @@ public sealed class PhysicsWorld
             for (var y = q.Y0; y <= q.Y1; y++)
                 for (var z = q.Z0; z <= q.Z1; z++)
                 {
-                    if (!hash.TryGet(x, y, z, out var cell)) continue;
-                    for (var k = 0; k < cell.Count; k++)
+                    var nodes = hash.Nodes;
+                    for (var k = hash.First(x, y, z); k != -1; k = nodes[k].Next)
                     {
-                        var c = cell.Items[k];
+                        var c = nodes[k].Item;
                         var cc = c.cells;
                         if (x != Math.Max(q.X0, cc.X0) || y != Math.Max(q.Y0, cc.Y0) || z != Math.Max(q.Z0, cc.Z0)) continue;
                         if (LayerMask.Includes(layerMask, c.gameObject.Layer)) AddFound(ref n, c);

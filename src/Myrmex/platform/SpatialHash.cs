@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Myrmex.Platform;
 
@@ -13,35 +15,47 @@ internal readonly record struct CellRange(int X0, int Y0, int Z0, int X1, int Y1
 /// world box touches it. Only occupied cells exist. The vertical grid is shifted by half a cell so that a
 /// collider standing on y = 0 sits in one layer of cells instead of straddling two.
 /// A collider is kept in the cells of its box until it moves to another range: most steps touch no cell.
+/// Each cell is a linked list through one shared node array, so that a crowded cell borrows from the common
+/// pool instead of growing storage of its own, and a cell that empties keeps its key: steady steps allocate
+/// nothing. When empty cells far outnumber the occupied ones (objects that wandered off), they are dropped.
 /// Colliders that would span more than <see cref="MaxCellsPerCollider"/> cells (ground slabs, wide areas)
 /// do not belong here; the physics world keeps them in a short list of its own.
 /// </summary>
 internal sealed class SpatialHash
 {
-    internal sealed class Cell
+    internal struct Node
     {
-        public Collider[] Items = new Collider[4];
-        public int Count;
+        public Collider Item;
+        public int Next;
     }
 
     public const int MaxCellsPerCollider = 64;
     private const int Bias = 1 << 20;
     private const int Limit = Bias - 1;
+    private const int EmptyCellsKept = 8192;
 
-    private readonly Dictionary<long, Cell> cells = new();
-    private readonly Stack<Cell> spare = new();
+    /// <summary>Cell key to the first node of its list, or -1 for a cell that is empty now.</summary>
+    private readonly Dictionary<long, int> heads = new();
+    private readonly List<long> dropped = new();
+    private Node[] nodes = new Node[1024];
+    private int used;
+    private int free = -1;
+    private int emptyCells;
     private float inverse;
 
     public SpatialHash(float cellSize) => SetCellSize(cellSize);
 
     public float CellSize { get; private set; }
-    public int OccupiedCells => cells.Count;
+    public int OccupiedCells => heads.Count - emptyCells;
+
+    /// <summary>The node storage; walk a cell with <see cref="First"/> and <see cref="Node.Next"/> (-1 ends it).</summary>
+    public Node[] Nodes => nodes;
 
     /// <summary>Changes the cell size; the hash must be empty (callers clear and refill it).</summary>
     public void SetCellSize(float size)
     {
         if (!(size > 0f) || float.IsInfinity(size)) throw new ArgumentOutOfRangeException(nameof(size), "The cell size must be positive.");
-        if (cells.Count > 0) throw new InvalidOperationException("Clear the hash before changing its cell size.");
+        if (heads.Count > emptyCells) throw new InvalidOperationException("Clear the hash before changing its cell size.");
         CellSize = size;
         inverse = 1f / size;
     }
@@ -59,20 +73,22 @@ internal sealed class SpatialHash
 
     private static long Key(int x, int y, int z) => ((long)(x + Bias) << 42) | ((long)(y + Bias) << 21) | (long)(z + Bias);
 
+    /// <summary>First node of the cell's list, or -1 when the cell holds nothing.</summary>
+    public int First(int x, int y, int z) => heads.TryGetValue(Key(x, y, z), out var head) ? head : -1;
+
     public void Insert(Collider c, in CellRange r)
     {
         for (var x = r.X0; x <= r.X1; x++)
             for (var y = r.Y0; y <= r.Y1; y++)
                 for (var z = r.Z0; z <= r.Z1; z++)
                 {
-                    var key = Key(x, y, z);
-                    if (!cells.TryGetValue(key, out var cell))
-                    {
-                        cell = spare.Count > 0 ? spare.Pop() : new Cell();
-                        cells.Add(key, cell);
-                    }
-                    if (cell.Count == cell.Items.Length) Array.Resize(ref cell.Items, cell.Count * 2);
-                    cell.Items[cell.Count++] = c;
+                    var n = NewNode();
+                    ref var head = ref CollectionsMarshal.GetValueRefOrAddDefault(heads, Key(x, y, z), out var existed);
+                    if (!existed) head = -1;
+                    else if (head == -1) emptyCells--;
+                    nodes[n].Item = c;
+                    nodes[n].Next = head;
+                    head = n;
                 }
     }
 
@@ -82,36 +98,51 @@ internal sealed class SpatialHash
             for (var y = r.Y0; y <= r.Y1; y++)
                 for (var z = r.Z0; z <= r.Z1; z++)
                 {
-                    var key = Key(x, y, z);
-                    if (!cells.TryGetValue(key, out var cell)) continue;
-                    var items = cell.Items;
-                    var n = cell.Count;
-                    for (var i = 0; i < n; i++)
+                    ref var head = ref CollectionsMarshal.GetValueRefOrNullRef(heads, Key(x, y, z));
+                    if (Unsafe.IsNullRef(ref head)) continue;
+                    var prev = -1;
+                    for (var n = head; n != -1; prev = n, n = nodes[n].Next)
                     {
-                        if (!ReferenceEquals(items[i], c)) continue;
-                        items[i] = items[n - 1];
-                        items[n - 1] = null!;
-                        cell.Count = --n;
+                        if (!ReferenceEquals(nodes[n].Item, c)) continue;
+                        if (prev == -1) head = nodes[n].Next;
+                        else nodes[prev].Next = nodes[n].Next;
+                        nodes[n].Item = null!;
+                        nodes[n].Next = free;
+                        free = n;
+                        if (head == -1) emptyCells++;
                         break;
                     }
-                    if (n == 0)
-                    {
-                        cells.Remove(key);
-                        spare.Push(cell);
-                    }
                 }
+        if (emptyCells > EmptyCellsKept && emptyCells > 4 * OccupiedCells) DropEmptyCells();
     }
 
-    public bool TryGet(int x, int y, int z, out Cell cell) => cells.TryGetValue(Key(x, y, z), out cell!);
+    private int NewNode()
+    {
+        if (free != -1)
+        {
+            var n = free;
+            free = nodes[n].Next;
+            return n;
+        }
+        if (used == nodes.Length) Array.Resize(ref nodes, nodes.Length * 2);
+        return used++;
+    }
+
+    private void DropEmptyCells()
+    {
+        foreach (var (key, head) in heads)
+            if (head == -1) dropped.Add(key);
+        foreach (var key in dropped) heads.Remove(key);
+        dropped.Clear();
+        emptyCells = 0;
+    }
 
     public void Clear()
     {
-        foreach (var cell in cells.Values)
-        {
-            Array.Clear(cell.Items, 0, cell.Count);
-            cell.Count = 0;
-            spare.Push(cell);
-        }
-        cells.Clear();
+        heads.Clear();
+        Array.Clear(nodes, 0, used);
+        used = 0;
+        free = -1;
+        emptyCells = 0;
     }
 }

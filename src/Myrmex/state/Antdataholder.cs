@@ -75,6 +75,7 @@ public partial class Antdataholder : Component
         else
         {
             Settings.SetInt("isFirstTime", 1);
+            Save.File.KeepExistingAside();
             // At once, not at the end of the frame: the file must exist before any ant starts.
             WriteFile();
         }

@@ -31,18 +31,3 @@ internal readonly struct StoreCounters : ICounterSource, ICounterSink
     public void SetInt(string key, int value) => store.SetInt(key, value);
     public void SetFloat(string key, float value) => store.SetFloat(key, value);
 }
-
-/// <summary>Decimal texts of small numbers, made once, so that labels refreshed every frame allocate nothing.</summary>
-internal static class NumberText
-{
-    private const int Lowest = -64;
-    private const int Highest = 4095;
-    private static readonly string?[] Cache = new string?[Highest - Lowest + 1];
-
-    public static string Of(int value)
-    {
-        if (value < Lowest || value > Highest) return value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        ref var slot = ref Cache[value - Lowest];
-        return slot ??= value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
-}

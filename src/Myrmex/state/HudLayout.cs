@@ -15,13 +15,14 @@ public static class HudLayout
     public const float ChipHeight = 54f;
     public const float Gap = 6f;
     public const float RivalCardWidth = 394f;
-    public const float TaskCardWidth = 470f;
+    public const float TaskCardWidth = 560f;
     public const float TaskCardHeight = 40f;
 
     private static readonly Rgba ChipColor = new(28, 22, 16, 205);
     private static readonly Rgba RivalColor = new(70, 24, 20, 205);
     private static readonly Rgba Caption = new(226, 214, 196);
-    private static readonly Rgba RivalTint = new(255, 150, 135);
+    private static readonly Rgba Backing = new(236, 224, 204);
+    private static readonly Rgba RivalBacking = new(246, 200, 188);
 
     /// <summary>The day's tasks as the read-out words them, and the goal its number counts to (0: no number).</summary>
     public static readonly (string words, int goal)[] Tasks =
@@ -68,9 +69,9 @@ public static class HudLayout
         back.color = ChipColor;
         back.cornerRadius = 10f;
         back.raycastTarget = false;
-        Icon(chip, name + "Icon", icon, 6f, 7f, 40f, Rgba.White);
-        var number = Label(chip, name + "Number", "0", 52f, 4f, ChipWidth - 56f, 28f, 24f, Rgba.White, bold: true);
-        Label(chip, name + "Word", word, 52f, 32f, ChipWidth - 56f, 18f, 14f, Caption);
+        BackedIcon(chip, name + "Icon", icon, 5f, 9f, 36f, Backing);
+        var number = Label(chip, name + "Number", "0", 43f, 4f, ChipWidth - 45f, 28f, 24f, Rgba.White, bold: true);
+        Label(chip, name + "Word", word, 43f, 32f, ChipWidth - 45f, 18f, 13f, Caption);
         return number;
     }
 
@@ -85,7 +86,7 @@ public static class HudLayout
         const float slot = (RivalCardWidth - 12f) / 5f;
         Text Mini(int i, string name, string icon)
         {
-            Icon(card, name + "Icon", icon, 8f + i * slot, 22f, 28f, RivalTint);
+            BackedIcon(card, name + "Icon", icon, 8f + i * slot, 22f, 28f, RivalBacking);
             return Label(card, name + "Number", "0", 40f + i * slot, 22f, slot - 34f, 28f, 20f, Rgba.White, bold: true);
         }
         counters.myEnemy = Mini(0, "RivalAnts", "ant");
@@ -109,14 +110,16 @@ public static class HudLayout
         for (var i = 0; i < Tasks.Length; i++)
         {
             var (words, goal) = Tasks[i];
-            var row = Element(card, "TaskRow" + (i + 1), 40f, 0f, TaskCardWidth - 80f, TaskCardHeight);
-            Label(row, "TaskWords" + (i + 1), "Today: " + words, 0f, 0f, TaskCardWidth - 200f, TaskCardHeight, 18f,
-                Rgba.White, align: TextAlign.Left);
+            // Words, then the progress "n / goal" at the right, leaving room for the done mark.
+            var rowWidth = TaskCardWidth - 80f;
+            var row = Element(card, "TaskRow" + (i + 1), 40f, 0f, rowWidth, TaskCardHeight);
+            Label(row, "TaskWords" + (i + 1), "Today: " + words, 0f, 0f, goal > 0 ? rowWidth - 110f : rowWidth,
+                TaskCardHeight, 18f, Rgba.White, align: TextAlign.Left);
             if (goal > 0)
             {
-                var number = Label(row, "TaskProgress" + (i + 1), "0", TaskCardWidth - 200f, 0f, 56f, TaskCardHeight,
+                var number = Label(row, "TaskProgress" + (i + 1), "0", rowWidth - 110f, 0f, 50f, TaskCardHeight,
                     22f, Rgba.White, bold: true, align: TextAlign.Right);
-                Label(row, "TaskGoal" + (i + 1), "/ " + goal, TaskCardWidth - 140f, 0f, 56f, TaskCardHeight, 18f,
+                Label(row, "TaskGoal" + (i + 1), "/ " + goal, rowWidth - 55f, 0f, 55f, TaskCardHeight, 18f,
                     Caption, align: TextAlign.Left);
                 Wire(counters, i + 1, number);
             }
@@ -157,6 +160,18 @@ public static class HudLayout
         var o = SceneObject.Create(name, parent);
         o.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(x, y), new Vector2(w, h));
         return o;
+    }
+
+    /// <summary>An icon on a light disc, so that dark icons (the ants) stand out on the dark chips.</summary>
+    private static void BackedIcon(SceneObject parent, string name, string sprite, float x, float y, float side, Rgba backing)
+    {
+        var disc = Element(parent, name + "Backing", x, y, side, side);
+        var image = disc.AddComponent<Image>();
+        image.color = backing;
+        image.cornerRadius = side / 2f;
+        image.raycastTarget = false;
+        var inset = side * 0.12f;
+        Icon(disc, name, sprite, inset, inset, side - 2f * inset, Rgba.White);
     }
 
     private static SceneObject Icon(SceneObject parent, string name, string sprite, float x, float y, float side, Rgba tint)

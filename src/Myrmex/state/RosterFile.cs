@@ -268,6 +268,26 @@ public sealed class RosterFile
         return new OrderedDictionary<string, Antdata>(StringComparer.Ordinal);
     }
 
+    /// <summary>
+    /// A fresh start (the settings know of no roster) must not write over a roster still on disk: the file is
+    /// kept beside itself under a new name, and that is said once.
+    /// </summary>
+    public void KeepExistingAside()
+    {
+        if (!File.Exists(Path) && !Directory.Exists(Path)) return;
+        var kept = BadFile.MoveAside(Path, TextWriter.Null, "the game starts with an empty roster", Kind);
+        if (kept == null)
+        {
+            // Left in place; no write may replace it until it can be moved.
+            badFileInPlace = true;
+            BadFile.Report(errors,
+                $"The {Kind} {Path} belongs to no saved settings and could not be moved aside; it was left untouched and the game starts with an empty roster.");
+            return;
+        }
+        BadFile.Report(errors,
+            $"The {Kind} {Path} belongs to no saved settings; it was kept as {kept} and the game starts with an empty roster.");
+    }
+
     /// <summary>Writes the whole table. Never throws; a failed write is reported once and false returned.</summary>
     public bool Write(OrderedDictionary<string, Antdata> table)
     {

@@ -262,12 +262,29 @@ public class NavAgentTests
             var p = a.transform.Position;
             Assert.True(g.IsWalkable(p.X, p.Z), $"standing on a wall at {p}");
         }
-        var searches = NavAgent.PathSearches;
-        Assert.InRange(searches, 1, frames / 60 * 4 + 1);
+        Assert.InRange(NavAgent.PathSearches, 1, frames / 60);
         // And it did follow: behind the base, near the leader.
         var end = a.transform.Position;
         Assert.True(end.Z > 13f, $"ended at {end}");
         Assert.True(Vector2.Distance(new Vector2(end.X, end.Z), new Vector2(leader.X, leader.Z)) < 2f, $"ended at {end}");
+    }
+
+    [Fact]
+    public void A_destination_that_jumps_about_out_of_sight_is_searched_a_few_times_a_second_while_the_agent_walks_on()
+    {
+        using var bw = new BareWorld();
+        var g = Surface(UGrid());
+        var a = Agent(new Vector3(10, 0, 9));
+        const int frames = 120;
+        for (var f = 0; f < frames; f++)
+        {
+            // Two spots behind the wall's base, too far apart to be joined on to one another's path.
+            Assert.True(a.SetDestination(new Vector3(f % 2 == 0 ? 8 : 12, 0, 16)));
+            bw.Frame();
+            Assert.NotEqual(Vector3.Zero, a.velocity); // never stands waiting for a search
+            Assert.True(g.IsWalkable(a.transform.Position.X, a.transform.Position.Z));
+        }
+        Assert.InRange(NavAgent.PathSearches, 2, 1 + frames / 60 * 4); // at most four a second
     }
 
     [Theory]
@@ -319,6 +336,27 @@ public class NavAgentTests
         WalkUntilStill(bw, a, g);
         Assert.Equal(new Vector3(10, Floor, 9), a.transform.Position);
         Assert.Equal(2, NavAgent.PathSearches); // the first way and the way from where it was put
+    }
+
+    [Fact]
+    public void When_a_barrier_closes_the_floor_an_agent_goes_round_it_and_one_standing_there_steps_off()
+    {
+        using var bw = new BareWorld();
+        var g = Surface(UGrid());
+        var a = Agent(new Vector3(2, 0, 2));
+        var bystander = Agent(new Vector3(9.6f, 0, 1));
+        Assert.True(a.SetDestination(new Vector3(18, 0, 2)));
+        Assert.Equal(0, NavAgent.PathSearches); // straight along the bottom
+        bw.Frame(20);
+
+        g.MarkRect(9, 0, 10, 4, walkable: false); // across the agent's way; a gap stays above it
+        WalkUntilStill(bw, a, g);
+        Assert.Equal(new Vector3(18, Floor, 2), a.transform.Position);
+        Assert.Equal(1, NavAgent.PathSearches);
+        var p = bystander.transform.Position;
+        Assert.True(g.IsWalkable(p.X, p.Z), $"still inside the barrier at {p}");
+        Assert.Equal(10f, p.X, 2);
+        Assert.Equal(1f, p.Z);
     }
 
     [Fact]

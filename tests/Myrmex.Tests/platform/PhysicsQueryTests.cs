@@ -143,6 +143,8 @@ public class PhysicsQueryTests
     [InlineData("box", "box turned", 1.25f, 0f, 0f, false)]
     [InlineData("box turned", "box turned", 0.6f, 0f, 0.6f, true)]
     [InlineData("box turned", "box turned", 1.2f, 0f, 1.2f, false)] // their world boxes overlap, they do not
+    [InlineData("box", "box tilted", -0.91f, -0.02f, -0.93f, true)]
+    [InlineData("box", "box tilted", -1.14f, -0.02f, -1.16f, false)] // only an edge-by-edge axis separates them
     [InlineData("box", "sphere", 0.8f, 0f, 0.8f, true)]
     [InlineData("box", "sphere", 0.9f, 0f, 0.9f, false)]
     [InlineData("box turned", "capsule", 1.1f, 0f, 0f, true)]
@@ -177,6 +179,9 @@ public class PhysicsQueryTests
                 return c;
             case "box turned":
                 o.EulerAngles = new Vector3(0, 45, 0);
+                return o.AddComponent<BoxCollider>();
+            case "box tilted":
+                o.EulerAngles = new Vector3(45, 45, 0);
                 return o.AddComponent<BoxCollider>();
             default:
                 return o.AddComponent<BoxCollider>();

@@ -143,7 +143,11 @@ public class PhysicsTriggerTests
             default: col.enabled = true; break;
         }
         Step(bw.World);
-        Assert.Equal(new[] { "zone enter ant/Ant", "ant enter zone/Zone" }, TriggerLog.Lines);
+        // The side registered earlier hears first; the one that came back is now the later one.
+        var expected = who == "zone"
+            ? new[] { "ant enter zone/Zone", "zone enter ant/Ant" }
+            : new[] { "zone enter ant/Ant", "ant enter zone/Zone" };
+        Assert.Equal(expected, TriggerLog.Lines);
     }
 
     private sealed class Bouncer : Component
@@ -222,7 +226,8 @@ public class PhysicsTriggerTests
         Assert.Same(b.GetComponent<Rigidbody>(), b.GetComponent<SphereCollider>()!.attachedRigidbody);
 
         TriggerLog.Lines.Clear();
-        Component.Destroy(a);
+        Component.Destroy(a); // at the end of the frame, after that frame's step
+        Step(bw.World);
         Step(bw.World);
         Assert.Equal(1, bw.World.Physics.PairCount);
         Assert.Empty(TriggerLog.Lines);

@@ -278,6 +278,10 @@ public class ColonyStateScenarioTests : IDisposable
         Assert.Equal("3", Hud("RivalAntsNumber"));
         var kept = Assert.Single(Directory.GetFiles(dir.Path, "settings.json.bad-*"));
         Assert.Equal(content, File.ReadAllText(kept));
-        Assert.Single(report.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var lines = report.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines, l => l.Contains("settings file"));
+        // With the settings gone the roster on disk belongs to no saved game: it is kept too, not written over.
+        Assert.Single(lines, l => l.Contains("roster file"));
+        Assert.Single(Directory.GetFiles(dir.Path, "savedData.bad-*"));
     }
 }

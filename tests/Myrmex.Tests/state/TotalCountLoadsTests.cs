@@ -5,7 +5,7 @@ using Myrmex.State;
 namespace Myrmex.Tests.State;
 
 [Collection("World")]
-public class CountersTests : IDisposable
+public class TotalCountLoadsTests : IDisposable
 {
     private readonly TempDir dir = new();
 

@@ -8,7 +8,7 @@ using Myrmex.Workers;
 namespace Myrmex.Tests.State;
 
 [Collection("World")]
-public class RosterTests : IDisposable
+public class AntdataholderTests : IDisposable
 {
     private readonly TempDir dir = new();
 
@@ -440,5 +440,21 @@ public class RosterTests : IDisposable
         Assert.Equal(ids.Count, ids.Distinct().Count());
         Assert.Equal(3, ids.Count);
         Assert.Equal(ids.OrderBy(x => x), run.FileRoster().Keys.OrderBy(x => x));
+    }
+
+    [Fact]
+    public void A_first_run_keeps_a_roster_already_on_disk_aside_instead_of_writing_over_it()
+    {
+        WriteRoster(("1", 2, Vector3.Zero, 1), ("2", 0, Vector3.One, 0));
+        var before = File.ReadAllBytes(Path.Combine(dir.Path, "savedData"));
+
+        using var run = ColonyRun.Start(dir.Path);
+
+        Assert.Empty(run.World.FindComponents<Ant>());
+        Assert.Empty(run.FileRoster());
+        var kept = Assert.Single(Directory.GetFiles(dir.Path, "savedData.bad-*"));
+        Assert.Equal(before, File.ReadAllBytes(kept));
+        var line = Assert.Single(run.Errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(kept, line);
     }
 }

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Myrmex.Platform;
+
+namespace Myrmex.Tests.Platform;
+
+[Collection("World")]
+public class PhysicsHashTests
+{
+    [Theory]
+    [InlineData(1, 4f)]
+    [InlineData(2, 1f)]
+    [InlineData(3, 8f)]
+    [InlineData(4, 0.5f)]
+    public void The_hash_finds_the_same_pairs_as_testing_every_pair(int seed, float cellSize)
+    {
+        using var bw = new BareWorld();
+        bw.World.Physics.CellSize = cellSize;
+        var random = new Random(seed);
+        var colliders = new List<Collider>();
+        var groups = new List<SceneObject>();
+        for (var i = 0; i < 12; i++)
+        {
+            var g = SceneObject.Create("group" + i);
+            g.Position = RandomPoint(random);
+            g.EulerAngles = new Vector3(0, random.NextSingle() * 360f, 0);
+            if (i % 3 != 0) g.AddComponent<Rigidbody>();
+            groups.Add(g);
+        }
+        for (var i = 0; i < 200; i++)
+        {
+            var inGroup = random.NextDouble() < 0.3;
+            var o = SceneObject.Create("c" + i, inGroup ? groups[random.Next(groups.Count)] : null);
+            if (inGroup) o.LocalPosition = new Vector3(random.NextSingle() * 4 - 2, 0, random.NextSingle() * 4 - 2);
+            else o.Position = RandomPoint(random);
+            if (!inGroup && random.NextDouble() < 0.4) o.AddComponent<Rigidbody>();
+            var wide = i % 50 == 7;
+            Collider c;
+            switch (random.Next(3))
+            {
+                case 0:
+                    var s = o.AddComponent<SphereCollider>();
+                    s.radius = wide ? 30f : 0.2f + random.NextSingle() * 1.5f;
+                    c = s;
+                    break;
+                case 1:
+                    var k = o.AddComponent<CapsuleCollider>();
+                    k.radius = 0.2f + random.NextSingle();
+                    k.height = wide ? 90f : k.radius * 2 + random.NextSingle() * 3;
+                    c = k;
+                    break;
+                default:
+                    o.Rotation = Quaternion.Normalize(new Quaternion(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f));
+                    var b = o.AddComponent<BoxCollider>();
+                    b.size = wide ? new Vector3(60, 2, 60) : new Vector3(0.3f + random.NextSingle() * 3, 0.3f + random.NextSingle() * 3, 0.3f + random.NextSingle() * 3);
+                    b.center = new Vector3(random.NextSingle() - 0.5f, 0, 0);
+                    c = b;
+                    break;
+            }
+            c.isTrigger = wide || random.NextDouble() < 0.4;
+            colliders.Add(c);
+        }
+
+        var sawWide = false;
+        var sawTwoTriggers = false;
+        for (var round = 0; round < 6; round++)
+        {
+            PhysicsKit.Step(bw.World);
+            var actual = new List<(Collider a, Collider b)>();
+            bw.World.Physics.CopyPairs(actual);
+            var live = colliders.Where(c => c.seq != 0).OrderBy(c => c.seq).ToList();
+            var expected = new List<(Collider a, Collider b)>();
+            for (var i = 0; i < live.Count; i++)
+                for (var j = i + 1; j < live.Count; j++)
+                    if (PhysicsWorld.WouldPair(live[i], live[j])) expected.Add((live[i], live[j]));
+            Assert.True(expected.Count > 30, $"only {expected.Count} pairs: the scene is too sparse to test anything");
+            Assert.Equal(expected.Select(Describe), actual.Select(Describe));
+            sawWide |= expected.Any(p => p.a.place == HashPlace.Wide || p.b.place == HashPlace.Wide);
+            sawTwoTriggers |= expected.Any(p => p.a.isTrigger && p.b.isTrigger);
+
+            foreach (var g in groups)
+                if (random.NextDouble() < 0.5) g.Position += RandomStep(random);
+            foreach (var c in colliders)
+            {
+                var roll = random.NextDouble();
+                if (roll < 0.3) c.transform.LocalPosition += RandomStep(random);
+                else if (roll < 0.36) c.enabled = !c.enabled;
+                else if (roll < 0.39) c.isTrigger = !c.isTrigger;
+                else if (roll < 0.42 && c is SphereCollider s) s.radius *= 1.5f;
+                else if (roll < 0.44) c.transform.SetParent(groups[random.Next(groups.Count)]);
+            }
+        }
+        Assert.True(sawWide && sawTwoTriggers);
+    }
+
+    private static string Describe((Collider a, Collider b) p) => p.a.name + "+" + p.b.name;
+
+    private static Vector3 RandomPoint(Random r) =>
+        new(r.NextSingle() * 30 - 15, r.NextSingle() * 6 - 3, r.NextSingle() * 30 - 15);
+
+    private static Vector3 RandomStep(Random r) =>
+        new(r.NextSingle() * 6 - 3, r.NextSingle() - 0.5f, r.NextSingle() * 6 - 3);
+}
