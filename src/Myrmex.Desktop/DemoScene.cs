@@ -262,7 +262,7 @@ internal static class DemoScene
 
     /// <summary>
     /// Compares the engine's camera maths with the library's projection and with the drawn pixels: the screen
-    /// point of each visual, the tap ray back through it, and the colour under the unlit marker. Call after
+    /// point of each visual, the tap ray back through it, and the colour under the unlit markers. Call after
     /// the frame is drawn and before it is shown. Returns the problems found (empty when all agree).
     /// </summary>
     public static List<string> CheckProjection(World world, TextWriter log)
@@ -274,25 +274,32 @@ internal static class DemoScene
             problems.Add("no main camera");
             return problems;
         }
-        var lib = World3DRenderer.ToCamera3D(cam);
-        Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
-        float worstPixel = 0f, worstRay = 0f;
-        var checkedPoints = 0;
-        foreach (var v in world.Drawables.Visuals)
+        // Every camera, the minimap's orthographic one included, against the library's own projection.
+        foreach (var c in world.FindComponents<Camera>())
         {
-            var p = v.gameObject.Position;
-            var s = cam.WorldToScreenPoint(p);
-            if (s.Z <= cam.nearClipPlane || s.X < 0 || s.Y < 0 || s.X > world.ScreenWidth || s.Y > world.ScreenHeight) continue;
-            var r = Raylib.GetWorldToScreen(p, lib);
-            worstPixel = MathF.Max(worstPixel, Vector2.Distance(new Vector2(s.X, s.Y), r));
-            var ray = cam.ScreenPointToRay(new Vector2(s.X, s.Y));
-            var along = Vector3.Dot(p - ray.Origin, ray.Direction);
-            worstRay = MathF.Max(worstRay, Vector3.Distance(ray.GetPoint(along), p));
-            checkedPoints++;
+            var width = c.targetTexture?.Width ?? world.ScreenWidth;
+            var height = c.targetTexture?.Height ?? world.ScreenHeight;
+            var lib = World3DRenderer.ToCamera3D(c);
+            Rlgl.SetClipPlanes(c.nearClipPlane, c.farClipPlane);
+            float worstPixel = 0f, worstRay = 0f;
+            var checkedPoints = 0;
+            foreach (var v in world.Drawables.Visuals)
+            {
+                var p = v.gameObject.Position;
+                var s = c.WorldToScreenPoint(p);
+                if (s.Z <= c.nearClipPlane || s.X < 0 || s.Y < 0 || s.X > width || s.Y > height) continue;
+                var r = Raylib.GetWorldToScreenEx(p, lib, width, height);
+                worstPixel = MathF.Max(worstPixel, Vector2.Distance(new Vector2(s.X, s.Y), r));
+                var ray = c.ScreenPointToRay(new Vector2(s.X, s.Y));
+                var along = Vector3.Dot(p - ray.Origin, ray.Direction);
+                worstRay = MathF.Max(worstRay, Vector3.Distance(ray.GetPoint(along), p));
+                checkedPoints++;
+            }
+            log.WriteLine($"projection check, {c.gameObject.Name}: {checkedPoints} points, engine vs library at most {worstPixel:0.###} px apart, tap rays miss by at most {worstRay:0.####}");
+            if (checkedPoints == 0) problems.Add($"{c.gameObject.Name} sees nothing to check");
+            if (worstPixel > 1f) problems.Add($"{c.gameObject.Name}: screen points differ by {worstPixel:0.##} px");
+            if (worstRay > 1e-3f) problems.Add($"{c.gameObject.Name}: tap rays miss by {worstRay:0.####}");
         }
-        log.WriteLine($"projection check: {checkedPoints} points, engine vs library at most {worstPixel:0.###} px apart, tap rays miss by at most {worstRay:0.####}");
-        if (worstPixel > 1f) problems.Add($"screen points differ by {worstPixel:0.##} px");
-        if (worstRay > 1e-3f) problems.Add($"tap rays miss by {worstRay:0.####}");
 
         var image = Raylib.LoadImageFromScreen();
         try

@@ -53,11 +53,12 @@ internal sealed class LitShader
     public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(Shader))
-            throw new InvalidOperationException("The lighting shader did not compile (OpenGL 3.3 is needed).");
         towardsLoc = Raylib.GetShaderLocation(Shader, "lightTowards");
         colorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
         ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
+        // A shader that fails to compile is silently replaced by the library's default one, which lacks these.
+        if (!Raylib.IsShaderValid(Shader) || towardsLoc < 0 || colorLoc < 0 || ambientLoc < 0)
+            throw new InvalidOperationException("The lighting shader did not compile (OpenGL 3.3 is needed).");
     }
 
     public Shader Shader { get; }

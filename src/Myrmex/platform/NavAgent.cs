@@ -243,7 +243,7 @@ public sealed class NavAgent : Component
         // A change of height alone is not a move along the floor.
         written = p;
         if (grid == null) return false;
-        //x
+        if (grid.Version != seenCellsVersion) FloorChanged();
         return grid != null;
     }
 

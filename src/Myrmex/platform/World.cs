@@ -397,7 +397,11 @@ public sealed partial class World
     public void FocusChanged(bool focused)
     {
         if (!focused) Settings.Flush();
+        Focus?.Invoke(focused);
     }
+
+    /// <summary>Raised when the window loses (false) or regains (true) focus, or is minimised and restored.</summary>
+    public event Action<bool>? Focus;
 
     // ---- lookup ----
 
