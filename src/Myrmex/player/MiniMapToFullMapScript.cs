@@ -1,8 +1,64 @@
+using Myrmex.Platform;
+using Myrmex.UI;
+
 namespace Myrmex.Player;
 
-/// <summary>The full map. While it is open the player ant takes no touches and the main buttons grey out.</summary>
-public partial class MiniMapToFullMapScript : Myrmex.Platform.Component
+/// <summary>
+/// The full map. The map button opens it on the area the player ant is in when it is pressed (the nest or the
+/// outer world), with the markers of the nest's rooms and the ant's arrow; the cross closes it. While it is
+/// open the player ant takes no touches and the main buttons grey out.
+/// </summary>
+public partial class MiniMapToFullMapScript : Component
 {
     /// <summary>1 while the full map is open.</summary>
     public static int isFullmap;
+
+    public SceneObject? LowerMapCamera;
+    public SceneObject? OuterMapCamera;
+    public SceneObject? LowerFullMap;
+    public SceneObject? OuterFullMap;
+    public SceneObject? PlayerFollowLowerArrow;
+    public SceneObject? PlayerFollowOuterArrow;
+
+    /// <summary>Markers of the queen, the mushroom and sugar stores, the sleeping place and the almond store.</summary>
+    public SceneObject? crown, mushroom, sugar, sleep, almond;
+
+    /// <summary>Panels that the map closes when it opens; each may be missing from the scene.</summary>
+    public SceneObject? sliders, armypanel, almondpanel, enemypanel;
+
+    public AudioSource? MapAudio;
+
+    /// <summary>The map button.</summary>
+    public void Map()
+    {
+        MapAudio?.Play();
+        var nest = WorldExchange.whichWorld % 2 == 0;
+        SetShown(!nest, OuterMapCamera, OuterFullMap, PlayerFollowOuterArrow);
+        SetShown(nest, LowerMapCamera, LowerFullMap, PlayerFollowLowerArrow);
+        SetShown(true, crown, mushroom, sugar, sleep, almond);
+        isFullmap = 1;
+        SetShown(false, sliders, armypanel, almondpanel, enemypanel);
+    }
+
+    /// <summary>The cross of the full map.</summary>
+    public void onclickcross()
+    {
+        SetShown(false, crown, mushroom, sugar, sleep, almond);
+        isFullmap = 0;
+        SetShown(false, LowerFullMap, OuterFullMap, LowerMapCamera, OuterMapCamera, PlayerFollowLowerArrow, PlayerFollowOuterArrow);
+        PanelsOpen.isUIPanelOpen = 0;
+        ClearWorkerPanelFlags();
+    }
+
+    /// <summary>
+    /// The worker panel's own open flags (<c>panelopen</c>, <c>openwa</c>, <c>isbabyPanelOpen</c>) are cleared with the
+    /// panels' flag; they belong to the panels, whose file implements this.
+    /// </summary>
+    static partial void ClearWorkerPanelFlags();
+
+    private static void SetShown(bool shown, params SceneObject?[] objects)
+    {
+        foreach (var o in objects)
+            if (!SceneObject.IsNone(o)) o!.SetActive(shown);
+    }
 }

@@ -151,6 +151,8 @@ public class PhysicsQueryTests
     [InlineData("box turned", "capsule", 1.25f, 0f, 0f, false)]
     [InlineData("box", "capsule", 0.6f, 1.45f, 0.6f, true)] // the lower cap reaches the top corner
     [InlineData("box", "capsule", 0.6f, 1.55f, 0.6f, false)]
+    [InlineData("box tilted", "capsule", 0.39f, -0.83f, 0.45f, true)] // nearest where the axis has crossed face planes
+    [InlineData("box tilted", "capsule", -0.69f, 1.49f, -0.08f, false)]
     [InlineData("capsule", "capsule", 0.99f, 0.5f, 0f, true)]
     [InlineData("capsule", "capsule", 1.01f, 0.5f, 0f, false)]
     [InlineData("capsule", "sphere", 0f, 1.49f, 0f, true)]

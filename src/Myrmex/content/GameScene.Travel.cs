@@ -1,0 +1,370 @@
+using System.Numerics;
+using Myrmex.Platform;
+using Myrmex.Player;
+
+namespace Myrmex.Content;
+
+public sealed partial class GameScene
+{
+    static partial void AddTravelAndMaps(SceneRefs refs)
+    {
+        TravelAndMaps.Portals(refs);
+        TravelAndMaps.MarkerZones(refs);
+        var (follow, mapButton) = TravelAndMaps.Minimap(refs);
+        TravelAndMaps.FullMap(refs, follow, mapButton);
+        TravelAndMaps.HomePointer(refs);
+        TravelAndMaps.Zoom(refs);
+    }
+}
+
+/// <summary>
+/// The portals, the marker zones, the minimap, the full map, the home pointer and the camera zoom, wired
+/// into the game scene. The map cameras look straight down with +z up their picture, as the main camera
+/// does, so a map reads the same way round as the view.
+/// </summary>
+internal static class TravelAndMaps
+{
+    /// <summary>Layer of what only the map cameras draw: the arrows that mark the player ant.</summary>
+    public const int MapLayer = 13;
+
+    /// <summary>Where the map cameras hang: high over everything, looking down.</summary>
+    public const float MapCameraHeight = 200f;
+    public const float MinimapCameraHeight = 60f;
+    /// <summary>Half the height of what the minimap shows, in world units.</summary>
+    public const float MinimapSize = 22f;
+    public const float NestMapSize = 74f;
+    public const float OuterMapSize = 114f;
+    public const int MapPicturePixels = 640;
+    /// <summary>Side of the full map's picture on the reference screen.</summary>
+    public const float MapPictureSide = 600f;
+
+    /// <summary>Below the minimap camera: the minimap's arrow just over the ground, the full map's arrows above the room markers.</summary>
+    private const float MinimapArrowDepth = MinimapCameraHeight - 10f;
+    private const float FullMapArrowDepth = MinimapCameraHeight - 20f;
+
+    public static readonly Vector3 ZoomHintZoneCenter = new(0f, 0f, 945f);
+    public static readonly Vector3 ZoomHintZoneSize = new(90f, 3f, 6f);
+
+    private static readonly Quaternion LookDown = MathX.FromEulerDegrees(new Vector3(90f, 0f, 0f));
+    private static readonly Rgba Panel = new(24, 20, 16, 215);
+    private static readonly Rgba Backdrop = new(12, 14, 12, 240);
+    private static readonly Rgba Caption = new(236, 226, 206);
+    private static readonly Rgba YouYellow = new(255, 222, 40);
+    private static readonly Rgba ArrowRim = new(40, 24, 8);
+    private static readonly Rgba ButtonBlue = new(52, 104, 160, 235);
+
+    // ------------------------------------------------------------------ portals and markers
+
+    public static void Portals(SceneRefs refs)
+    {
+        foreach (var p in refs.Portals)
+        {
+            if (p.Spec.Rival) p.Portal.AddComponent<WorldExchangeEnemy>().pos = p.Exit;
+            else p.Portal.AddComponent<WorldExchange>().pos = p.Exit;
+        }
+    }
+
+    public static void MarkerZones(SceneRefs refs)
+    {
+        var first = refs.MFtrigger.AddComponent<First>();
+        first.MFtrigger = refs.MFtrigger;
+        first.MStrigger = refs.MStrigger;
+        var second = refs.MStrigger.AddComponent<Second>();
+        second.MSTrigger = refs.MStrigger;
+        second.MFTrigger = refs.MFtrigger;
+        var armyFirst = refs.WFtrigger.AddComponent<ArmyFirst>();
+        armyFirst.WFtrigger = refs.WFtrigger;
+        armyFirst.WStrigger = refs.WStrigger;
+        var armySecond = refs.WStrigger.AddComponent<ArmySecond>();
+        armySecond.WStrigger = refs.WStrigger;
+        armySecond.WFtrigger = refs.WFtrigger;
+    }
+
+    // ------------------------------------------------------------------ minimap
+
+    /// <summary>The minimap camera over the player ant, its picture in the corner and the map button under it.</summary>
+    public static (SceneObject camera, Button mapButton) Minimap(SceneRefs refs)
+    {
+        // The arrows are for the maps only.
+        refs.Camera.cullingMask &= ~(1 << MapLayer);
+
+        var p = refs.Player.Position;
+        var camObj = SceneObject.Create("MinimapCamera");
+        camObj.Position = new Vector3(p.X, MinimapCameraHeight, p.Z);
+        camObj.Rotation = LookDown;
+        var picture = new RenderTarget("minimap", 256, 256);
+        var cam = camObj.AddComponent<Camera>();
+        cam.orthographic = true;
+        cam.orthographicSize = MinimapSize;
+        cam.targetTexture = picture;
+        cam.depth = -1f;
+        cam.backgroundColor = new Rgba(20, 16, 12);
+        cam.cullingMask = ~(1 << Layout.ZoneLayer);
+        camObj.AddComponent<MiniMap>().Player = refs.Player;
+
+        var arrow = Arrow(camObj, "MiniMapArrow", MinimapArrowDepth, 1.5f);
+        arrow.AddComponent<MiniMapArrow>().Player = refs.Player;
+
+        var panel = Element(refs.Hud, "MinimapPanel", new Vector2(1f, 0f), new Vector2(-8f, 68f), new Vector2(204f, 204f));
+        var back = panel.AddComponent<Image>();
+        back.color = Panel;
+        back.cornerRadius = 10f;
+        var shown = SceneObject.Create("MinimapPicture", panel);
+        shown.AddComponent<RectTransform>().Fill(5f);
+        shown.AddComponent<Image>().texture = picture;
+
+        var button = Element(refs.Hud, "MapButton", new Vector2(1f, 0f), new Vector2(-8f, 278f), new Vector2(204f, 46f));
+        var face = button.AddComponent<Image>();
+        face.color = ButtonBlue;
+        face.cornerRadius = 10f;
+        var press = button.AddComponent<Button>();
+        Icon(button, "MapButtonIcon", "map", new Vector2(0f, 0.5f), new Vector2(10f, 0f), 32f, Rgba.White);
+        Label(button, "MapButtonText", "Full map", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(146f, 40f), 21f, Rgba.White,
+            bold: true, align: TextAlign.Left);
+        return (camObj, press);
+    }
+
+    // ------------------------------------------------------------------ full map
+
+    public static void FullMap(SceneRefs refs, SceneObject follow, Button mapButton)
+    {
+        var canvas = SceneObject.Create("FullMapCanvas");
+        canvas.AddComponent<Canvas>().sortingOrder = 20;
+        var script = canvas.AddComponent<MiniMapToFullMapScript>();
+        var audio = canvas.AddComponent<AudioSource>();
+        audio.clip = "map open";
+        script.MapAudio = audio;
+
+        var lowerCam = MapCamera("LowerMapCamera", Layout.Nest.Bounds.Center, NestMapSize, "nest map", new Rgba(40, 28, 18));
+        var outerCam = MapCamera("OuterMapCamera", Layout.Outer.Bounds.Center, OuterMapSize, "outer map", new Rgba(30, 52, 26));
+        script.LowerMapCamera = lowerCam.gameObject;
+        script.OuterMapCamera = outerCam.gameObject;
+
+        var nestPlaces = Layout.Nest.Rooms.Select(r => (r.Label, new Vector3(r.X, 0f, r.Z - r.Radius * 0.55f))).ToArray();
+        (string, Vector3)[] outerPlaces =
+        [
+            ("Mushrooms", Layout.Outer.MushroomPatch + new Vector3(0f, 0f, -8f)),
+            ("Sugar", Layout.Outer.SugarPile + new Vector3(0f, 0f, -8f)),
+            ("Almond tree", Layout.Outer.AlmondTree + new Vector3(0f, 0f, 7f)),
+            ("Spider's web", Layout.Outer.SpiderWeb + new Vector3(0f, 0f, -7f)),
+            ("Way into the nest", Layout.Portals.OuterPortal.Position + new Vector3(0f, 0f, 8f)),
+            ("Rival colony", Layout.Portals.RivalPassage.Position + new Vector3(-14f, 0f, -9f)),
+        ];
+        var cross = new List<Button>();
+        script.LowerFullMap = MapView(canvas, "LowerFullMap", "Map of the nest", lowerCam, nestPlaces, cross);
+        script.OuterFullMap = MapView(canvas, "OuterFullMap", "Map of the outer world", outerCam, outerPlaces, cross);
+        foreach (var b in cross) b.onClick.AddListener(script.onclickcross);
+
+        // The arrows marking the ant hang with the minimap's, over the player wherever it goes; each map
+        // draws its own, sized for its scale.
+        var lower = Arrow(follow, "PlayerFollowLowerArrow", FullMapArrowDepth, 2.6f);
+        lower.AddComponent<FullMapArrow>().Player = refs.Player;
+        lower.Hide();
+        var outer = Arrow(follow, "PlayerFollowOuterArrow", FullMapArrowDepth, 3.8f);
+        outer.AddComponent<FullMapArrow>().Player = refs.Player;
+        outer.Hide();
+        script.PlayerFollowLowerArrow = lower;
+        script.PlayerFollowOuterArrow = outer;
+
+        script.crown = refs.MapCrown;
+        script.mushroom = refs.MapMushroom;
+        script.sugar = refs.MapSugar;
+        script.sleep = refs.MapSleep;
+        script.almond = refs.MapAlmond;
+
+        mapButton.onClick.AddListener(script.Map);
+    }
+
+    private static Camera MapCamera(string name, Vector3 over, float size, string pictureName, Rgba background)
+    {
+        var o = SceneObject.Create(name);
+        o.Position = new Vector3(over.X, MapCameraHeight, over.Z);
+        o.Rotation = LookDown;
+        var cam = o.AddComponent<Camera>();
+        cam.orthographic = true;
+        cam.orthographicSize = size;
+        cam.targetTexture = new RenderTarget(pictureName, MapPicturePixels, MapPicturePixels);
+        cam.depth = -1f;
+        cam.backgroundColor = background;
+        cam.cullingMask = ~(1 << Layout.ZoneLayer);
+        o.Hide();
+        return cam;
+    }
+
+    /// <summary>A full-screen view of one map: the picture with its places named, a key and the close cross.</summary>
+    private static SceneObject MapView(SceneObject canvas, string name, string title, Camera cam, (string label, Vector3 at)[] places,
+        List<Button> crosses)
+    {
+        var view = SceneObject.Create(name, canvas);
+        view.AddComponent<RectTransform>().Fill();
+        var back = view.AddComponent<Image>();
+        back.color = Backdrop;
+
+        Label(view, name + "Title", title, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(700f, 44f), 32f, Rgba.White, bold: true);
+
+        var frame = Element(view, name + "Frame", new Vector2(0.5f, 0.5f), new Vector2(0f, 26f), new Vector2(MapPictureSide + 12f, MapPictureSide + 12f));
+        var frameImage = frame.AddComponent<Image>();
+        frameImage.color = new Rgba(70, 60, 48);
+        frameImage.cornerRadius = 8f;
+        var picture = Element(frame, name + "Picture", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(MapPictureSide, MapPictureSide));
+        picture.AddComponent<Image>().texture = cam.targetTexture;
+
+        // Names of the places, put where the map camera sees them.
+        var pixels = cam.targetTexture!.Width;
+        foreach (var (label, at) in places)
+        {
+            var s = cam.WorldToScreenPoint(at);
+            var offset = new Vector2(s.X / pixels - 0.5f, s.Y / pixels - 0.5f) * MapPictureSide;
+            var width = 18f + label.Length * 9.5f;
+            var plate = SceneObject.Create(name + " " + label, picture);
+            plate.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), offset, new Vector2(width, 24f));
+            var plateImage = plate.AddComponent<Image>();
+            plateImage.color = new Rgba(0, 0, 0, 150);
+            plateImage.cornerRadius = 6f;
+            plateImage.raycastTarget = false;
+            var text = plate.AddComponent<Text>();
+            text.text = label;
+            text.fontSize = 16f;
+            text.color = Rgba.White;
+        }
+
+        var key = Element(view, name + "Key", new Vector2(0f, 0.5f), new Vector2(40f, 26f), new Vector2(250f, 120f));
+        var keyImage = key.AddComponent<Image>();
+        keyImage.color = Panel;
+        keyImage.cornerRadius = 10f;
+        Icon(key, name + "KeyArrow", "arrow-up", new Vector2(0f, 0f), new Vector2(14f, 14f), 34f, YouYellow);
+        Label(key, name + "KeyYou", "You are here", new Vector2(0f, 0f), new Vector2(58f, 14f), new Vector2(180f, 34f), 20f, Rgba.White,
+            bold: true, align: TextAlign.Left);
+        Label(key, name + "KeyHint", "The arrow turns the way you face.", new Vector2(0f, 0f), new Vector2(14f, 60f),
+            new Vector2(222f, 48f), 15f, Caption, align: TextAlign.Left);
+
+        var close = Element(view, "MapClose", new Vector2(1f, 0f), new Vector2(-24f, 20f), new Vector2(64f, 64f));
+        var closeFace = close.AddComponent<Image>();
+        closeFace.color = new Rgba(170, 48, 40);
+        closeFace.cornerRadius = 32f;
+        Icon(close, "MapCloseIcon", "cross", new Vector2(0.5f, 0.5f), Vector2.Zero, 36f, Rgba.White, pivot: new Vector2(0.5f, 0.5f));
+        crosses.Add(close.AddComponent<Button>());
+        Label(close, "MapCloseText", "Close", new Vector2(0.5f, 1f), new Vector2(0f, 4f), new Vector2(90f, 22f), 16f, Caption,
+            pivot: new Vector2(0.5f, 0f));
+
+        view.Hide();
+        return view;
+    }
+
+    /// <summary>
+    /// A flat arrow for a map, under <paramref name="parent"/> (a camera looking down) at that depth. The arrow's
+    /// own rotation is set by its component; the shape inside is turned half round so that, face up, it
+    /// points the way the ant faces.
+    /// </summary>
+    private static SceneObject Arrow(SceneObject parent, string name, float depth, float scale)
+    {
+        var marker = SceneObject.Create(name, parent);
+        marker.Layer = MapLayer;
+        marker.LocalPosition = new Vector3(0f, 0f, depth);
+        marker.LocalRotation = MathX.FromEulerDegrees(new Vector3(180f, 0f, 0f));
+        var art = SceneObject.Create(name + "Shape", marker);
+        art.Layer = MapLayer;
+        art.LocalRotation = MathX.FromEulerDegrees(new Vector3(0f, 0f, 180f));
+        // Local y along the arrow, local z towards the camera; the darker copy below is its rim.
+        SceneKit.Shape(art, Shape.Cone, new Vector3(2.6f, 2.2f, 0.2f) * scale, ArrowRim, new Vector3(0f, 0.55f, -0.3f) * scale, unlit: true);
+        SceneKit.Shape(art, Shape.Box, new Vector3(1.1f, 2f, 0.2f) * scale, ArrowRim, new Vector3(0f, -0.95f, -0.3f) * scale, unlit: true);
+        SceneKit.Shape(art, Shape.Cone, new Vector3(2f, 1.8f, 0.2f) * scale, YouYellow, new Vector3(0f, 0.55f, 0f) * scale, unlit: true);
+        SceneKit.Shape(art, Shape.Box, new Vector3(0.7f, 1.7f, 0.2f) * scale, YouYellow, new Vector3(0f, -0.9f, 0f) * scale, unlit: true);
+        return marker;
+    }
+
+    // ------------------------------------------------------------------ home pointer
+
+    public static void HomePointer(SceneRefs refs)
+    {
+        // Left of the minimap: a round badge with a house, and a bright mark on its rim on the side of home.
+        const float side = 88f;
+        var pointer = SceneObject.Create("HomePointer", refs.Hud);
+        pointer.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(-264f, 68f + side / 2f), new Vector2(side, side));
+        pointer.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+        var badge = pointer.AddComponent<Image>();
+        badge.color = Panel;
+        badge.cornerRadius = side / 2f;
+        var ring = Element(pointer, "HomePointerRing", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(side - 14f, side - 14f), pivot: new Vector2(0.5f, 0.5f));
+        var ringImage = ring.AddComponent<Image>();
+        ringImage.color = new Rgba(90, 160, 90, 120);
+        ringImage.cornerRadius = (side - 14f) / 2f;
+        ringImage.raycastTarget = false;
+        Icon(pointer, "HomePointerIcon", "home", new Vector2(0.5f, 0.5f), Vector2.Zero, 40f, Rgba.White, pivot: new Vector2(0.5f, 0.5f));
+        var tip = Element(pointer, "HomePointerTip", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22f, 22f), pivot: new Vector2(0.5f, 0.5f));
+        var tipImage = tip.AddComponent<Image>();
+        tipImage.color = new Rgba(255, 170, 40);
+        tipImage.cornerRadius = 11f;
+        tipImage.raycastTarget = false;
+        Label(pointer, "HomePointerText", "Way home", new Vector2(0.5f, 1f), new Vector2(0f, 14f), new Vector2(120f, 22f), 16f, Caption,
+            bold: true, pivot: new Vector2(0.5f, 0.5f));
+
+        var pointing = pointer.AddComponent<HomePointing>();
+        pointing.Target = refs.HomePoint;
+        pointing.tip = tip.GetComponent<RectTransform>();
+        pointing.tipRadius = side / 2f - 8f;
+        pointer.Hide();
+
+        refs.HomePointerZone.AddComponent<HomePointerTrigger>().homePointing = pointer;
+        refs.RivalHomePointerZone.AddComponent<HomePointerEnemy>().homePointing = pointer;
+    }
+
+    // ------------------------------------------------------------------ zoom
+
+    public static void Zoom(SceneRefs refs)
+    {
+        refs.MainCamera.AddComponent<ZoomInZoomOut>();
+
+        var hint = Element(refs.Hud, "ZoomHint", new Vector2(0.5f, 0f), new Vector2(0f, 124f), new Vector2(540f, 64f), pivot: new Vector2(0.5f, 0f));
+        var back = hint.AddComponent<Image>();
+        back.color = Panel;
+        back.cornerRadius = 12f;
+        back.raycastTarget = false;
+        var words = refs.World.Input.TouchSupported
+            ? "Pinch with two fingers to zoom in and out"
+            : "Turn the mouse wheel to zoom in and out";
+        Label(hint, "ZoomHintText", words, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 56f), 24f, Rgba.White, bold: true,
+            pivot: new Vector2(0.5f, 0.5f));
+        hint.Hide();
+
+        var zone = SceneKit.Zone(refs.OuterWorld, "ZoomHintZone", ZoomHintZoneCenter, ZoomHintZoneSize);
+        var once = zone.AddComponent<ZoomInAndOut>();
+        once.trigger = zone;
+        once.zoomtrigger = hint;
+    }
+
+    // ------------------------------------------------------------------ interface pieces
+
+    /// <summary>An interface element hanging from a point of its parent; its pivot is that point unless given.</summary>
+    private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)
+    {
+        var o = SceneObject.Create(name, parent);
+        var rt = o.AddComponent<RectTransform>().Place(anchor, offset, size);
+        if (pivot is Vector2 p) rt.pivot = p;
+        return o;
+    }
+
+    private static SceneObject Icon(SceneObject parent, string name, string sprite, Vector2 anchor, Vector2 offset, float side, Rgba color,
+        Vector2? pivot = null)
+    {
+        var o = Element(parent, name, anchor, offset, new Vector2(side, side), pivot);
+        var image = o.AddComponent<Image>();
+        image.sprite = sprite;
+        image.color = color;
+        image.raycastTarget = false;
+        return o;
+    }
+
+    private static Text Label(SceneObject parent, string name, string words, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize,
+        Rgba color, bool bold = false, TextAlign align = TextAlign.Center, Vector2? pivot = null)
+    {
+        var o = Element(parent, name, anchor, offset, size, pivot);
+        var t = o.AddComponent<Text>();
+        t.text = words;
+        t.fontSize = fontSize;
+        t.color = color;
+        t.bold = bold;
+        t.alignment = align;
+        return t;
+    }
+}

@@ -1,0 +1,33 @@
+using Myrmex.Platform;
+
+namespace Myrmex.Food;
+
+/// <summary>The queen's zone: a player ant bringing her a mushroom from the store is offered the feed button.</summary>
+public class QueenFeedTrigger : Component
+{
+    /// <summary>1 while the feed button is offered (the single button's backing plate follows it).</summary>
+    public static int issinglefeedmushroom;
+
+    /// <summary>The feed button.</summary>
+    public SceneObject? DropButton;
+
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        if (!FoodKit.IsTag(other, "MainPlayer")) return;
+        if (ButtonScript.pickForQueen == 1)
+        {
+            issinglefeedmushroom = 1;
+            FoodKit.Show(DropButton);
+        }
+        else
+        {
+            issinglefeedmushroom = 0;
+        }
+    }
+
+    protected internal override void OnTriggerExit(Collider other)
+    {
+        issinglefeedmushroom = 0;
+        FoodKit.Hide(DropButton);
+    }
+}

@@ -1,0 +1,29 @@
+using Myrmex.Platform;
+
+namespace Myrmex.Food;
+
+/// <summary>
+/// Finds the mushroom, egg and larva that the queen-feeding workers show at the queen, by their tags, keeps
+/// them where the workers' routine can reach them, and hides them until a worker needs them.
+/// </summary>
+public partial class QueenShowOffScript : Component
+{
+    public static SceneObject? QueenMushroom;
+    public static SceneObject? QueenEgg;
+    public static SceneObject? QueenLarva;
+
+    protected internal override void Start()
+    {
+        var w = gameObject.World ?? CurrentWorld;
+        QueenMushroom = w.FindWithTag("QueenMushroom");
+        QueenEgg = w.FindWithTag("QueenEgg");
+        QueenLarva = w.FindWithTag("QueenLarva");
+        ShareWithFeeders();
+        FoodKit.Hide(QueenMushroom);
+        FoodKit.Hide(QueenEgg);
+        FoodKit.Hide(QueenLarva);
+    }
+
+    /// <summary>Hands the three objects to the queen-feeding workers' own references.</summary>
+    partial void ShareWithFeeders();
+}
