@@ -571,12 +571,17 @@ public sealed class PhysicsWorld
         for (var i = 0; i < previousCount; i++) into.Add((previous[i].A, previous[i].B));
     }
 
-    /// <summary>Whether the two registered colliders form a pair by the rules, tested without the hash.</summary>
+    /// <summary>
+    /// Whether the two registered colliders form a pair by the rules, tested without the hash and without the
+    /// cached Rigidbody lookups (shapes as of the last step).
+    /// </summary>
     internal static bool WouldPair(Collider a, Collider b)
     {
         if (ReferenceEquals(a, b) || !(a.isTrigger || b.isTrigger)) return false;
         if (a.place == HashPlace.Nowhere || b.place == HashPlace.Nowhere) return false;
-        if (a.body == null ? b.body == null : ReferenceEquals(a.body, b.body)) return false;
+        var ba = FindBody(a.gameObject);
+        var bb = FindBody(b.gameObject);
+        if (ba == null ? bb == null : ReferenceEquals(ba, bb)) return false;
         return Narrow.Overlaps(a, b);
     }
 }

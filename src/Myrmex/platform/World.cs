@@ -4,8 +4,8 @@ namespace Myrmex.Platform;
 
 /// <summary>
 /// One program run: the live scene objects, the clock, the frame loop and the engine services.
-/// Frame order: main-thread notices → input and interface clicks → physics steps (each: FixedUpdate, then
-/// trigger enter/leave) → Start of new components → Update → timed routines → navigation agents move →
+/// Frame order: main-thread notices → input and interface clicks → Start of new components → physics steps
+/// (each: FixedUpdate, then trigger enter/leave) → Start of components enabled meanwhile → Update → timed routines → navigation agents move →
 /// LateUpdate → deferred destroys → a requested scene load → settings autosave.
 /// </summary>
 public sealed partial class World
@@ -89,6 +89,9 @@ public sealed partial class World
         Input.BeginFrame(FrameCount);
         Ui.ProcessInput();
 
+        // New components start before the physics steps too, so a Start always precedes the first
+        // FixedUpdate or trigger call; the second pass picks up what physics and triggers enabled.
+        RunStarts();
         Clock.accumulator += Clock.DeltaTime;
         while (Clock.accumulator >= FrameClock.FixedDeltaTime - 1e-9)
         {

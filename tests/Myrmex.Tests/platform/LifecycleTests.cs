@@ -37,7 +37,7 @@ public class LifecycleTests
         Recorder.Log.Clear();
 
         bw.World.Frame(0.02); // exactly one physics step
-        Assert.Equal(new[] { "a:Start", "a:Update", "a:LateUpdate" }, Recorder.Log);
+        Assert.Equal(new[] { "a:Start", "a:FixedUpdate", "a:Update", "a:LateUpdate" }, Recorder.Log);
         Recorder.Log.Clear();
         bw.World.Frame(0.02);
         Assert.Equal(new[] { "a:FixedUpdate", "a:Update", "a:LateUpdate" }, Recorder.Log);
@@ -77,7 +77,7 @@ public class LifecycleTests
         Assert.Equal(new[] { "b:Awake" }, Recorder.Log);
         r.enabled = true;
         bw.Frame();
-        Assert.Equal(new[] { "b:Awake", "b:OnEnable", "b:Start", "b:Update", "b:LateUpdate" }, Recorder.Log);
+        Assert.Equal(new[] { "b:Awake", "b:OnEnable", "b:Start", "b:FixedUpdate", "b:Update", "b:LateUpdate" }, Recorder.Log);
     }
 
     [Fact]
