@@ -31,7 +31,7 @@ internal static class TravelAndMaps
     public const float MapCameraHeight = 200f;
     public const float MinimapCameraHeight = 60f;
     /// <summary>Half the height of what the minimap shows, in world units.</summary>
-    public const float MinimapSize = 22f;
+    public const float MinimapSize = 32f;
     public const float NestMapSize = 74f;
     public const float OuterMapSize = 114f;
     public const int MapPicturePixels = 640;
@@ -102,7 +102,7 @@ internal static class TravelAndMaps
         cam.cullingMask = ~(1 << Layout.ZoneLayer);
         camObj.AddComponent<MiniMap>().Player = refs.Player;
 
-        var arrow = Arrow(camObj, "MiniMapArrow", MinimapArrowDepth, 1.5f);
+        var arrow = Arrow(camObj, "MiniMapArrow", MinimapArrowDepth, 2.1f);
         arrow.AddComponent<MiniMapArrow>().Player = refs.Player;
 
         var panel = Element(refs.Hud, "MinimapPanel", new Vector2(1f, 0f), new Vector2(-8f, 68f), new Vector2(204f, 204f));
@@ -147,7 +147,7 @@ internal static class TravelAndMaps
             ("Sugar", Layout.Outer.SugarPile + new Vector3(0f, 0f, -8f)),
             ("Almond tree", Layout.Outer.AlmondTree + new Vector3(0f, 0f, 7f)),
             ("Spider's web", Layout.Outer.SpiderWeb + new Vector3(0f, 0f, -7f)),
-            ("Way into the nest", Layout.Portals.OuterPortal.Position + new Vector3(0f, 0f, 8f)),
+            ("Way into the nest", Layout.Portals.OuterPortal.Position + new Vector3(0f, 0f, 13f)),
             ("Rival colony", Layout.Portals.RivalPassage.Position + new Vector3(-14f, 0f, -9f)),
         ];
         var cross = new List<Button>();
@@ -291,11 +291,16 @@ internal static class TravelAndMaps
         ringImage.cornerRadius = (side - 14f) / 2f;
         ringImage.raycastTarget = false;
         Icon(pointer, "HomePointerIcon", "home", new Vector2(0.5f, 0.5f), Vector2.Zero, 40f, Rgba.White, pivot: new Vector2(0.5f, 0.5f));
-        var tip = Element(pointer, "HomePointerTip", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22f, 22f), pivot: new Vector2(0.5f, 0.5f));
-        var tipImage = tip.AddComponent<Image>();
-        tipImage.color = new Rgba(255, 170, 40);
-        tipImage.cornerRadius = 11f;
-        tipImage.raycastTarget = false;
+        var tip = Element(pointer, "HomePointerTip", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26f, 26f), pivot: new Vector2(0.5f, 0.5f));
+        var tipRim = tip.AddComponent<Image>();
+        tipRim.color = Rgba.White;
+        tipRim.cornerRadius = 13f;
+        tipRim.raycastTarget = false;
+        var dot = Element(tip, "HomePointerTipDot", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(18f, 18f), pivot: new Vector2(0.5f, 0.5f));
+        var dotImage = dot.AddComponent<Image>();
+        dotImage.color = new Rgba(255, 150, 30);
+        dotImage.cornerRadius = 9f;
+        dotImage.raycastTarget = false;
         Label(pointer, "HomePointerText", "Way home", new Vector2(0.5f, 1f), new Vector2(0f, 14f), new Vector2(120f, 22f), 16f, Caption,
             bold: true, pivot: new Vector2(0.5f, 0.5f));
 

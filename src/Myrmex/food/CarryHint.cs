@@ -5,7 +5,7 @@ namespace Myrmex.Food;
 /// <summary>
 /// While the player ant carries something, a line at the bottom of the screen says where to take it, and a
 /// gathered piece can be thrown away with the Discard button. Both stay away while an action runs and while
-/// the Drop or feed button already shows the next step.
+/// the Drop or feed button already shows the next step; the feed button is live only while there is a mushroom to give.
 /// </summary>
 public class CarryHint : Component
 {
@@ -21,6 +21,9 @@ public class CarryHint : Component
         Set(hint, text != null);
         if (text != null && hintText != null) hintText.text = text;
         Set(DiscardButton, text != null && Gathered);
+        // The feed button stays while the ant is at the queen; once she has the mushroom it greys out.
+        var feed = FeedButton?.GetComponent<Button>();
+        if (feed != null) feed.interactable = ButtonScript.pickForQueen == 1;
     }
 
     private static bool Gathered =>

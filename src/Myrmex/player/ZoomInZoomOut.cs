@@ -27,7 +27,10 @@ public class ZoomInZoomOut : Component
         if (cam == null) return;
         if (!Input.touchSupported)
         {
-            Zoom(Input.GetAxis(Input.ScrollWheelAxis), MouseZoomSpeed);
+            // A wheel at rest is no zoom. Clamping on it would pull a view that starts too wide to the widest
+            // bound before the check below can bring it back to 75, as it does on a touch screen.
+            var wheel = Input.GetAxis(Input.ScrollWheelAxis);
+            if (wheel != 0f) Zoom(wheel, MouseZoomSpeed);
         }
         else if (Input.touchCount == 2)
         {

@@ -1,0 +1,128 @@
+using Myrmex.Days;
+using Myrmex.Food;
+using Myrmex.Platform;
+using Myrmex.State;
+
+namespace Myrmex.Tests.Food;
+
+/// <summary>Feeding the queen and her brood: mushroom, egg-laying, egg, larva, a new ant eight seconds later.</summary>
+[Collection("World")]
+public class QueenFeedTests
+{
+    private static readonly System.Numerics.Vector3 Queen = Myrmex.Content.Layout.Nest.QueenZone.Center;
+
+    private static void CarryForTheQueen(FoodScene s)
+    {
+        ButtonScript.pickForQueen = 1;
+        ButtonScript.pickedUp = 1;
+        s.Obj("CarriedMushroom").Show();
+    }
+
+    [Fact]
+    public void An_empty_handed_ant_at_the_queen_gets_no_feed_button()
+    {
+        using var s = new FoodScene();
+        s.Put(Queen);
+        Assert.False(s.Shown("FeedButton"));
+        Assert.Equal(0, QueenFeedTrigger.issinglefeedmushroom);
+    }
+
+    [Fact]
+    public void The_brood_runs_in_two_second_steps_and_the_colony_grows_by_one_idle_ant_after_eight_seconds()
+    {
+        using var s = new FoodScene();
+        CarryForTheQueen(s);
+        s.Put(Queen);
+        Assert.True(s.Shown("FeedButton"));
+        Assert.Equal(1, QueenFeedTrigger.issinglefeedmushroom);
+        var (ants, idle) = (TotalCountLoads.MyAnts, TotalCountLoads.IdleCount);
+        var clips = s.Obj("Queen").GetComponent<AnimationPlayer>()!;
+        var pose = s.Obj("Queen").GetComponent<QueenPose>()!;
+
+        s.Press("FeedButton");
+
+        // Right away the ant is free to gather again.
+        Assert.Equal(0, ButtonScript.pickedUp);
+        Assert.Equal(0, ButtonScript.pickForQueen);
+        Assert.False(s.Shown("CarriedMushroom"));
+        Assert.True(s.Shown("MushroomOfQueen"));
+        Assert.True(s.Shown("FeedButton"));
+
+        s.Host.Advance(2.05);
+        Assert.False(s.Shown("MushroomOfQueen"));
+        Assert.Equal("AntGivingEgg", clips.CurrentClip);
+        Assert.True(pose.IsPosed);
+        s.Host.Advance(2.0);
+        Assert.Equal("AntIdle 1", clips.CurrentClip);
+        Assert.False(pose.IsPosed);
+        Assert.True(s.Shown("egg"));
+        s.Host.Advance(2.0);
+        Assert.False(s.Shown("egg"));
+        Assert.True(s.Shown("larva"));
+        Assert.Equal((ants, idle), (TotalCountLoads.MyAnts, TotalCountLoads.IdleCount));
+
+        Assert.True(s.Host.AdvanceUntil(() => TotalCountLoads.MyAnts == ants + 1, seconds: 2.1));
+        Assert.Equal(idle + 1, TotalCountLoads.IdleCount);
+        Assert.Equal(1, QueenFeed.instan);
+        Assert.False(s.Shown("larva"));
+        Assert.Equal(ants + 1, s.Saved("TotalCount"));
+        Assert.Equal(idle + 1, s.Saved("IdleCount"));
+    }
+
+    [Theory]
+    [InlineData(2, 1, 0)]
+    [InlineData(7, 0, 1)]
+    [InlineData(3, 0, 0)]
+    public void A_birth_counts_for_days_two_and_seven_only(int day, int temp2, int temp7)
+    {
+        using var s = new FoodScene();
+        TaskManager.task = day;
+        CarryForTheQueen(s);
+        s.Queen.OnClick();
+        s.Host.Advance(7.9);
+        Assert.Equal(0, TotalCountLoads.temp2 + TotalCountLoads.temp7);
+        s.Host.Advance(0.2);
+        Assert.Equal((temp2, temp7), (TotalCountLoads.temp2, TotalCountLoads.temp7));
+    }
+
+    [Fact]
+    public void Two_presses_with_one_mushroom_start_one_brood_and_the_spent_button_greys_out()
+    {
+        using var s = new FoodScene();
+        CarryForTheQueen(s);
+        s.Put(Queen);
+        var ants = TotalCountLoads.MyAnts;
+        s.Press("FeedButton");
+        s.Host.Step();
+        Assert.False(s.Host.Press("FeedButton"));
+        s.Queen.OnClick();
+        s.Host.Advance(10);
+        Assert.Equal(ants + 1, TotalCountLoads.MyAnts);
+    }
+
+    [Fact]
+    public void The_brood_goes_on_after_the_ant_leaves_the_queen()
+    {
+        using var s = new FoodScene();
+        CarryForTheQueen(s);
+        s.Put(Queen);
+        s.Press("FeedButton");
+        s.Put(FoodScene.Hall);
+        Assert.False(s.Shown("FeedButton"));
+        Assert.Equal(0, QueenFeedTrigger.issinglefeedmushroom);
+        var ants = TotalCountLoads.MyAnts;
+        s.Host.Advance(8.1);
+        Assert.Equal(ants + 1, TotalCountLoads.MyAnts);
+    }
+
+    [Fact]
+    public void The_feeding_workers_copies_of_mushroom_egg_and_larva_are_found_by_tag_and_hidden_at_start()
+    {
+        using var s = new FoodScene();
+        Assert.Same(s.Obj("WorkerQueenMushroom"), QueenShowOffScript.QueenMushroom);
+        Assert.Same(s.Obj("WorkerQueenEgg"), QueenShowOffScript.QueenEgg);
+        Assert.Same(s.Obj("WorkerQueenLarva"), QueenShowOffScript.QueenLarva);
+        Assert.False(s.Shown("WorkerQueenMushroom") || s.Shown("WorkerQueenEgg") || s.Shown("WorkerQueenLarva"));
+        Assert.Empty(QueenFeed.e);
+    }
+}
