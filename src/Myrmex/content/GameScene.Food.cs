@@ -90,16 +90,14 @@ public sealed partial class GameScene
         source.gameObject.AddComponent<SourceButtonLabel>().food = food;
         FoodWidgets.ActionButton(pair, "Gather", "Gather", icon, FoodWidgets.GatherGreen, new Vector2(1f, 0.5f), Vector2.Zero, half, buttons.Gather);
         var what = food == "Sugar" ? "sugar" : food == "Almond" ? "an almond" : "a mushroom";
-        var caption = FoodWidgets.Element(pair, food + "ButtonCaption", new Vector2(0.5f, 0f), new Vector2(0f, -44f), new Vector2(620f, 36f));
-        FoodWidgets.Plate(caption, new Rgba(24, 18, 12, 200), 12f).raycastTarget = false;
-        FoodWidgets.Label(caption, food + "ButtonCaptionText", $"Mark it as your colony's {food.ToLowerInvariant()} source, or gather {what}",
-            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(610f, 34f), 18f, Rgba.White);
+        FoodWidgets.Caption(pair, food + "ButtonCaption", $"Mark it as your colony's {food.ToLowerInvariant()} source, or gather {what}");
         pair.Hide();
 
         // The object the rules show and hide holds the button, which answers to "Gather" like the pair's.
         var single = FoodWidgets.Element(ui, food + "GatherButton", FoodControls.Anchor, FoodControls.ActionOffset, FoodControls.SingleSize);
         FoodWidgets.ActionButton(single, "Gather", "Gather", icon, FoodWidgets.GatherGreen, Vector2.Zero, Vector2.Zero, FoodControls.SingleSize,
             buttons.Gather).gameObject.GetComponent<RectTransform>()!.Fill();
+        FoodWidgets.Caption(single, food + "GatherButtonCaption", $"Your colony's {food.ToLowerInvariant()} source: gather {what}");
         single.Hide();
         return (pair, single);
     }
@@ -148,7 +146,7 @@ public sealed partial class GameScene
         // While something is carried: where to take it, and the way to throw a gathered piece away.
         var hint = ui.AddComponent<CarryHint>();
         var line = FoodWidgets.Element(ui, "CarryHint", FoodControls.Anchor, new Vector2(0f, -110f), new Vector2(720f, 38f));
-        FoodWidgets.Plate(line, new Rgba(24, 18, 12, 200), 12f);
+        FoodWidgets.Plate(line, new Rgba(24, 18, 12, 200), 12f).raycastTarget = false;
         hint.hintText = FoodWidgets.Label(line, "CarryHintText", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 34f), 20f, Rgba.White);
         line.Hide();
         hint.hint = line;
@@ -175,17 +173,17 @@ public sealed partial class GameScene
         FoodWidgets.Label(offer, "AlmondHaiTitle", "The almond store is closed", new Vector2(0f, 0f), new Vector2(76f, 10f), new Vector2(500f, 30f),
             24f, Rgba.White, bold: true, align: TextAlign.Left);
         FoodWidgets.Label(offer, "AlmondHaiText", "Open it for 25 mushrooms and 25 sugar to gather almonds", new Vector2(0f, 0f),
-            new Vector2(76f, 42f), new Vector2(510f, 26f), 19f, FoodWidgets.Caption, align: TextAlign.Left);
+            new Vector2(76f, 42f), new Vector2(510f, 26f), 19f, FoodWidgets.CaptionColor, align: TextAlign.Left);
         var open = FoodWidgets.ActionButton(offer, "OpenAlmondStore", "Open the store", "almond", FoodWidgets.GatherGreen, new Vector2(0.5f, 1f),
             new Vector2(0f, -10f), new Vector2(260f, 50f), store.almondStore).gameObject;
         offer.Hide();
         store.AlmondButton = open;
         store.store = offer;
         refs.AlmondBarrierZone.AddComponent<AlmondPresent>().AlmondHai = offer;
-        // Under the offer, so that it shows beside the button that raised it.
+        // In the action spot, clear of the offer and of the ant.
         var warning = FoodWidgets.Notice(ui, "AlmondWarningPanel", "exclamation",
             "Not enough food: opening the almond store takes 25 mushrooms and 25 sugar", FoodWidgets.WarningRed);
-        warning.GetComponent<RectTransform>()!.offset = FoodControls.NoticeOffset + new Vector2(0f, 140f);
+        warning.GetComponent<RectTransform>()!.Place(FoodControls.Anchor, FoodControls.ActionOffset, new Vector2(640f, 64f));
         store.warningpanel = warning;
 
         // At the almond tree, while the store is closed, a notice says why there is nothing to gather yet.
@@ -257,7 +255,7 @@ public sealed partial class GameScene
         var panel = FoodWidgets.Element(refs.Hud, "Inventory", Vector2.Zero, FoodControls.InventoryOffset, new Vector2(176f, 84f));
         FoodWidgets.Plate(panel, new Rgba(28, 22, 16, 205), 10f);
         FoodWidgets.Label(panel, "InventoryTitle", "Bag", new Vector2(0f, 0f), new Vector2(8f, 2f), new Vector2(70f, 18f), 14f,
-            FoodWidgets.Caption, align: TextAlign.Left);
+            FoodWidgets.CaptionColor, align: TextAlign.Left);
         var holder = FoodWidgets.Element(panel, "SlotHolder", new Vector2(0f, 0f), new Vector2(8f, 20f), new Vector2(60f, 60f));
         var slotObject = FoodWidgets.Element(holder, "Slot", new Vector2(0f, 0f), Vector2.Zero, new Vector2(60f, 60f));
         var face = slotObject.AddComponent<Image>();
@@ -286,7 +284,7 @@ public sealed partial class GameScene
 
         SceneKit.Obj("FoodManager", null, Vector3.Zero).Tag = "FoodManager";
 
-        // A sugar crumb by the track to the mushrooms; used from the bag, the ant holds it up.
+        // A sugar crumb near the track to the mushrooms; used from the bag, the ant holds it up.
         var snack = SceneObject.Create("SugarSnack", refs.PlayerModel);
         snack.LocalPosition = new Vector3(0f, 0.55f, 1.05f);
         SceneKit.SugarCube(snack, Vector3.Zero, 0.45f);
@@ -308,8 +306,8 @@ public sealed partial class GameScene
         item.food = snack;
     }
 
-    /// <summary>Where the sugar crumb lies: beside the track from the anthill to the mushrooms.</summary>
-    public static readonly Vector3 CrumbPlace = new(-19f, 0f, 934f);
+    /// <summary>Where the sugar crumb lies: on the grass beside the track to the mushrooms, off the workers' way.</summary>
+    public static readonly Vector3 CrumbPlace = new(-26f, 0f, 926f);
 
     // ------------------------------------------------------------------ guide arrows
 
@@ -352,7 +350,7 @@ public sealed partial class GameScene
         public static readonly Rgba DiscardRed = new(176, 56, 46);
         public static readonly Rgba WarningRed = new(150, 36, 30, 235);
         public static readonly Rgba HintBrown = new(60, 42, 26, 235);
-        public static readonly Rgba Caption = new(236, 224, 204);
+        public static readonly Rgba CaptionColor = new(236, 224, 204);
 
         /// <summary>A full-screen holder for the food controls, which draws nothing and catches no touch.</summary>
         public static SceneObject Container(SceneObject hud)
@@ -416,6 +414,14 @@ public sealed partial class GameScene
             return b;
         }
 
+        /// <summary>A line over an action control that says what it is for; it comes and goes with the control.</summary>
+        public static void Caption(SceneObject control, string name, string words)
+        {
+            var caption = Element(control, name, new Vector2(0.5f, 0f), new Vector2(0f, -44f), new Vector2(620f, 36f));
+            Plate(caption, new Rgba(24, 18, 12, 200), 12f).raycastTarget = false;
+            Label(caption, name + "Text", words, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(610f, 34f), 18f, Rgba.White);
+        }
+
         /// <summary>The 3.2-second bar: a caption over a track that fills from the left.</summary>
         public static SceneObject ProgressBar(SceneObject ui)
         {
@@ -441,7 +447,8 @@ public sealed partial class GameScene
         public static SceneObject Notice(SceneObject ui, string name, string icon, string words, Rgba color)
         {
             var o = Element(ui, name, new Vector2(0.5f, 0f), FoodControls.NoticeOffset, new Vector2(640f, 64f));
-            Plate(o, color, 14f);
+            // A notice only tells: taps go through it to the ground.
+            Plate(o, color, 14f).raycastTarget = false;
             Icon(o, name + "Icon", icon, new Vector2(0f, 0.5f), new Vector2(14f, 0f), 40f);
             Label(o, name + "Text", words, new Vector2(0f, 0.5f), new Vector2(64f, 0f), new Vector2(566f, 58f), 21f, Rgba.White, bold: true,
                 align: TextAlign.Left);
@@ -458,14 +465,14 @@ public sealed partial class GameScene
             Icon(o, name + "Video", "video", new Vector2(0f, 0f), new Vector2(40f, 52f), 30f);
             Label(o, name + "Title", title, new Vector2(0f, 0f), new Vector2(82f, 14f), new Vector2(236f, 32f), 24f, Rgba.White, bold: true,
                 align: TextAlign.Left);
-            Label(o, name + "Text", words, new Vector2(0f, 0f), new Vector2(82f, 52f), new Vector2(236f, 66f), 18f, Caption, align: TextAlign.Left);
+            Label(o, name + "Text", words, new Vector2(0f, 0f), new Vector2(82f, 52f), new Vector2(236f, 66f), 18f, CaptionColor, align: TextAlign.Left);
             var closer = o.AddComponent<OfferPanelClose>();
             closer.panel = o;
             var close = Element(o, name + "Close", new Vector2(1f, 0f), new Vector2(-10f, 10f), new Vector2(52f, 52f));
             Plate(close, new Rgba(176, 56, 46), 26f);
             Icon(close, name + "CloseIcon", "cross", new Vector2(0.5f, 0.5f), Vector2.Zero, 30f);
             close.AddComponent<Button>().onClick.AddListener(closer.Close);
-            Label(o, name + "CloseText", "Close", new Vector2(1f, 0f), new Vector2(-8f, 64f), new Vector2(56f, 20f), 14f, Caption);
+            Label(o, name + "CloseText", "Close", new Vector2(1f, 0f), new Vector2(-8f, 64f), new Vector2(56f, 20f), 14f, CaptionColor);
             o.Hide();
             return o;
         }

@@ -205,7 +205,7 @@ public class DropTests
     }
 
     [Fact]
-    public void No_discard_or_carry_line_while_the_drop_button_shows_or_an_action_runs()
+    public void At_the_store_the_line_names_the_Drop_button_and_while_the_drop_runs_there_is_no_line_and_no_discard()
     {
         using var s = new FoodScene();
         s.Carry("mushroom");
@@ -213,9 +213,10 @@ public class DropTests
         s.Host.Step();
         Assert.True(s.Shown("DropButton"));
         Assert.False(s.Shown("DiscardButton"));
-        Assert.False(s.Shown("CarryHint"));
+        Assert.Contains("Drop", s.Obj("CarryHintText").GetComponent<Myrmex.Platform.Text>()!.text);
         s.Press("DropButton");
         s.Host.Step();
         Assert.False(s.Shown("DiscardButton"));
+        Assert.False(s.Shown("CarryHint"));
     }
 }
