@@ -223,20 +223,26 @@ public sealed partial class World
         else DeactivateTree(o, isRoot: true);
     }
 
+    // Hooks may add components or children while the tree is walked: index loops over the counts taken at
+    // the start see what was there, without copying the lists on every show and hide.
     private void ActivateTree(SceneObject o)
     {
         if (!o.activeSelf || o.IsDestroyed) return;
-        foreach (var c in o.components.ToArray()) Activate(c);
-        foreach (var ch in o.children.ToArray()) ActivateTree(ch);
+        var n = o.components.Count;
+        for (var i = 0; i < n && i < o.components.Count; i++) Activate(o.components[i]);
+        n = o.children.Count;
+        for (var i = 0; i < n && i < o.children.Count; i++) ActivateTree(o.children[i]);
     }
 
     private void DeactivateTree(SceneObject o, bool isRoot)
     {
         // Below the object that changed, a hidden child's subtree was inactive already.
         if (!isRoot && !o.activeSelf) return;
-        foreach (var c in o.components.ToArray()) Deactivate(c);
+        var n = o.components.Count;
+        for (var i = 0; i < n && i < o.components.Count; i++) Deactivate(o.components[i]);
         Routines.StopOnObject(o);
-        foreach (var ch in o.children.ToArray()) DeactivateTree(ch, isRoot: false);
+        n = o.children.Count;
+        for (var i = 0; i < n && i < o.children.Count; i++) DeactivateTree(o.children[i], isRoot: false);
     }
 
     // ---- copies ----

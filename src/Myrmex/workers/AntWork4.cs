@@ -1,11 +1,59 @@
+using Myrmex.Platform;
+using Myrmex.State;
+
 namespace Myrmex.Workers;
 
-/// <summary>A colony worker's job loop (job code 4).</summary>
-public partial class AntWork4 : Myrmex.Platform.Component
+/// <summary>
+/// A colony worker's job loop (job code 4): gathering almonds. Waypoints "target4" to "target4 (3)": 0 the
+/// nest's way out, 1 the almond tree, 2 the way home, 3 the almond store. The zones at 1 and 3
+/// (<see cref="AntWork4Trigger"/>) do the work; the colony portals move the ant on from 0 and 2.
+/// </summary>
+public partial class AntWork4 : Component
 {
     /// <summary>The waypoint the ant walks to.</summary>
     public int waypointIndex;
 
     /// <summary>The waypoint index the roster keeps for this ant.</summary>
     public int current;
+
+    public int speed;
+    public SceneObject?[] waypoint = [];
+    /// <summary>Distance to the target waypoint when the job began.</summary>
+    public float dist;
+    /// <summary>The food pieces on the ant's back.</summary>
+    public SceneObject? Almond, mushroom, sugar;
+    public NavAgent? agent;
+    public Ant? ant;
+
+    private Animator? legs;
+    private bool begun;
+
+    internal Animator? Legs => legs;
+
+    protected internal override void Start() => Begin();
+
+    protected internal override void OnEnable()
+    {
+        // Put back on this job after a time off (or on another job): its loop begins again from where it is.
+        if (!begun) return;
+        Begin();
+        if (WorkerLoop.StandsAt(gameObject, waypoint, waypointIndex))
+            WorkerLoop.At(waypoint, waypointIndex)?.GetComponent<AntWork4Trigger>()?.Arrive(this);
+    }
+
+    private void Begin()
+    {
+        begun = true;
+        agent = GetComponent<NavAgent>();
+        ant = GetComponent<Ant>();
+        legs = WorkerLoop.Legs(this);
+        waypoint = WorkerLoop.Find("target4", 4);
+        speed = 5;
+        WorkerLoop.Show(sugar, false);
+        WorkerLoop.Show(mushroom, false);
+        WorkerLoop.BeginGatherer(this, agent, legs, waypoint, speed, ref waypointIndex, out dist);
+    }
+
+    /// <summary>The colony portal has just carried the ant across.</summary>
+    internal void PassedPortal() => WorkerLoop.PassPortal(agent, legs, waypoint, ref waypointIndex);
 }

@@ -150,6 +150,8 @@ public class ColonyStateScenarioTests : IDisposable
         work.enabled = true;
         work.current = 3;
         ant.UpdateAntState();
+        // A new worker starts wandering at once: the record holds where it stood when it was written.
+        at = ant.transform.Position;
         host.Step();
 
         Restart();

@@ -201,29 +201,33 @@ public class AntdataholderTests : IDisposable
         using var run = ColonyRun.Start(dir.Path);
         var o = SceneObject.Create("spawners");
         Func<bool> flag;
+        Action handOver;
         switch (spawner)
         {
             case "DestroyIdeals":
                 var d = DestroyIdeals.Instance = o.AddComponent<DestroyIdeals>();
-                (d.isAnt, d.state) = (true, state);
+                handOver = () => (d.isAnt, d.state) = (true, state);
                 flag = () => d.isAnt;
                 break;
             case "EnemyWork3":
                 var e = EnemyWork3.Instance = o.AddComponent<EnemyWork3>();
-                (e.isAnt, e.state) = (true, state);
+                handOver = () => (e.isAnt, e.state) = (true, state);
                 flag = () => e.isAnt;
                 break;
             case "MyArmy":
                 var m = MyArmy.Instance = o.AddComponent<MyArmy>();
-                (m.isArmy, m.state) = (true, state);
+                handOver = () => (m.isArmy, m.state) = (true, state);
                 flag = () => m.isArmy;
                 break;
             default:
                 var r = EnemyArmy.Instance = o.AddComponent<EnemyArmy>();
-                (r.isArmy, r.state) = (true, state);
+                handOver = () => (r.isArmy, r.state) = (true, state);
                 flag = () => r.isArmy;
                 break;
         }
+        // The spawner starts (and settles its own fields) before it hands an ant over, as in the game.
+        run.Frame();
+        handOver();
         run.Holder.child1!.GetComponent<Ant>()!.state = 5;
         var ant = Spawn(run, run.Holder.child1).GetComponent<Ant>()!;
 

@@ -1,0 +1,472 @@
+using System.Numerics;
+using Myrmex.Food;
+using Myrmex.Platform;
+using Myrmex.Player;
+using Myrmex.State;
+using Myrmex.UI;
+using Myrmex.Workers;
+
+namespace Myrmex.Content;
+
+public sealed partial class GameScene
+{
+    static partial void AddWorkers(SceneRefs refs) => WorkerColony.Build(refs);
+}
+
+/// <summary>
+/// The worker colony and the interface shell in the game scene: what a worker ant carries, the stops of the
+/// job loops and the idle round, the allocation of ants to jobs with its dispatcher and spawner, the main
+/// panels with the buttons that open them, and the sleep walk of the player ant.
+/// </summary>
+internal static class WorkerColony
+{
+    public const int PanelsSortingOrder = 10;
+    public const float MenuX = 8f;
+    /// <summary>Under the inventory, which sits under the task.</summary>
+    public const float MenuTop = 208f;
+    public const float MenuWidth = 196f;
+    public const float MenuHeight = 46f;
+    public const float MenuGap = 6f;
+
+    private static readonly Rgba RivalBacking = new(246, 200, 188);
+    private static readonly Rgba BadgeRed = new(214, 48, 40, 255);
+
+    public static void Build(SceneRefs refs)
+    {
+        var template = EquipWorkerTemplate(refs);
+        WaypointStops(refs);
+
+        // The change detector must run before the dispatcher in each frame: a confirm posted on a frame is
+        // then carried out on that same frame, the second after the confirm.
+        var colony = SceneObject.Create("WorkerColony");
+        var value = colony.AddComponent<Value>();
+        SceneObject.Create("JobDispatcher").AddComponent<NewWorkM>();
+        var spawner = SceneObject.Create("Spawner").AddComponent<DestroyIdeals>();
+        spawner.child = template;
+        spawner.Pos = refs.Pos;
+
+        var sleep = refs.Player.AddComponent<SleepAntScript>();
+        sleep.sleepWaypoint = refs.SleepPoint;
+        sleep.TheAnt = refs.PlayerModel;
+        // Nothing in play sends the ant to bed by itself: it stays off (the day manager also switches it off).
+        sleep.enabled = false;
+
+        var canvas = PanelKit.Canvas("Panels", PanelsSortingOrder);
+        var shell = SceneObject.Create("PanelsOpen");
+        var panels = shell.AddComponent<PanelsOpen>();
+        panels.player = refs.Player;
+        panels.ClickSound = Sound(shell, "click");
+
+        var sliders = WorkerPanel(canvas, panels, value);
+        panels.babyPanel = sliders;
+        panels.enemyPanel = RivalPanel(canvas, panels);
+        panels.armyPanel = ArmyPanel(canvas, panels);
+        panels.almondStore = AlmondStorePanel(canvas, panels);
+        var settings = SettingsPanel(canvas, shell);
+        NewAntChoice(canvas, template, refs);
+        Flash();
+
+        MainButtons(refs, panels, settings);
+        Plates();
+        TellTheMap(refs, panels);
+        UnlockAlmondSlider(refs, sliders);
+    }
+
+    // ------------------------------------------------------------------ the worker ant
+
+    /// <summary>
+    /// Gives the colony's worker template what the jobs use: the food pieces on its back, the clip of its model
+    /// and the idle round (on, so that a newborn wanders). Copies of the template find their own pieces.
+    /// </summary>
+    private static SceneObject? EquipWorkerTemplate(SceneRefs refs)
+    {
+        SceneObject? template = null;
+        foreach (var holder in refs.World.FindComponents<Antdataholder>(includeInactive: true))
+            if (!SceneObject.IsNone(holder.child1)) template = holder.child1;
+        if (template == null) return null;
+
+        var model = template.FindChild(template.Name + "Model") ?? template;
+        var clips = model.AddComponent<AnimationPlayer>();
+        clips.clips.Add("AntWalking 1");
+        clips.playAutomatically = "AntWalking 1";
+
+        var mushroom = Carried(model, "Mushroom", o => SceneKit.Mushroom(o, Vector3.Zero, 0.42f, new Rgba(206, 52, 40)));
+        var sugar = Carried(model, "Sugar", o => SceneKit.SugarCube(o, Vector3.Zero, 0.55f));
+        var almond = Carried(model, "Almond", o => SceneKit.Almond(o, Vector3.Zero, 0.75f));
+
+        if (template.GetComponent<AntWork1>() is { } w1)
+        {
+            w1.Mushroom = mushroom;
+            w1.Sugar = sugar;
+            w1.Almond = almond;
+        }
+        if (template.GetComponent<AntWork2>() is { } w2)
+        {
+            w2.Mushroom = mushroom;
+            w2.Sugar = sugar;
+            w2.Almond = almond;
+        }
+        if (template.GetComponent<AntWork3>() is { } w3)
+        {
+            w3.Mushroom = mushroom;
+            w3.Sugar = sugar;
+            w3.Almond = almond;
+            w3.InsideAnt = model;
+        }
+        if (template.GetComponent<AntWork4>() is { } w4)
+        {
+            w4.Almond = almond;
+            w4.mushroom = mushroom;
+            w4.sugar = sugar;
+        }
+        if (template.GetComponent<RandomAntMovement>() == null) template.AddComponent<RandomAntMovement>();
+        return template;
+    }
+
+    private static SceneObject Carried(SceneObject model, string name, Action<SceneObject> shape)
+    {
+        var o = SceneObject.Create(name, model);
+        o.Layer = model.Layer;
+        o.LocalPosition = new Vector3(0f, 0.85f, -0.35f);
+        shape(o);
+        o.Hide();
+        return o;
+    }
+
+    /// <summary>The trigger components on the waypoint zones of the four job loops and the idle round.</summary>
+    private static void WaypointStops(SceneRefs refs)
+    {
+        void On<T>(string first, int count) where T : Component, new()
+        {
+            foreach (var name in Waypoints.Series(first, count))
+                if (refs.Waypoints.TryGetValue(name, out var stop)) stop.AddComponent<T>();
+        }
+        On<AntWork1Trigger>("target1", 4);
+        On<AntWork2Trigger>("target2", 4);
+        On<AntWork4Trigger>("target4", 4);
+        On<Antwork3Trigger>("target3", 5);
+        On<RandomAntMoveTrigger>("target5", 4);
+    }
+
+    // ------------------------------------------------------------------ the worker panel
+
+    private sealed record JobRow(string Name, string Icon, string Words, string Hint);
+
+    private static readonly JobRow[] Jobs =
+    [
+        new("Mushroom", "mushroom", "Gather mushrooms", "From the mushroom patch to the store"),
+        new("Sugar", "sugar", "Gather sugar", "From the sugar pile to the store"),
+        new("Almond", "almond", "Gather almonds", "Once the almond store is open"),
+        new("Feed", "queen", "Feed the queen", "One ant at most: she lays the eggs"),
+    ];
+
+    private const float WorkerWidth = 660f;
+    private const float RowTop = 104f;
+    private const float RowHeight = 78f;
+
+    /// <summary>
+    /// The worker panel: one row per job (icon, name, slider, how many ants), the ants still free, and Confirm.
+    /// Its components: the four job sliders, the panel-wide maximum rule, the free count and the confirm.
+    /// </summary>
+    private static SceneObject WorkerPanel(SceneObject canvas, PanelsOpen panels, Value value)
+    {
+        var height = RowTop + Jobs.Length * RowHeight + 86f;
+        var panel = PanelKit.Window(canvas, "WorkerPanel", "Workers", "ant", WorkerWidth, height, panels.crosspanel, out _);
+        PanelKit.Label(panel, "WorkerPanelIntro", "Share out your free ants among the jobs, then press Confirm.",
+            24f, PanelKit.TitleHeight + 8f, WorkerWidth - 48f, 34f, 20f, PanelKit.Caption);
+
+        var rows = new (Slider slider, Text number)[Jobs.Length];
+        for (var i = 0; i < Jobs.Length; i++) rows[i] = Row(panel, Jobs[i], RowTop + i * RowHeight);
+
+        var mushroom = panel.AddComponent<SliderMushroom>();
+        var sugar = panel.AddComponent<SliderSugar>();
+        var almond = panel.AddComponent<SlideAlmond>();
+        var feed = panel.AddComponent<SliderQueenFeed>();
+        (mushroom.slideMush, mushroom.numMush) = rows[0];
+        (sugar.sugarSli, sugar.numSugar) = rows[1];
+        (almond.AlmondSlide, almond.numAlmond) = rows[2];
+        (feed.sliderFeed, feed.numFeed) = rows[3];
+        mushroom.sugarSlider = sugar;
+        mushroom.almondSlider = almond;
+        mushroom.queenfeedSlider = feed;
+        sugar.mushroomSlider = mushroom;
+        sugar.almondSlider = almond;
+        sugar.queenfeedSlider = feed;
+        almond.mushroomSlider = mushroom;
+        almond.sugarSlider = sugar;
+        almond.queenfeedSlider = feed;
+        feed.mushroomSlider = mushroom;
+        feed.sugarSlidere = sugar;
+        feed.almondSlider = almond;
+        // A move shows its number at once.
+        rows[0].slider.onValueChanged.AddListener(_ => mushroom.UpdateSlider());
+        rows[1].slider.onValueChanged.AddListener(_ => sugar.UpdateSlider());
+        rows[2].slider.onValueChanged.AddListener(_ => almond.slideAlmon());
+        rows[3].slider.onValueChanged.AddListener(_ => feed.updateSlider());
+        // The almond store opens it; until then it takes no input.
+        rows[2].slider.interactable = false;
+        rows[3].slider.maxValue = 1;
+
+        var manager = panel.AddComponent<SliderManager>();
+        manager.mushroomslider = rows[0].slider;
+        manager.sugarslider = rows[1].slider;
+        manager.almondslider = rows[2].slider;
+        manager.queenfeedslider = rows[3].slider;
+        manager.mushroomSlider = mushroom;
+        manager.sugarSlider = sugar;
+        manager.almondSlider = almond;
+        manager.queenfeedSlider = feed;
+
+        value.mushroomSlider = mushroom;
+        value.sugarSlider = sugar;
+        value.almondSlider = almond;
+        value.queenfeedSlider = feed;
+
+        var footY = RowTop + Jobs.Length * RowHeight + 12f;
+        var free = PanelKit.At(panel, "FreeAnts", 20f, footY, 300f, 58f);
+        PanelKit.Fill(free, PanelKit.Inset, 12f, raycastTarget: false);
+        PanelKit.Icon(free, "FreeAntsIcon", "ant", 8f, 7f, 44f, PanelKit.Backing);
+        PanelKit.Label(free, "FreeAntsWords", "Free ants left", 62f, 0f, 160f, 58f, 22f, PanelKit.Caption);
+        var ideal = free.AddComponent<IdealNumber>();
+        ideal.idealNum = PanelKit.Label(free, "FreeAntsNumber", "0", 220f, 0f, 70f, 58f, 32f, Rgba.White, bold: true,
+            align: TextAlign.Right);
+        ideal.mushroomSlider = mushroom;
+        ideal.sugarSlider = sugar;
+        ideal.almondSlider = almond;
+        ideal.queenfeedSlider = feed;
+
+        var confirm = PanelKit.Button(panel, "ConfirmButton", WorkerWidth - 240f, footY, 220f, 58f, PanelKit.Go, "Confirm",
+            "tick", null, fontSize: 26f);
+        var press = confirm.gameObject.AddComponent<ConfirmButton>();
+        press.Panel = panel;
+        press.ConfirmPressSound = Sound(confirm.gameObject, "confirm");
+        confirm.onClick.AddListener(press.onPress);
+
+        panel.Hide();
+        return panel;
+    }
+
+    private static (Slider, Text) Row(SceneObject panel, JobRow job, float y)
+    {
+        var row = PanelKit.At(panel, job.Name + "Row", 16f, y, WorkerWidth - 32f, RowHeight - 8f);
+        PanelKit.Fill(row, PanelKit.Inset, 12f, raycastTarget: false);
+        PanelKit.Icon(row, job.Name + "Icon", job.Icon, 10f, 9f, 52f, PanelKit.Backing);
+        PanelKit.Label(row, job.Name + "Words", job.Words, 74f, 6f, 240f, 32f, 24f, Rgba.White, bold: true);
+        PanelKit.Label(row, job.Name + "Hint", job.Hint, 74f, 38f, 250f, 24f, 15f, PanelKit.Faint);
+        var slider = PanelKit.Slider(row, job.Name + "Slider", 330f, 15f, 220f, 40f, 0f);
+        var number = PanelKit.Label(row, job.Name + "Number", "0", 556f, 0f, 64f, RowHeight - 8f, 32f, Rgba.White, bold: true,
+            align: TextAlign.Center);
+        return (slider, number);
+    }
+
+    // ------------------------------------------------------------------ the other panels
+
+    private static SceneObject RivalPanel(SceneObject canvas, PanelsOpen panels)
+    {
+        var panel = PanelKit.Window(canvas, "RivalColonyPanel", "Rival colony", "ant", 600f, 300f, panels.crossEnemy, out _,
+            PanelKit.RivalTitleBar);
+        PanelKit.Label(panel, "RivalColonyText",
+            "A colony of red ants has its nest east of the outer world. Its workers gather at your sources, " +
+            "and it raises soldiers of its own. Its numbers are on the red card at the top of the screen.",
+            28f, PanelKit.TitleHeight + 16f, 544f, 140f, 21f, PanelKit.Caption);
+        PanelKit.Label(panel, "RivalColonyHint", "Your soldiers can fight them: see the army panel.",
+            28f, PanelKit.TitleHeight + 170f, 544f, 40f, 19f, PanelKit.Faint);
+        panel.Hide();
+        return panel;
+    }
+
+    private static SceneObject ArmyPanel(SceneObject canvas, PanelsOpen panels)
+    {
+        var panel = PanelKit.Window(canvas, "ArmyPanel", "Your army", "soldier", 600f, 300f, panels.crossArmy, out _);
+        PanelKit.Label(panel, "ArmyText",
+            "Soldier ants guard the colony. They patrol the outer world, follow you when you call them, " +
+            "and fight the rival colony's ants. Your soldiers are counted at the top of the screen.",
+            28f, PanelKit.TitleHeight + 16f, 544f, 140f, 21f, PanelKit.Caption);
+        panel.Hide();
+        return panel;
+    }
+
+    private static SceneObject AlmondStorePanel(SceneObject canvas, PanelsOpen panels)
+    {
+        var panel = PanelKit.Window(canvas, "AlmondStorePanel", "Almond store", "almond", 600f, 300f, panels.crossalmond, out _);
+        var status = panel.AddComponent<AlmondStoreStatus>();
+        status.closed = PanelKit.Label(panel, "AlmondStoreClosedText",
+            "The almond store lies behind the barrier past the sugar store. Walk up to the barrier to open it: " +
+            "it takes 25 mushrooms and 25 sugar. Then almonds grow under the tree in the outer world.",
+            28f, PanelKit.TitleHeight + 16f, 544f, 140f, 21f, PanelKit.Caption).gameObject;
+        status.open = PanelKit.Label(panel, "AlmondStoreOpenText",
+            "The almond store is open. Almonds wait under the tree in the outer world: gather them yourself, " +
+            "or put workers on almonds in the worker panel.",
+            28f, PanelKit.TitleHeight + 16f, 544f, 140f, 21f, PanelKit.Caption).gameObject;
+        status.open.Hide();
+        panel.Hide();
+        return panel;
+    }
+
+    private static SettingPanel SettingsPanel(SceneObject canvas, SceneObject shell)
+    {
+        var settings = shell.AddComponent<SettingPanel>();
+        var panel = PanelKit.Window(canvas, "SettingsPanel", "Settings", "settings", 520f, 260f, settings.OnClickCrossButton, out _);
+        PanelKit.Label(panel, "SettingsText", "Your colony is saved as you play: quit at any time and carry on later.",
+            28f, PanelKit.TitleHeight + 16f, 464f, 64f, 21f, PanelKit.Caption);
+        PanelKit.Button(panel, "QuitButton", 150f, PanelKit.TitleHeight + 104f, 220f, 56f, PanelKit.Stop, "Quit game", null,
+            settings.OnClickQuitButton, fontSize: 24f);
+        settings.SettingPanelOpen = panel;
+        panel.Hide();
+        return settings;
+    }
+
+    /// <summary>
+    /// The older per-ant choice for a newborn (rest, gather food, feed the queen), with its hints and the
+    /// stand-alone slider read-out. Nothing in play opens it now: the job sliders took its place.
+    /// </summary>
+    private static void NewAntChoice(SceneObject canvas, SceneObject? template, SceneRefs refs)
+    {
+        var idlePanel = PanelKit.Window(canvas, "NewAntPanel", "A new ant", "ant", 520f, 220f, () => { }, out var idleCross);
+        var choice = PanelKit.Window(canvas, "WorkAssignPanel", "Give it a job", "ant", 520f, 300f, () => { }, out var choiceCross);
+
+        // The buttons' components sit on an object of their own, which stays active when they hide their panels.
+        var holder = SceneObject.Create("NewAntChoice");
+        var idle = holder.AddComponent<IdleButton>();
+        idle.WorkAssignCanvas = choice;
+        idle.idleCanvas = idlePanel;
+        idleCross.onClick.RemoveAllListeners();
+        idleCross.onClick.AddListener(idlePanel.Hide);
+        PanelKit.Button(idlePanel, "ChooseJobButton", 130f, PanelKit.TitleHeight + 40f, 260f, 56f, PanelKit.Go, "Choose its job", "ant",
+            idle.Idle);
+
+        var assign = holder.AddComponent<WorkAssignButton>();
+        assign.WorkAssignCanvas = choice;
+        assign.child = refs.Pos;
+        assign.child3 = template;
+        choiceCross.onClick.RemoveAllListeners();
+        choiceCross.onClick.AddListener(choice.Hide);
+        PanelKit.Button(choice, "GatherFoodButton", 30f, PanelKit.TitleHeight + 30f, 220f, 56f, PanelKit.Go, "Gather food", "mushroom",
+            assign.FoodGather);
+        PanelKit.Button(choice, "FeedQueenButton", 270f, PanelKit.TitleHeight + 30f, 220f, 56f, PanelKit.Go, "Feed the queen", "queen",
+            assign.FeedQueen);
+
+        var readout = PanelKit.At(choice, "GatherersRow", 30f, PanelKit.TitleHeight + 110f, 460f, 50f);
+        PanelKit.Label(readout, "GatherersWords", "Gatherers", 0f, 0f, 130f, 50f, 20f, PanelKit.Caption);
+        var slider = PanelKit.Slider(readout, "GatherersSlider", 130f, 5f, 250f, 40f, 0f);
+        var readValue = readout.AddComponent<SliderValue>();
+        readValue.MushroomsliderUI = slider;
+        readValue.textMushSliderValue = PanelKit.Label(readout, "GatherersNumber", "0", 390f, 0f, 70f, 50f, 28f, Rgba.White, bold: true,
+            align: TextAlign.Center);
+
+        var bg = PanelKit.At(choice, "ChoiceHintBackdrop", 20f, PanelKit.TitleHeight + 176f, 480f, 58f);
+        PanelKit.Fill(bg, PanelKit.Inset, 12f, raycastTarget: false);
+        assign.bg = bg;
+        assign.SourceAnt = PanelKit.Label(bg, "MarkSourceHint", "Mark a mushroom source first, so your gatherers know where to go.",
+            10f, 0f, 460f, 58f, 18f, PanelKit.Caption).gameObject;
+        assign.Remember = PanelKit.Label(bg, "RememberHint", "Remember: mark the other sources too.", 10f, 0f, 460f, 58f, 18f,
+            PanelKit.Caption).gameObject;
+        assign.sourceWarning = assign.SourceAnt;
+        assign.SourceAnt.Hide();
+        assign.Remember.Hide();
+        bg.Hide();
+
+        idlePanel.Hide();
+        choice.Hide();
+    }
+
+    /// <summary>A white flash over the whole screen, off until something switches it on.</summary>
+    private static void Flash()
+    {
+        var canvas = PanelKit.Canvas("FlashCanvas", 30);
+        var img = SceneObject.Create("Flash", canvas);
+        img.AddComponent<RectTransform>().Fill();
+        PanelKit.Fill(img, new Rgba(255, 255, 240, 150), raycastTarget: false);
+        img.Hide();
+        var flash = SceneObject.Create("Lightning").AddComponent<Lightning>();
+        flash.img = img;
+        flash.enabled = false;
+    }
+
+    // ------------------------------------------------------------------ the main screen
+
+    /// <summary>
+    /// A column of buttons at the left, under the inventory: the workers (with the badge of ants without a job),
+    /// the army, the rival colony, the almond store and the settings. While a panel or the full map is up, the
+    /// ones the rules name grey out.
+    /// </summary>
+    private static void MainButtons(SceneRefs refs, PanelsOpen panels, SettingPanel settings)
+    {
+        var column = PanelKit.At(refs.Hud, "MainButtons", MenuX, MenuTop, MenuWidth, 5 * (MenuHeight + MenuGap));
+        var y = 0f;
+        Button Next(string name, string words, string icon, Action click, Rgba? backing = null)
+        {
+            var b = PanelKit.Button(column, name, 0f, y, MenuWidth, MenuHeight, PanelKit.Menu, words, icon, click, fontSize: 21f,
+                iconBacking: backing);
+            y += MenuHeight + MenuGap;
+            return b;
+        }
+        var workers = Next("WorkersButton", "Workers", "ant", panels.babypaneldisplay);
+        Next("ArmyButton", "Army", "soldier", panels.army);
+        var rival = Next("RivalColonyButton", "Rival colony", "ant", panels.enemy, RivalBacking);
+        Next("AlmondStoreButton", "Almond store", "almond", panels.almond);
+        Next("SettingsButton", "Settings", "settings", settings.OnClickSettingButton);
+
+        var badge = PanelKit.At(workers.gameObject, "IdleBadge", MenuWidth - 40f, 7f, 32f, 32f);
+        PanelKit.Fill(badge, BadgeRed, 16f, raycastTarget: false);
+        var idle = column.AddComponent<IdleAntNumber>();
+        idle.idle = PanelKit.Label(badge, "IdleBadgeNumber", "0", 0f, 0f, 32f, 32f, 19f, Rgba.White, bold: true, align: TextAlign.Center);
+        idle.idleCount = badge;
+        badge.Hide();
+
+        var greys = column.AddComponent<InActivebuttons>();
+        greys.youpanel = workers.gameObject;
+        greys.EnemyPanel = rival.gameObject;
+        greys.fullmap = refs.World.FindIncludingInactive("MapButton");
+        greys.taskwala = refs.World.FindIncludingInactive("TaskBoardButton");
+    }
+
+    /// <summary>
+    /// The backing plates behind the action buttons at the bottom middle (the gather pair, or one pick-up, drop
+    /// or feed button), on a canvas drawn before the head-up display so that they lie under the buttons.
+    /// </summary>
+    private static void Plates()
+    {
+        var canvas = PanelKit.Canvas("ButtonPlates", -1);
+        var plates = canvas.AddComponent<BackgroundActive>();
+        plates.doubleBackground = Plate(canvas, "DoubleButtonPlate", 510f);
+        plates.singleBackground = Plate(canvas, "SingleButtonPlate", 350f);
+    }
+
+    private static SceneObject Plate(SceneObject canvas, string name, float width)
+    {
+        var plate = PanelKit.Element(canvas, name, new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(width, 96f));
+        PanelKit.Fill(plate, new Rgba(20, 16, 12, 170), 22f, raycastTarget: false);
+        plate.Hide();
+        return plate;
+    }
+
+    /// <summary>The full map closes the panels when it opens.</summary>
+    private static void TellTheMap(SceneRefs refs, PanelsOpen panels)
+    {
+        foreach (var map in refs.World.FindComponents<MiniMapToFullMapScript>(includeInactive: true))
+        {
+            map.sliders ??= panels.babyPanel;
+            map.armypanel ??= panels.armyPanel;
+            map.almondpanel ??= panels.almondStore;
+            map.enemypanel ??= panels.enemyPanel;
+        }
+    }
+
+    /// <summary>The almond store's opening makes the almond job slider take input.</summary>
+    private static void UnlockAlmondSlider(SceneRefs refs, SceneObject workerPanel)
+    {
+        var slider = workerPanel.GetComponent<SlideAlmond>()?.AlmondSlide;
+        if (slider == null) return;
+        // The store reads the saved opening when it starts and unlocks the slider then.
+        foreach (var store in refs.World.FindComponents<AlmondStore>(includeInactive: true))
+            store.AlmondSliderInteraction ??= slider.gameObject;
+    }
+
+    private static AudioSource Sound(SceneObject o, string clip)
+    {
+        var s = o.AddComponent<AudioSource>();
+        s.clip = clip;
+        return s;
+    }
+}
