@@ -28,6 +28,8 @@ public class PlayerMovementTests
     {
         using var s = new PlaySession();
         var host = s.Host;
+        // The walk may cross the task-board room: its one-time hint (which rightly stops the ant) was seen.
+        Myrmex.State.TotalCountLoads.tasktrigger = 1;
         var (ant, pc, agent, anim) = Player(host);
         var grid = GridAt(host, ant.Position);
 

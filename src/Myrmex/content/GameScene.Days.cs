@@ -1,0 +1,352 @@
+using System.Numerics;
+using Myrmex.Days;
+using Myrmex.Platform;
+using Myrmex.Services;
+using Myrmex.UI;
+
+namespace Myrmex.Content;
+
+public sealed partial class GameScene
+{
+    /// <summary>What each day asks of the player: the board panel's heading, what to do, and the goal.</summary>
+    public static readonly (string title, string steps, string goal)[] TaskTexts =
+    [
+        ("Raise your first worker",
+            "Gather a mushroom in the outer world and drop it in the mushroom store room. Pick it up there, carry it to the queen and feed her: her egg hatches into a new worker ant. Then open the worker panel, give the new ant a job with a slider and press Confirm.",
+            "Goal: a job confirmed for your first new ant"),
+        ("Hatch 3 new ants",
+            "Feed the queen 3 more mushrooms. Each one becomes an egg, then a larva, and 8 seconds later a new worker ant. Workers on the queen-feeding job count too.",
+            "Goal: 3 ants hatched today"),
+        ("Store 15 mushrooms",
+            "Bring 15 mushrooms from the outer world into the mushroom store room. Put workers on the mushroom job in the worker panel and they help you.",
+            "Goal: 15 mushrooms stored today"),
+        ("Store your first sugar",
+            "Find the sugar in the outer world, gather a piece and carry it into the sugar store room of the nest.",
+            "Goal: 1 sugar stored today"),
+        ("Store 10 sugar",
+            "Bring 10 pieces of sugar into the sugar store room. Workers on the sugar job help you.",
+            "Goal: 10 sugar stored today"),
+        ("Open the almond store",
+            "Collect 25 mushrooms and 25 sugar in your stores. Then go to the barrier past the sugar store and open the almond store: it takes 25 of each.",
+            "Goal: the almond store is open"),
+        ("Hatch 3 new ants",
+            "Feed the queen 3 mushrooms, yourself or with workers on the queen-feeding job. Each mushroom becomes a new worker ant.",
+            "Goal: 3 ants hatched today"),
+        ("Store 10 almonds",
+            "The almond tree in the outer world is open to you now. Gather almonds there and carry them into the almond store. Workers on the almond job help you.",
+            "Goal: 10 almonds stored today"),
+        ("Recruit 3 soldiers",
+            "Open the army panel and recruit soldiers until your army has 3. Each soldier costs 25 sugar and 25 almonds.",
+            "Goal: 3 soldiers in your army"),
+        ("Recruit 6 soldiers",
+            "Keep recruiting in the army panel until your army has 6 soldiers. Each one costs 25 sugar and 25 almonds.",
+            "Goal: 6 soldiers in your army"),
+        ("Defeat a rival worker",
+            "Lead your soldiers to the rival colony's workers in the outer world. Your soldiers hunt rival ants near them.",
+            "Goal: 1 rival worker defeated"),
+        ("Defeat a rival soldier",
+            "Take your army to the rival colony's soldiers, which patrol from the rival nest, and win a fight.",
+            "Goal: 1 rival soldier defeated"),
+    ];
+
+    /// <summary>
+    /// The day cycle, the task board and the outside services: the two service components (first, so that they
+    /// are set up before the day manager reports the run's start), the board button on the head-up display, the
+    /// twelve task panels, the hints and reminders, the sleep button, and the night's overlays.
+    /// </summary>
+    static partial void AddDays(SceneRefs refs)
+    {
+        SceneObject.Create("AdsManager").AddComponent<AdsManager>();
+        SceneObject.Create("AnalyticsManager").AddComponent<AnalyticsManager>();
+
+        var board = SceneObject.Create("TaskBoardCanvas");
+        board.AddComponent<Canvas>().sortingOrder = DaysUi.BoardOrder;
+        var night = SceneObject.Create("NightCanvas");
+        night.AddComponent<Canvas>().sortingOrder = DaysUi.NightOrder;
+
+        var manager = SceneObject.Create("TaskManager").AddComponent<TaskManager>();
+        var display = SceneObject.Create("TaskDisplay").AddComponent<TaskDisplay>();
+        var reminder = SceneObject.Create("NoTaskPerform").AddComponent<NoTaskPerform>();
+        manager.TheAnt = refs.Player;
+
+        BoardButton(refs.Hud, display);
+        TaskPanels(board, display);
+        display.SpeedAdPanelForTaskButton = DaysUi.Element(board, "SpeedAdPanelForTaskButton", DaysUi.Centre,
+            new Vector2(330f, 10f), new Vector2(260f, 420f));
+        display.SpeedAdPanelForTaskButton.Hide();
+        var audio = display.gameObject.AddComponent<AudioSource>();
+        audio.clip = "TaskBoardOpen";
+        display.TaskDisplayAudio = audio;
+
+        var hint = refs.TaskBoardZone.AddComponent<TaskTrigger>();
+        hint.tasktrigger = DaysUi.Notice(board, "tasktrigger", "The task board",
+            "Every day has one task. Press the Task board button at the top of the screen to read it. The button shows an orange ! while the task is open and a green tick once it is done.",
+            "Got it", hint.CloseHint, new Vector2(640f, 300f));
+
+        reminder.PerformTask = DaysUi.Notice(board, "PerformTask", "Don't forget today's task",
+            "Press the Task board button at the top of the screen to see what to do today. When the task is done, go to the sleep room and sleep to start the next day.",
+            "OK", reminder.Close, new Vector2(600f, 280f));
+
+        CompletionBanners(board, manager);
+        SleepControls(board, refs, manager);
+        Night(night, manager, display);
+    }
+
+    /// <summary>
+    /// The main-screen button that opens the board, right of today's task read-out, with its two marks. It is
+    /// one of the main-screen buttons that grey out while the map flag is up.
+    /// </summary>
+    private static void BoardButton(SceneObject hud, TaskDisplay display)
+    {
+        var button = DaysUi.Button(hud, "taskwala", "Task board", DaysUi.TopLeft, new Vector2(574f, 68f),
+            new Vector2(150f, 40f), DaysUi.Face, DaysUi.Ink, 18f, display.DisplayTask);
+        var label = button.gameObject.FindChild("taskwalaLabel")!.GetComponent<RectTransform>()!;
+        label.Place(DaysUi.TopLeft, new Vector2(8f, 0f), new Vector2(106f, 40f));
+        display.ExclamationMark = DaysUi.Icon(button.gameObject, "ExclamationMark", "exclamation", new Vector2(116f, 5f), 30f);
+        display.tickwala = DaysUi.Icon(button.gameObject, "tickwala", "tick", new Vector2(116f, 5f), 30f);
+        display.tickwala.Hide();
+        foreach (var greys in hud.World!.FindComponents<InActivebuttons>(includeInactive: true))
+            greys.taskwala ??= button.gameObject;
+    }
+
+    private static void TaskPanels(SceneObject board, TaskDisplay display)
+    {
+        var panels = new SceneObject[TaskTexts.Length];
+        var ticks = new SceneObject[TaskTexts.Length];
+        for (var i = 0; i < TaskTexts.Length; i++)
+        {
+            var day = i + 1;
+            var (title, steps, goal) = TaskTexts[i];
+            var panel = DaysUi.Panel(board, $"Task{day}", new Vector2(-150f, 10f), new Vector2(640f, 420f),
+                $"Day {day}  -  task {day} of {TaskManager.TaskCount}");
+            DaysUi.Label(panel, $"Task{day}Title", title, DaysUi.TopLeft, new Vector2(30f, 84f), new Vector2(480f, 48f), 32f,
+                DaysUi.Ink, bold: true, align: TextAlign.Left);
+            DaysUi.Label(panel, $"Task{day}Steps", steps, DaysUi.TopLeft, new Vector2(30f, 138f), new Vector2(580f, 160f), 21f,
+                DaysUi.Ink, align: TextAlign.Left);
+            DaysUi.Label(panel, $"Task{day}Goal", goal, DaysUi.TopLeft, new Vector2(30f, 300f), new Vector2(580f, 36f), 22f,
+                new Rgba(120, 70, 20), bold: true, align: TextAlign.Left);
+            DaysUi.Button(panel, $"Task{day}Close", "Close", new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(180f, 54f),
+                DaysUi.Face, DaysUi.Ink, 26f, display.Close);
+
+            var tick = DaysUi.Element(panel, $"GreenTick{day}", DaysUi.TopLeft, new Vector2(516f, 76f), new Vector2(104f, 104f));
+            DaysUi.Icon(tick, $"GreenTick{day}Icon", "tick", new Vector2(17f, 0f), 70f);
+            DaysUi.Label(tick, $"GreenTick{day}Label", "Done!", DaysUi.TopLeft, new Vector2(0f, 70f), new Vector2(104f, 30f), 22f,
+                new Rgba(40, 130, 50), bold: true);
+            tick.Hide();
+
+            panel.Hide();
+            panels[i] = panel;
+            ticks[i] = tick;
+        }
+        (display.Task1, display.Task2, display.Task3, display.Task4, display.Task5, display.Task6) =
+            (panels[0], panels[1], panels[2], panels[3], panels[4], panels[5]);
+        (display.Task7, display.Task8, display.Task9, display.Task10, display.Task11, display.Task12) =
+            (panels[6], panels[7], panels[8], panels[9], panels[10], panels[11]);
+        (display.GreenTick1, display.GreenTick2, display.GreenTick3, display.GreenTick4, display.GreenTick5, display.GreenTick6) =
+            (ticks[0], ticks[1], ticks[2], ticks[3], ticks[4], ticks[5]);
+        (display.GreenTick7, display.GreenTick8, display.GreenTick9, display.GreenTick10, display.GreenTick11, display.GreenTick12) =
+            (ticks[6], ticks[7], ticks[8], ticks[9], ticks[10], ticks[11]);
+    }
+
+    /// <summary>The task-complete banner and the go-to-sleep reminder that follows it.</summary>
+    private static void CompletionBanners(SceneObject board, TaskManager manager)
+    {
+        var tc = DaysUi.Element(board, "TC", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(520f, 112f));
+        DaysUi.Backing(tc, new Rgba(48, 140, 64, 240), 20f);
+        var disc = DaysUi.Element(tc, "TCIconBacking", DaysUi.TopLeft, new Vector2(18f, 16f), new Vector2(80f, 80f));
+        DaysUi.Backing(disc, Rgba.White, 40f).raycastTarget = false;
+        DaysUi.Icon(disc, "TCIcon", "tick", new Vector2(10f, 10f), 60f);
+        DaysUi.Label(tc, "TCTitle", "Task complete!", DaysUi.TopLeft, new Vector2(110f, 12f), new Vector2(390f, 54f), 40f,
+            Rgba.White, bold: true, align: TextAlign.Left);
+        DaysUi.Label(tc, "TCTaskWord", "Task", DaysUi.TopLeft, new Vector2(110f, 66f), new Vector2(56f, 34f), 24f,
+            DaysUi.Pale, align: TextAlign.Left);
+        manager.TaskNumber = DaysUi.Label(tc, "TaskNumber", "1", DaysUi.TopLeft, new Vector2(162f, 66f), new Vector2(34f, 34f), 26f,
+            Rgba.White, bold: true);
+        DaysUi.Label(tc, "TCOf", $"of {TaskManager.TaskCount} is done", DaysUi.TopLeft, new Vector2(200f, 66f),
+            new Vector2(290f, 34f), 24f, DaysUi.Pale, align: TextAlign.Left);
+        tc.Hide();
+        manager.TC = tc;
+
+        var warning = DaysUi.Element(board, "sleepwarning", new Vector2(0.5f, 0f), new Vector2(0f, 252f), new Vector2(700f, 84f));
+        DaysUi.Backing(warning, new Rgba(36, 52, 104, 235), 18f);
+        DaysUi.Icon(warning, "sleepwarningIcon", "sleep", new Vector2(16f, 12f), 60f);
+        DaysUi.Label(warning, "sleepwarningText", "Well done! Now go to the sleep room and press Sleep to start the next day.",
+            DaysUi.TopLeft, new Vector2(90f, 6f), new Vector2(596f, 72f), 24f, Rgba.White, align: TextAlign.Left);
+        warning.Hide();
+        manager.sleepwarning = warning;
+    }
+
+    /// <summary>The sleep room's zone, the sleep button it offers and the first-time hint beside it.</summary>
+    private static void SleepControls(SceneObject board, SceneRefs refs, TaskManager manager)
+    {
+        var sleep = DaysUi.Button(board, "SleepButton", "Sleep", new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(230f, 80f),
+            new Rgba(84, 124, 214), Rgba.White, 34f, manager.OnClickSleep);
+        var label = sleep.gameObject.FindChild("SleepButtonLabel")!.GetComponent<RectTransform>()!;
+        label.Place(DaysUi.TopLeft, new Vector2(78f, 0f), new Vector2(140f, 80f));
+        DaysUi.Icon(sleep.gameObject, "SleepButtonIcon", "sleep", new Vector2(16f, 12f), 56f);
+        sleep.gameObject.Hide();
+
+        var zone = refs.SleepZone.AddComponent<SleepButtonTrigger>();
+        var tutorial = DaysUi.Element(board, "SleepButtonTutorial", new Vector2(0.5f, 1f), new Vector2(0f, -134f), new Vector2(660f, 96f));
+        DaysUi.Backing(tutorial, DaysUi.Paper, 18f);
+        DaysUi.Label(tutorial, "SleepButtonTutorialText",
+            "Today's task is done. Press Sleep to end the day: your ant rests and wakes up to a new task.",
+            DaysUi.TopLeft, new Vector2(20f, 6f), new Vector2(450f, 84f), 22f, DaysUi.Ink, align: TextAlign.Left);
+        DaysUi.Icon(tutorial, "SleepButtonTutorialArrow", "arrow-down", new Vector2(480f, 20f), 56f);
+        DaysUi.Button(tutorial, "SleepButtonTutorialOk", "OK", DaysUi.TopLeft, new Vector2(556f, 20f), new Vector2(90f, 56f),
+            DaysUi.Face, DaysUi.Ink, 26f, zone.CloseTutorial);
+        tutorial.Hide();
+
+        manager.SleepButton = sleep.gameObject;
+        manager.SleepButtonTutorial = tutorial;
+        zone.SleepButton = sleep.gameObject;
+        zone.SleepButtonTutorial = tutorial;
+    }
+
+    /// <summary>The night, over everything else: the sleeping overlay, the fade, the new-day banner and the next-day panel.</summary>
+    private static void Night(SceneObject night, TaskManager manager, TaskDisplay display)
+    {
+        var sleeping = DaysUi.Element(night, "Sleeping", DaysUi.Centre, Vector2.Zero, Vector2.Zero);
+        sleeping.GetComponent<RectTransform>()!.Fill();
+        DaysUi.Backing(sleeping, new Rgba(12, 16, 44, 215), 0f);
+        DaysUi.Label(sleeping, "SleepingText", "Your ant is asleep...", DaysUi.Centre, new Vector2(0f, 120f), new Vector2(800f, 60f),
+            40f, new Rgba(214, 222, 255), bold: true);
+        sleeping.Hide();
+        manager.Sleeping = sleeping;
+        var img = DaysUi.Icon(night, "sleepImg", "sleep", Vector2.Zero, 180f);
+        img.GetComponent<RectTransform>()!.Place(DaysUi.Centre, new Vector2(0f, -40f), new Vector2(180f, 180f));
+        img.Hide();
+        manager.sleepImg = img;
+
+        var fade = DaysUi.Element(night, "fadeinFadeout", DaysUi.Centre, Vector2.Zero, Vector2.Zero);
+        fade.GetComponent<RectTransform>()!.Fill();
+        var fadeImage = DaysUi.Backing(fade, new Rgba(0, 0, 0, 0), 0f);
+        fade.AddComponent<FadeInFadeOut>().image = fadeImage;
+        fade.Hide();
+        manager.fadeinFadeout = fade;
+
+        var day = DaysUi.Element(night, "ShowDay", DaysUi.Centre, new Vector2(0f, -20f), new Vector2(520f, 250f));
+        DaysUi.Backing(day, new Rgba(250, 200, 92, 245), 26f);
+        DaysUi.Icon(day, "ShowDayIcon", "day", new Vector2(28f, 24f), 64f);
+        DaysUi.Label(day, "ShowDayCaption", "A new day begins", DaysUi.TopLeft, new Vector2(104f, 24f), new Vector2(390f, 64f), 32f,
+            DaysUi.Ink, bold: true, align: TextAlign.Left);
+        DaysUi.Label(day, "ShowDayWord", "Day", DaysUi.TopLeft, new Vector2(60f, 110f), new Vector2(180f, 110f), 64f,
+            DaysUi.Ink, align: TextAlign.Right);
+        manager.ShawDayNumber = DaysUi.Label(day, "ShawDayNumber", "2", DaysUi.TopLeft, new Vector2(260f, 100f), new Vector2(200f, 130f),
+            104f, new Rgba(140, 60, 10), bold: true, align: TextAlign.Left);
+        day.Hide();
+        manager.ShowDay = day;
+
+        var next = DaysUi.Panel(night, "LoadNext", new Vector2(0f, 0f), new Vector2(600f, 330f), "Good morning!");
+        DaysUi.Label(next, "LoadNextDone", "Days done:", DaysUi.TopLeft, new Vector2(30f, 88f), new Vector2(170f, 44f), 28f,
+            DaysUi.Ink, align: TextAlign.Left);
+        var number = DaysUi.Label(next, "DayNumber", "1", DaysUi.TopLeft, new Vector2(200f, 86f), new Vector2(120f, 48f), 36f,
+            new Rgba(140, 60, 10), bold: true, align: TextAlign.Left);
+        DaysUi.Label(next, "LoadNextText", "A new task waits for you. Press Play, then open the Task board at the top of the screen to read it.",
+            DaysUi.TopLeft, new Vector2(30f, 140f), new Vector2(540f, 90f), 23f, DaysUi.Ink, align: TextAlign.Left);
+        DaysUi.Button(next, "LoadNextPlay", "Play", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(200f, 62f),
+            DaysUi.Face, DaysUi.Ink, 30f, display.OnClickPlayButton);
+        next.Hide();
+        manager.LoadNext = next;
+        manager.DayNumber = number;
+        display.LoadNext = next;
+        display.DayNumber = number;
+
+        // Stands where the day's speed offer goes; until that offer is built, it lets the player start the day.
+        var start = DaysUi.Panel(night, "SpeedAdPanel", new Vector2(0f, 0f), new Vector2(560f, 260f), "Ready for the day?");
+        var begin = start.AddComponent<DayStartPanel>();
+        DaysUi.Label(start, "SpeedAdPanelText", "Your colony is rested and your ant is awake. Press Continue to play.",
+            DaysUi.TopLeft, new Vector2(30f, 84f), new Vector2(500f, 80f), 23f, DaysUi.Ink, align: TextAlign.Left);
+        DaysUi.Button(start, "SpeedAdPanelContinue", "Continue", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(220f, 62f),
+            DaysUi.Face, DaysUi.Ink, 30f, begin.Continue);
+        start.Hide();
+        display.SpeedAdPanel = start;
+    }
+}
+
+/// <summary>Small builders for the day cycle's interface, in reference pixels of the 1280×720 layout.</summary>
+internal static class DaysUi
+{
+    public const int BoardOrder = 30;
+    public const int NightOrder = 400;
+
+    public static readonly Vector2 TopLeft = Vector2.Zero;
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Rgba Paper = new(250, 242, 222, 250);
+    public static readonly Rgba Face = new(232, 170, 60);
+    public static readonly Rgba Ink = new(44, 28, 14);
+    public static readonly Rgba Pale = new(222, 244, 224);
+
+    public static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var o = SceneObject.Create(name, parent);
+        o.AddComponent<RectTransform>().Place(anchor, offset, size);
+        return o;
+    }
+
+    public static Image Backing(SceneObject o, Rgba color, float corner)
+    {
+        var image = o.AddComponent<Image>();
+        image.color = color;
+        image.cornerRadius = corner;
+        return image;
+    }
+
+    public static SceneObject Icon(SceneObject parent, string name, string sprite, Vector2 topLeft, float side)
+    {
+        var o = Element(parent, name, TopLeft, topLeft, new Vector2(side, side));
+        var image = o.AddComponent<Image>();
+        image.sprite = sprite;
+        image.raycastTarget = false;
+        return o;
+    }
+
+    public static Text Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size,
+        float fontSize, Rgba color, bool bold = false, TextAlign align = TextAlign.Center)
+    {
+        var t = Element(parent, name, anchor, offset, size).AddComponent<Text>();
+        t.text = text;
+        t.fontSize = fontSize;
+        t.color = color;
+        t.bold = bold;
+        t.alignment = align;
+        return t;
+    }
+
+    public static Button Button(SceneObject parent, string name, string label, Vector2 anchor, Vector2 offset, Vector2 size,
+        Rgba face, Rgba ink, float fontSize, Action onClick)
+    {
+        var o = Element(parent, name, anchor, offset, size);
+        Backing(o, face, Math.Min(16f, size.Y / 3f));
+        var button = o.AddComponent<Button>();
+        button.onClick.AddListener(onClick);
+        var text = Label(o, name + "Label", label, TopLeft, Vector2.Zero, size, fontSize, ink, bold: true);
+        text.raycastTarget = false;
+        return button;
+    }
+
+    /// <summary>A centred card with a coloured heading band; the card itself takes presses so the world under it does not.</summary>
+    public static SceneObject Panel(SceneObject parent, string name, Vector2 offset, Vector2 size, string heading)
+    {
+        var panel = Element(parent, name, Centre, offset, size);
+        Backing(panel, Paper, 20f);
+        var band = Element(panel, name + "Heading", TopLeft, Vector2.Zero, new Vector2(size.X, 64f));
+        var bandImage = Backing(band, Face, 20f);
+        bandImage.raycastTarget = false;
+        Label(band, name + "HeadingText", heading, TopLeft, Vector2.Zero, new Vector2(size.X, 64f), 28f, Ink, bold: true);
+        return panel;
+    }
+
+    /// <summary>A centred message with one button that closes it.</summary>
+    public static SceneObject Notice(SceneObject parent, string name, string heading, string body, string buttonLabel,
+        Action onClick, Vector2 size)
+    {
+        var panel = Panel(parent, name, Vector2.Zero, size, heading);
+        Label(panel, name + "Text", body, TopLeft, new Vector2(30f, 80f), new Vector2(size.X - 60f, size.Y - 170f), 23f, Ink,
+            align: TextAlign.Left);
+        Button(panel, name + "Button", buttonLabel, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(180f, 58f), Face, Ink,
+            28f, onClick);
+        panel.Hide();
+        return panel;
+    }
+}
