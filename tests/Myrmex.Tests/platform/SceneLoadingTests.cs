@@ -1,0 +1,123 @@
+using Myrmex.Platform;
+
+namespace Myrmex.Tests.Platform;
+
+[Collection("World")]
+public class SceneLoadingTests
+{
+    private static void Scenes(World w)
+    {
+        w.Scenes.Register(70, _ => SceneObject.Create("first scene thing"));
+        w.Scenes.Register(71, _ => SceneObject.Create("second scene thing"));
+    }
+
+    [Fact]
+    public void A_load_replaces_the_scene_but_keeps_objects_marked_to_stay_and_writes_the_settings()
+    {
+        using var bw = new BareWorld();
+        var w = bw.World;
+        Scenes(w);
+        w.LoadSceneNow(70);
+        var keeper = SceneObject.Create("keeper");
+        var child = SceneObject.Create("keeper child", keeper);
+        Component.DontDestroyOnLoad(child); // marks the whole tree from its root
+        Settings.SetInt("task", 4);
+
+        SceneManager.LoadScene(71);
+        Assert.Equal(70, w.ActiveSceneIndex); // the load waits for the end of the frame
+        bw.Frame();
+
+        Assert.Equal(71, w.ActiveSceneIndex);
+        Assert.Null(w.FindIncludingInactive("first scene thing"));
+        Assert.NotNull(w.Find("second scene thing"));
+        Assert.Same(keeper, w.Find("keeper"));
+        Assert.False(child.IsDestroyed);
+        Assert.Contains("\"task\"", File.ReadAllText(Path.Combine(bw.DataDir, DataFolder.SettingsFileName)));
+    }
+
+    [Fact]
+    public void Quit_and_focus_loss_write_the_settings_and_quit_ends_the_run_once()
+    {
+        using var bw = new BareWorld();
+        var w = bw.World;
+        var file = Path.Combine(bw.DataDir, DataFolder.SettingsFileName);
+        var quits = 0;
+        w.Quitting += () => quits++;
+
+        Settings.SetFloat("speed", 12.5f);
+        w.FocusChanged(false);
+        Assert.Contains("12.5", File.ReadAllText(file));
+
+        Settings.SetInt("z", 1);
+        Application.Quit();
+        Application.Quit();
+        Assert.True(w.QuitRequested);
+        Assert.Equal(1, quits);
+        Assert.Contains("\"z\"", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void An_unknown_build_index_is_refused_with_a_clear_message()
+    {
+        using var bw = new BareWorld();
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() => bw.World.LoadSceneNow(42));
+        Assert.Contains("42", e.Message);
+    }
+}
+
+[Collection("World")]
+public class AnimationAndAudioTests
+{
+    private sealed class RecordingOutput : IAudioOutput
+    {
+        public readonly List<string> Played = new();
+        public void Play(string clip, float volume, bool loop, object source) => Played.Add(clip);
+        public void Stop(object source) => Played.Add("stop");
+    }
+
+    [Fact]
+    public void Animator_parameters_and_clips_belong_to_each_copy()
+    {
+        using var bw = new BareWorld();
+        var ant = SceneObject.Create("ant");
+        var anim = ant.AddComponent<Animator>();
+        var player = ant.AddComponent<AnimationPlayer>();
+        player.clips.AddRange(new[] { "AntGivingEgg", "AntIdle 1" });
+        anim.SetInteger("Walking", 1);
+
+        var copy = bw.World.Instantiate(ant);
+        copy.GetComponent<Animator>()!.SetInteger("Walking", 0);
+        Assert.Equal(1, anim.GetInteger("Walking"));
+        Assert.Equal(0, anim.GetInteger("unset"));
+
+        Assert.True(player.Play("AntGivingEgg"));
+        Assert.False(player.Play("no such clip"));
+        Assert.True(player.IsPlaying("AntGivingEgg"));
+        Assert.Null(copy.GetComponent<AnimationPlayer>()!.CurrentClip);
+    }
+
+    [Fact]
+    public void Sounds_are_silent_without_a_device_and_reach_one_when_there_is()
+    {
+        using var bw = new BareWorld();
+        var source = SceneObject.Create("map").AddComponent<AudioSource>();
+        source.clip = "map";
+        AudioSource.Output = null;
+        source.Play(); // no device: nothing happens, nothing fails
+        Assert.Equal(1, source.PlayCount);
+
+        var device = new RecordingOutput();
+        AudioSource.Output = device;
+        try
+        {
+            source.loop = true;
+            source.Play();
+            source.gameObject.Hide(); // a hidden source falls silent
+            Assert.Equal(new[] { "map", "stop" }, device.Played);
+        }
+        finally
+        {
+            AudioSource.Output = null;
+        }
+    }
+}
