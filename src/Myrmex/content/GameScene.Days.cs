@@ -304,13 +304,7 @@ internal static class DaysUi
     public static Text Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size,
         float fontSize, Rgba color, bool bold = false, TextAlign align = TextAlign.Center)
     {
-        var t = Element(parent, name, anchor, offset, size).AddComponent<Text>();
-        t.text = text;
-        t.fontSize = fontSize;
-        t.color = color;
-        t.bold = bold;
-        t.alignment = align;
-        return t;
+        return Element(parent, name, anchor, offset, size).AddComponent<Text>().Set(text, fontSize, color, bold, align);
     }
 
     public static Button Button(SceneObject parent, string name, string label, Vector2 anchor, Vector2 offset, Vector2 size,

@@ -387,13 +387,7 @@ public sealed partial class GameScene
         public static Text Label(SceneObject parent, string name, string words, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize,
             Rgba color, bool bold = false, TextAlign align = TextAlign.Center)
         {
-            var t = Element(parent, name, anchor, offset, size).AddComponent<Text>();
-            t.text = words;
-            t.fontSize = fontSize;
-            t.color = color;
-            t.bold = bold;
-            t.alignment = align;
-            return t;
+            return Element(parent, name, anchor, offset, size).AddComponent<Text>().Set(words, fontSize, color, bold, align);
         }
 
         /// <summary>A big button: coloured face, icon on a light disc at the left, bold words.</summary>

@@ -363,13 +363,6 @@ internal static class TravelAndMaps
     private static Text Label(SceneObject parent, string name, string words, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize,
         Rgba color, bool bold = false, TextAlign align = TextAlign.Center, Vector2? pivot = null)
     {
-        var o = Element(parent, name, anchor, offset, size, pivot);
-        var t = o.AddComponent<Text>();
-        t.text = words;
-        t.fontSize = fontSize;
-        t.color = color;
-        t.bold = bold;
-        t.alignment = align;
-        return t;
+        return Element(parent, name, anchor, offset, size, pivot).AddComponent<Text>().Set(words, fontSize, color, bold, align);
     }
 }

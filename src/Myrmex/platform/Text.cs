@@ -12,4 +12,15 @@ public sealed class Text : Graphic
 
     // Labels sit on buttons and panels; they must not steal the press from what they label.
     public Text() => raycastTarget = false;
+
+    /// <summary>Sets the words and their look at once, as scene builders do for every label.</summary>
+    public Text Set(string words, float size, Rgba colour, bool isBold = false, TextAlign align = TextAlign.Center)
+    {
+        text = words;
+        fontSize = size;
+        color = colour;
+        bold = isBold;
+        alignment = align;
+        return this;
+    }
 }

@@ -187,12 +187,6 @@ public static class HudLayout
     private static Text Label(SceneObject parent, string name, string text, float x, float y, float w, float h,
         float size, Rgba color, bool bold = false, TextAlign align = TextAlign.Left)
     {
-        var t = Element(parent, name, x, y, w, h).AddComponent<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.color = color;
-        t.bold = bold;
-        t.alignment = align;
-        return t;
+        return Element(parent, name, x, y, w, h).AddComponent<Text>().Set(text, size, color, bold, align);
     }
 }

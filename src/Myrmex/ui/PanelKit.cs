@@ -48,13 +48,7 @@ public static class PanelKit
     public static Text Label(SceneObject parent, string name, string words, float x, float y, float width, float height,
         float fontSize, Rgba color, bool bold = false, TextAlign align = TextAlign.Left)
     {
-        var t = At(parent, name, x, y, width, height).AddComponent<Text>();
-        t.text = words;
-        t.fontSize = fontSize;
-        t.color = color;
-        t.bold = bold;
-        t.alignment = align;
-        return t;
+        return At(parent, name, x, y, width, height).AddComponent<Text>().Set(words, fontSize, color, bold, align);
     }
 
     /// <summary>An icon; with a backing colour it sits on a light disc, so that dark icons read on dark plates.</summary>
