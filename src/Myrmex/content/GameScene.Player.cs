@@ -11,6 +11,7 @@ public sealed partial class GameScene
         controller.cam = refs.Camera;
         controller.agent = refs.PlayerAgent;
         controller.TheAnt = refs.PlayerModel;
+        controller.rayMask = LayerMask.GetMask("Default", "Ground");
 
         // The guard sits on its own object: it must keep running while the controller is off.
         var guard = SceneObject.Create("InterfaceGuard");

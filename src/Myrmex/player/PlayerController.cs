@@ -14,16 +14,28 @@ public class PlayerController : Component
     public SceneObject? TheAnt;
     public int walking;
 
+    /// <summary>
+    /// What a tap may land on. The scene sets the ground layers: a ray that stopped on an ant's own body would
+    /// turn the ant to look up at it and send it nowhere.
+    /// </summary>
+    public int rayMask = Physics.DefaultRaycastLayers;
+
     /// <summary>Walking speed in units per second; read from "speed", raised by the speed reward.</summary>
     public static float speed = 11f;
 
     private Animator? anim;
+    private System.Numerics.Vector3 lastPosition;
+    private bool awaitingFreshTouch;
+
+    /// <summary>Farther than this in one frame means a portal carried the ant into another area.</summary>
+    private const float AreaJump = 350f;
 
     protected internal override void Start()
     {
         anim = TheAnt?.GetComponentInChildren<Animator>(includeInactive: true);
         gameObject.EulerAngles = new System.Numerics.Vector3(0, 90, 0);
         speed = Settings.GetFloat("speed", 11f);
+        lastPosition = gameObject.Position;
     }
 
     protected internal override void Update()
@@ -35,6 +47,12 @@ public class PlayerController : Component
     public void GetPlayerInput()
     {
         var touches = Input.touchCount;
+        // A finger held through a portal would steer the ant straight back in: after a passage into
+        // another area the held touch is ignored until the finger is lifted and put down again.
+        var here = gameObject.Position;
+        if (System.Numerics.Vector3.Distance(here, lastPosition) > AreaJump) awaitingFreshTouch = true;
+        lastPosition = here;
+        if (touches == 0) awaitingFreshTouch = false;
         if (touches == 2)
         {
             walking = 0;
@@ -43,10 +61,15 @@ public class PlayerController : Component
             return;
         }
         if (touches != 1) return;
+        if (awaitingFreshTouch)
+        {
+            if (Input.GetTouch(0).phase != TouchPhase.Began) return;
+            awaitingFreshTouch = false;
+        }
         if (EventSystem.IsPointerOverGameObject(0) || IsPointerOverUIObject()) return;
         if (cam == null || agent == null) return;
         var ray = cam.ScreenPointToRay(Input.GetTouch(0).position);
-        if (!Physics.Raycast(ray, out var hit)) return;
+        if (!Physics.Raycast(ray, out var hit, float.PositiveInfinity, rayMask)) return;
         gameObject.LookAt(hit.point);
         agent.destination = hit.point;
         walking = 1;
