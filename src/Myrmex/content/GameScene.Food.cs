@@ -137,11 +137,11 @@ public sealed partial class GameScene
         buttons.AlmondFood = refs.AlmondStoreModel;
 
         buttons.MushroomAdsPanel = FoodWidgets.Offer(ui, "MushroomAdsPanel", "mushroom", "Mushroom stored!",
-            "Extra mushrooms can be earned by watching a short video.");
+            "It is in the store now. Close this and carry on.");
         buttons.SugarAdPanel = FoodWidgets.Offer(ui, "SugarAdPanel", "sugar", "Sugar stored!",
-            "Extra sugar can be earned by watching a short video.");
+            "It is in the store now. Close this and carry on.");
         buttons.AlmondAdPanel = FoodWidgets.Offer(ui, "AlmondAdPanel", "almond", "Almond stored!",
-            "Extra almonds can be earned by watching a short video.");
+            "It is in the store now. Close this and carry on.");
 
         // While something is carried: where to take it, and the way to throw a gathered piece away.
         var hint = ui.AddComponent<CarryHint>();
