@@ -82,18 +82,20 @@ public static class HudLayout
         back.color = RivalColor;
         back.cornerRadius = 10f;
         back.raycastTarget = false;
-        Label(card, "RivalTitle", "Rival colony", 10f, 2f, RivalCardWidth - 20f, 18f, 14f, Caption);
+        Label(card, "RivalTitle", "Rival colony", 10f, 1f, RivalCardWidth - 20f, 16f, 13f, Caption);
         const float slot = (RivalCardWidth - 12f) / 5f;
-        Text Mini(int i, string name, string icon)
+        // Each figure carries its word, as the colony's own chips do: two of the icons are ants.
+        Text Mini(int i, string name, string icon, string word)
         {
-            BackedIcon(card, name + "Icon", icon, 8f + i * slot, 22f, 28f, RivalBacking);
-            return Label(card, name + "Number", "0", 40f + i * slot, 22f, slot - 34f, 28f, 20f, Rgba.White, bold: true);
+            BackedIcon(card, name + "Icon", icon, 8f + i * slot, 17f, 22f, RivalBacking);
+            Label(card, name + "Word", word, 8f + i * slot, 40f, slot - 6f, 13f, 11f, Caption);
+            return Label(card, name + "Number", "0", 34f + i * slot, 16f, slot - 34f, 24f, 18f, Rgba.White, bold: true);
         }
-        counters.myEnemy = Mini(0, "RivalAnts", "ant");
-        counters.enemymushroomCount = Mini(1, "RivalMushroom", "mushroom");
-        counters.enemysugarCount = Mini(2, "RivalSugar", "sugar");
-        counters.enemyalmondCount = Mini(3, "RivalAlmond", "almond");
-        counters.enemyArmy = Mini(4, "RivalSoldiers", "soldier");
+        counters.myEnemy = Mini(0, "RivalAnts", "ant", "ants");
+        counters.enemymushroomCount = Mini(1, "RivalMushroom", "mushroom", "mushrooms");
+        counters.enemysugarCount = Mini(2, "RivalSugar", "sugar", "sugar");
+        counters.enemyalmondCount = Mini(3, "RivalAlmond", "almond", "almonds");
+        counters.enemyArmy = Mini(4, "RivalSoldiers", "soldier", "soldiers");
     }
 
     private static void BuildTaskArea(SceneObject hud, TotalCountLoads counters)
