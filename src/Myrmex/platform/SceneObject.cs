@@ -19,6 +19,7 @@ public sealed class SceneObject
     internal bool keepAcrossLoads;
     internal long creationOrder;
     internal bool destroyPending;
+    internal bool inBatch;
     private string name;
     private string tag = "Untagged";
     private Vector3 localPosition;

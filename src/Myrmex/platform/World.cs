@@ -147,7 +147,11 @@ public sealed partial class World
             o.parent = parent;
             parent.children.Add(o);
         }
-        if (batchDepth > 0) batchObjects.Add(o);
+        if (batchDepth > 0)
+        {
+            batchObjects.Add(o);
+            o.inBatch = true;
+        }
         return o;
     }
 
@@ -160,16 +164,18 @@ public sealed partial class World
         if (--batchDepth > 0) return;
         var list = batchObjects.ToArray();
         batchObjects.Clear();
+        foreach (var o in list) o.inBatch = false;
         foreach (var o in list)
             if (!o.IsDestroyed && o.ActiveInHierarchy)
                 foreach (var c in o.components.ToArray()) Activate(c);
     }
 
-    private bool InBatch(SceneObject o) => batchDepth > 0 && batchObjects.Contains(o);
+    // A scene load makes thousands of objects in one batch: membership is a flag, not a list search.
+    private bool InBatch(SceneObject o) => batchDepth > 0 && o.inBatch;
 
     internal void ComponentAdded(Component c)
     {
-        if (batchDepth > 0 && batchObjects.Contains(c.gameObject)) return;
+        if (InBatch(c.gameObject)) return;
         if (c.gameObject.ActiveInHierarchy) Activate(c);
     }
 
