@@ -232,12 +232,8 @@ internal static class DemoScene
         }
     }
 
-    private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
-    {
-        var o = SceneObject.Create(name, parent);
-        o.AddComponent<RectTransform>().Place(anchor, offset, size);
-        return o;
-    }
+    private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size) =>
+        RectTransform.CreateElement(parent, name, anchor, offset, size);
 
     private static UiImage Img(SceneObject o, Rgba color, float radius)
     {

@@ -277,12 +277,8 @@ internal static class DaysUi
     public static readonly Rgba Ink = new(44, 28, 14);
     public static readonly Rgba Pale = new(222, 244, 224);
 
-    public static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
-    {
-        var o = SceneObject.Create(name, parent);
-        o.AddComponent<RectTransform>().Place(anchor, offset, size);
-        return o;
-    }
+    public static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size) =>
+        RectTransform.CreateElement(parent, name, anchor, offset, size);
 
     public static Image Backing(SceneObject o, Rgba color, float corner)
     {

@@ -360,12 +360,8 @@ public sealed partial class GameScene
             return o;
         }
 
-        public static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
-        {
-            var o = SceneObject.Create(name, parent);
-            o.AddComponent<RectTransform>().Place(anchor, offset, size);
-            return o;
-        }
+        public static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size) =>
+            RectTransform.CreateElement(parent, name, anchor, offset, size);
 
         public static Image Plate(SceneObject o, Rgba color, float corner)
         {

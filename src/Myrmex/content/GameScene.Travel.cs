@@ -341,13 +341,8 @@ internal static class TravelAndMaps
     // ------------------------------------------------------------------ interface pieces
 
     /// <summary>An interface element hanging from a point of its parent; its pivot is that point unless given.</summary>
-    private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)
-    {
-        var o = SceneObject.Create(name, parent);
-        var rt = o.AddComponent<RectTransform>().Place(anchor, offset, size);
-        if (pivot is Vector2 p) rt.pivot = p;
-        return o;
-    }
+    private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null) =>
+        RectTransform.CreateElement(parent, name, anchor, offset, size, pivot);
 
     private static SceneObject Icon(SceneObject parent, string name, string sprite, Vector2 anchor, Vector2 offset, float side, Rgba color,
         Vector2? pivot = null)

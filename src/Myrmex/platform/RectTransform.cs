@@ -29,6 +29,18 @@ public sealed class RectTransform : Component
     /// <summary>Fill the parent rectangle, inset by <see cref="offset"/> on every side (size, anchor and pivot unused).</summary>
     public bool stretch;
 
+    /// <summary>
+    /// A new interface element under the parent, hanging from a point of it (0..1, top-left origin) with its pivot
+    /// at that point unless one is given: the one way every scene builder makes its elements.
+    /// </summary>
+    public static SceneObject CreateElement(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)
+    {
+        var o = SceneObject.Create(name, parent);
+        var rt = o.AddComponent<RectTransform>().Place(anchor, offset, size);
+        if (pivot is Vector2 p) rt.pivot = p;
+        return o;
+    }
+
     /// <summary>Sets anchor, pivot, offset and size in one go.</summary>
     public RectTransform Place(Vector2 anchorAndPivot, Vector2 offsetPixels, Vector2 sizePixels)
     {

@@ -157,12 +157,8 @@ public static class HudLayout
 
     // ---- elements ----
 
-    private static SceneObject Element(SceneObject parent, string name, float x, float y, float w, float h)
-    {
-        var o = SceneObject.Create(name, parent);
-        o.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(x, y), new Vector2(w, h));
-        return o;
-    }
+    private static SceneObject Element(SceneObject parent, string name, float x, float y, float w, float h) =>
+        RectTransform.CreateElement(parent, name, Vector2.Zero, new Vector2(x, y), new Vector2(w, h));
 
     /// <summary>An icon on a light disc, so that dark icons (the ants) stand out on the dark chips.</summary>
     private static void BackedIcon(SceneObject parent, string name, string sprite, float x, float y, float side, Rgba backing)

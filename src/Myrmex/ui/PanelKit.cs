@@ -24,13 +24,8 @@ public static class PanelKit
     public const float TitleHeight = 56f;
 
     /// <summary>An interface element hanging from a point of its parent (0..1, top-left origin); its pivot is that point unless given.</summary>
-    public static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null)
-    {
-        var o = SceneObject.Create(name, parent);
-        var rt = o.AddComponent<RectTransform>().Place(anchor, offset, size);
-        if (pivot is Vector2 p) rt.pivot = p;
-        return o;
-    }
+    public static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null) =>
+        RectTransform.CreateElement(parent, name, anchor, offset, size, pivot);
 
     /// <summary>An element at (x, y) from its parent's top-left corner.</summary>
     public static SceneObject At(SceneObject parent, string name, float x, float y, float width, float height) =>
