@@ -9,6 +9,8 @@ try
         Console.WriteLine(Options.Usage);
         return 0;
     }
+    // The one line of the host that names the game: everything else draws and feeds the engine.
+    Myrmex.MyrmexGame.Register();
     using var app = new DesktopApp(options);
     app.Run();
     return 0;

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Myrmex.Platform;
 
 /// <summary>An authored scene: builds its objects into the world when loaded.</summary>
@@ -10,13 +8,25 @@ public interface ISceneContent
 }
 
 /// <summary>
-/// The scenes by build index. Authored scenes are found in the game assembly (types implementing
-/// <see cref="ISceneContent"/>); tests may register their own builders over them.
+/// The scenes by build index. A game registers its authored scenes once with <see cref="RegisterAuthored"/>;
+/// tests may register their own builders over them on one catalog.
 /// </summary>
 public sealed class SceneCatalog
 {
-    private static readonly Dictionary<int, Type> Authored = Discover();
+    private static readonly Dictionary<int, Type> Authored = new();
     private readonly Dictionary<int, Action<World>> overrides = new();
+
+    /// <summary>Makes an authored scene loadable by its build index in every world.</summary>
+    public static void RegisterAuthored<T>() where T : ISceneContent, new()
+    {
+        var index = new T().BuildIndex;
+        lock (Authored)
+        {
+            if (Authored.TryGetValue(index, out var other) && other != typeof(T))
+                throw new InvalidOperationException($"Scenes {other.Name} and {typeof(T).Name} share build index {index}.");
+            Authored[index] = typeof(T);
+        }
+    }
 
     public void Register(int buildIndex, Action<World> build) => overrides[buildIndex] = build;
 
@@ -31,20 +41,5 @@ public sealed class SceneCatalog
             return content.Build;
         }
         throw new ArgumentOutOfRangeException(nameof(buildIndex), $"No scene has build index {buildIndex}.");
-    }
-
-    private static Dictionary<int, Type> Discover()
-    {
-        var map = new Dictionary<int, Type>();
-        foreach (var t in typeof(SceneCatalog).Assembly.GetTypes())
-        {
-            if (t.IsAbstract || t.IsInterface || !typeof(ISceneContent).IsAssignableFrom(t)) continue;
-            if (t.GetConstructor(Type.EmptyTypes) == null) continue;
-            var index = ((ISceneContent)Activator.CreateInstance(t)!).BuildIndex;
-            if (map.TryGetValue(index, out var other))
-                throw new InvalidOperationException($"Scenes {other.Name} and {t.Name} share build index {index}.");
-            map[index] = t;
-        }
-        return map;
     }
 }
