@@ -15,16 +15,13 @@ namespace Myrmex.Content;
 /// </summary>
 internal static class WorkerColony
 {
-    public const int PanelsSortingOrder = 10;
-    public const float MenuX = 8f;
+    public const int PanelsSortingOrder = MainScreen.PanelsOrder;
+    public const float MenuX = MainScreen.MenuX;
     /// <summary>Under the inventory, which sits under the task.</summary>
-    public const float MenuTop = 208f;
-    public const float MenuWidth = 196f;
-    public const float MenuHeight = 46f;
-    public const float MenuGap = 6f;
-
-    private static readonly Rgba RivalBacking = new(246, 200, 188);
-    private static readonly Rgba BadgeRed = new(214, 48, 40, 255);
+    public const float MenuTop = MainScreen.MenuTop;
+    public const float MenuWidth = MainScreen.MenuWidth;
+    public const float MenuHeight = MainScreen.MenuHeight;
+    public const float MenuGap = MainScreen.MenuGap;
 
     public static void Build(SceneRefs refs)
     {
@@ -369,10 +366,9 @@ internal static class WorkerColony
     /// <summary>A white flash over the whole screen, off until something switches it on.</summary>
     private static void Flash()
     {
-        var canvas = PanelKit.Canvas("FlashCanvas", 30);
-        var img = SceneObject.Create("Flash", canvas);
-        img.AddComponent<RectTransform>().Fill();
-        PanelKit.Fill(img, new Rgba(255, 255, 240, 150), raycastTarget: false);
+        var canvas = PanelKit.Canvas("FlashCanvas", MainScreen.FlashOrder);
+        var img = PanelKit.Covering(canvas, "Flash");
+        PanelKit.Fill(img, Palette.Flash, raycastTarget: false);
         img.Hide();
         var flash = SceneObject.Create("Lightning").AddComponent<Lightning>();
         flash.img = img;
@@ -399,12 +395,12 @@ internal static class WorkerColony
         }
         var workers = Next("WorkersButton", "Workers", "ant", panels.babypaneldisplay);
         Next("ArmyButton", "Army", "soldier", panels.army);
-        var rival = Next("RivalColonyButton", "Rival colony", "ant", panels.enemy, RivalBacking);
+        var rival = Next("RivalColonyButton", "Rival colony", "ant", panels.enemy, Palette.RivalDisc);
         Next("AlmondStoreButton", "Almond store", "almond", panels.almond);
         Next("SettingsButton", "Settings", "settings", settings.OnClickSettingButton);
 
         var badge = PanelKit.At(workers.gameObject, "IdleBadge", MenuWidth - 40f, 7f, 32f, 32f);
-        PanelKit.Fill(badge, BadgeRed, 16f, raycastTarget: false);
+        PanelKit.Fill(badge, Palette.Badge, 16f, raycastTarget: false);
         var idle = column.AddComponent<IdleAntNumber>();
         idle.idle = PanelKit.Label(badge, "IdleBadgeNumber", "0", 0f, 0f, 32f, 32f, 19f, Rgba.White, bold: true, align: TextAlign.Center);
         idle.idleCount = badge;
@@ -423,16 +419,17 @@ internal static class WorkerColony
     /// </summary>
     private static void Plates()
     {
-        var canvas = PanelKit.Canvas("ButtonPlates", -1);
+        var canvas = PanelKit.Canvas("ButtonPlates", MainScreen.ActionPlatesOrder);
         var plates = canvas.AddComponent<BackgroundActive>();
-        plates.doubleBackground = Plate(canvas, "DoubleButtonPlate", 510f);
-        plates.singleBackground = Plate(canvas, "SingleButtonPlate", 350f);
+        plates.doubleBackground = Plate(canvas, "DoubleButtonPlate", MainScreen.PairPlateWidth);
+        plates.singleBackground = Plate(canvas, "SingleButtonPlate", MainScreen.SinglePlateWidth);
     }
 
     private static SceneObject Plate(SceneObject canvas, string name, float width)
     {
-        var plate = PanelKit.Element(canvas, name, new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(width, 96f));
-        PanelKit.Fill(plate, new Rgba(20, 16, 12, 170), 22f, raycastTarget: false);
+        var plate = PanelKit.Element(canvas, name, MainScreen.BottomMiddle, MainScreen.ActionPlateOffset,
+            new Vector2(width, MainScreen.ActionPlateHeight));
+        PanelKit.Fill(plate, Palette.ActionPlate, 22f, raycastTarget: false);
         plate.Hide();
         return plate;
     }
