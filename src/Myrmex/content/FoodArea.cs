@@ -5,7 +5,7 @@ using Myrmex.UI;
 
 namespace Myrmex.Content;
 
-/// <summary>The food rules in the game scene.</summary>
+/// <summary>Gathering, storing and feeding in the game scene.</summary>
 public static class FoodArea
 {
     /// <summary>
@@ -32,7 +32,7 @@ public static class FoodArea
     }
 
     /// <summary>
-    /// The food rules in the scene: the three sources with their Source and Gather controls, the carried pieces,
+    /// Gathering, storing and feeding in the scene: the three sources with their Source and Gather controls, the carried pieces,
     /// the drop spots and the Drop and Discard buttons, the mushroom store with its pick-up and display, the
     /// sugar and almond store models, the almond store behind its barrier, the hints on the way, the queen's
     /// feed button and brood, and the one-slot inventory with its item in the outer world.
@@ -95,7 +95,7 @@ public static class FoodArea
         PanelKit.CaptionStrip(pair, food + "ButtonCaption", $"Mark it as your colony's {food.ToLowerInvariant()} source, or gather {what}");
         pair.Hide();
 
-        // The object the rules show and hide holds the button, which answers to "Gather" like the pair's.
+        // The object the source zone shows and hides holds the button, which answers to "Gather" like the pair's.
         var single = PanelKit.Element(ui, food + "GatherButton", FoodControls.Anchor, FoodControls.ActionOffset, FoodControls.SingleSize);
         PanelKit.ActionButton(single, "Gather", "Gather", icon, Palette.Go, Vector2.Zero, Vector2.Zero, FoodControls.SingleSize,
             buttons.Gather).gameObject.GetComponent<RectTransform>()!.Fill();

@@ -380,7 +380,7 @@ internal static class WorkerColony
     /// <summary>
     /// A column of buttons at the left, under the inventory: the workers (with the badge of ants without a job),
     /// the army, the rival colony, the almond store and the settings. While a panel or the full map is up, the
-    /// ones the rules name grey out.
+    /// workers, full map and task board buttons grey out.
     /// </summary>
     private static void MainButtons(SceneRefs refs, PanelsOpen panels, SettingPanel settings)
     {

@@ -13,7 +13,7 @@ namespace Myrmex.Food;
 /// takes time runs as a routine of 3.2 seconds behind the progress bar; the player ant takes no touches
 /// while one runs. The component must sit on an object that stays active, or its routines die with it.
 /// </summary>
-public partial class ButtonScript : Component
+public class ButtonScript : Component
 {
     /// <summary>1 while a gather, drop or pick-up action is running.</summary>
     public static int isUIbutton;

@@ -9,7 +9,7 @@ namespace Myrmex.Workers;
 /// put-on waits while any job still has ants to release, so releases always come first. It saves every
 /// counter each frame. Its scan positions in the worker list survive a restart.
 /// </summary>
-public partial class NewWorkM : Component
+public class NewWorkM : Component
 {
     /// <summary>Scan position in <see cref="DestroyIdeals.g"/>.</summary>
     public static int t;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Myrmex.Days;
 using Myrmex.Platform;
 using Myrmex.Tests.Services;
@@ -28,7 +29,7 @@ internal sealed class DaysScene : IDisposable
     public string TextOf(string name) => Host.Find(name)!.GetComponent<Text>()!.text;
 
     /// <summary>Puts the player ant down at a point (as a portal does) and lets the physics step see it there.</summary>
-    public void PlaceAnt(System.Numerics.Vector3 at)
+    public void PlaceAnt(Vector3 at)
     {
         Player.GetComponent<NavAgent>()!.Warp(at);
         Host.Step(2);

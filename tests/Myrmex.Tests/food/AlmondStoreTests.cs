@@ -1,3 +1,5 @@
+using System.Numerics;
+using Myrmex.Content;
 using Myrmex.Food;
 using Myrmex.Guidance;
 using Myrmex.Platform;
@@ -11,7 +13,7 @@ namespace Myrmex.Tests.Food;
 [Collection("World")]
 public class AlmondStoreTests
 {
-    private static readonly System.Numerics.Vector3 Barrier = Myrmex.Content.Layout.Nest.AlmondBarrierZone.Center;
+    private static readonly Vector3 Barrier = Layout.Nest.AlmondBarrierZone.Center;
 
     [Theory]
     [InlineData(24, 30)]

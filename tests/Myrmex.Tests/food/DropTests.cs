@@ -1,6 +1,7 @@
 using Myrmex.Days;
 using Myrmex.Food;
 using Myrmex.Guidance;
+using Myrmex.Platform;
 using Myrmex.State;
 
 namespace Myrmex.Tests.Food;
@@ -213,7 +214,7 @@ public class DropTests
         s.Host.Step();
         Assert.True(s.Shown("DropButton"));
         Assert.False(s.Shown("DiscardButton"));
-        Assert.Contains("Drop", s.Obj("CarryHintText").GetComponent<Myrmex.Platform.Text>()!.text);
+        Assert.Contains("Drop", s.Obj("CarryHintText").GetComponent<Text>()!.text);
         s.Press("DropButton");
         s.Host.Step();
         Assert.False(s.Shown("DiscardButton"));

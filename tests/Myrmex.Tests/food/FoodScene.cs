@@ -8,7 +8,7 @@ namespace Myrmex.Tests.Food;
 
 /// <summary>
 /// The game scene after Play, with the player ant put down where a test needs it (its agent switched off
-/// and on, as a portal does), and the food rules' objects at hand.
+/// and on, as a portal does), and the food's objects at hand.
 /// </summary>
 public sealed class FoodScene : IDisposable
 {

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Myrmex.Content;
 using Myrmex.Days;
 using Myrmex.Food;
 using Myrmex.Platform;
@@ -9,7 +11,7 @@ namespace Myrmex.Tests.Food;
 [Collection("World")]
 public class QueenFeedTests
 {
-    private static readonly System.Numerics.Vector3 Queen = Myrmex.Content.Layout.Nest.QueenZone.Center;
+    private static readonly Vector3 Queen = Layout.Nest.QueenZone.Center;
 
     private static void CarryForTheQueen(FoodScene s)
     {

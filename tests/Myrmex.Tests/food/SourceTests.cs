@@ -1,5 +1,6 @@
 using Myrmex.Food;
 using Myrmex.Platform;
+using Myrmex.Player;
 using Myrmex.State;
 
 namespace Myrmex.Tests.Food;
@@ -122,13 +123,13 @@ public class SourceTests
         s.Put(FoodScene.SourceOf(food));
         s.Press("Gather");
         Myrmex.Guidance.TutorialScript.isUI = 1;
-        Myrmex.Player.MiniMapToFullMapScript.isFullmap = 1;
+        MiniMapToFullMapScript.isFullmap = 1;
 
         s.Host.Advance(3.3);
 
         Assert.Equal(0, ButtonScript.isUIbutton);
         Assert.Equal(blocksLeft, Myrmex.Guidance.TutorialScript.isUI);
-        Assert.Equal(blocksLeft, Myrmex.Player.MiniMapToFullMapScript.isFullmap);
+        Assert.Equal(blocksLeft, MiniMapToFullMapScript.isFullmap);
     }
 
     [Fact]

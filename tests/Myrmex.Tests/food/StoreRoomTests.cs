@@ -1,3 +1,4 @@
+using System.Numerics;
 using Myrmex.Food;
 using Myrmex.Guidance;
 using Myrmex.State;
@@ -8,7 +9,7 @@ namespace Myrmex.Tests.Food;
 [Collection("World")]
 public class StoreRoomTests
 {
-    private static readonly System.Numerics.Vector3 Room = FoodScene.DropSpotOf("mushroom");
+    private static readonly Vector3 Room = FoodScene.DropSpotOf("mushroom");
 
     [Fact]
     public void The_pick_up_takes_a_mushroom_out_for_the_queen_after_three_point_two_seconds()

@@ -5,8 +5,10 @@ using Myrmex.Food;
 using Myrmex.Guidance;
 using Myrmex.Platform;
 using Myrmex.Player;
+using Myrmex.Services;
 using Myrmex.State;
 using Myrmex.Tests.Workers;
+using Myrmex.UI;
 using Myrmex.Workers;
 
 namespace Myrmex.Tests.Play;
@@ -49,7 +51,7 @@ public class DaysTests : IDisposable
                 var from = Ant.Position;
                 if (new Vector2(target.X - from.X, target.Z - from.Z).Length() < 0.5f) break;
                 Assert.True(Host.AdvanceUntil(() => Controller.enabled, seconds: 5),
-                    $"the controller should be on at {Ant.Position}: ui {TutorialScript.isUI} map {MiniMapToFullMapScript.isFullmap} task {TaskDisplay.isUItaskDisplay} button {ButtonScript.isUIbutton} panel {Myrmex.UI.PanelsOpen.isUIPanelOpen} rewarded {Myrmex.Services.RewardedVideos.isUIRewarded}");
+                    $"the controller should be on at {Ant.Position}: ui {TutorialScript.isUI} map {MiniMapToFullMapScript.isFullmap} task {TaskDisplay.isUItaskDisplay} button {ButtonScript.isUIbutton} panel {PanelsOpen.isUIPanelOpen} rewarded {RewardedVideos.isUIRewarded}");
                 Host.TapWorld(OnScreenTowards(from, target));
                 Assert.True(Host.AdvanceUntil(() => Controller.walking == 0 || arrived(), seconds: 20));
             }

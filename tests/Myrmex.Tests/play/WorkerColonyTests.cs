@@ -155,7 +155,7 @@ public class WorkerColonyTests : IDisposable
         Assert.True(TotalCountLoads.AlmondCount >= 30, $"almonds stored: {TotalCountLoads.AlmondCount}");
         Assert.True(TotalCountLoads.SugarCount >= 30, $"sugar stored: {TotalCountLoads.SugarCount}");
         // The feeder's births go on until the thirteenth ant makes the queen hungry; from then on it walks its
-        // detour past the store, by the rules, and still turns.
+        // detour past the store, as a feeder does while she is hungry, and still turns.
         Assert.Equal(13, TotalCountLoads.MyAnts);
         Assert.Equal(1, TotalCountLoads.IsQueenHungry);
         Assert.Equal(TotalCountLoads.IdleCount, DestroyIdeals.g.Count);
