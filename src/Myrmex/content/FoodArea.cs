@@ -61,9 +61,9 @@ public static class FoodArea
 
     private static void AddSources(SceneRefs refs, SceneObject ui, ButtonScript buttons)
     {
-        var (mPair, mSingle) = SourceControls(ui, "Mushroom", "mushroom", buttons);
-        var (sPair, sSingle) = SourceControls(ui, "Sugar", "sugar", buttons);
-        var (aPair, aSingle) = SourceControls(ui, "Almond", "almond", buttons);
+        var (mPair, mSingle) = SourceControls(ui, FoodKinds.Mushroom, buttons);
+        var (sPair, sSingle) = SourceControls(ui, FoodKinds.Sugar, buttons);
+        var (aPair, aSingle) = SourceControls(ui, FoodKinds.Almond, buttons);
         (buttons.MushroomButton, buttons.MushroomGatherButton) = (mPair, mSingle);
         (buttons.SugarButton, buttons.SugarGatherButton) = (sPair, sSingle);
         (buttons.AlmondButton, buttons.AlmondGatherButton) = (aPair, aSingle);
@@ -83,23 +83,23 @@ public static class FoodArea
     }
 
     /// <summary>A source's Source + Gather pair and its Gather button alone, both hidden.</summary>
-    private static (SceneObject pair, SceneObject single) SourceControls(SceneObject ui, string food, string icon, ButtonScript buttons)
+    private static (SceneObject pair, SceneObject single) SourceControls(SceneObject ui, FoodKind kind, ButtonScript buttons)
     {
+        var (food, icon) = (kind.Name, kind.Icon);
         var pair = PanelKit.Element(ui, food + "Button", FoodControls.Anchor, FoodControls.ActionOffset, FoodControls.PairSize);
         var half = new Vector2((FoodControls.PairSize.X - 16f) / 2f, FoodControls.PairSize.Y);
         var source = PanelKit.ActionButton(pair, "Source", "Mark source", "home", Palette.Source, new Vector2(0f, 0.5f), Vector2.Zero, half,
             buttons.Source);
         source.gameObject.AddComponent<SourceButtonLabel>().food = food;
         PanelKit.ActionButton(pair, "Gather", "Gather", icon, Palette.Go, new Vector2(1f, 0.5f), Vector2.Zero, half, buttons.Gather);
-        var what = food == "Sugar" ? "sugar" : food == "Almond" ? "an almond" : "a mushroom";
-        PanelKit.CaptionStrip(pair, food + "ButtonCaption", $"Mark it as your colony's {food.ToLowerInvariant()} source, or gather {what}");
+        PanelKit.CaptionStrip(pair, food + "ButtonCaption", $"Mark it as your colony's {kind.Word} source, or gather {kind.OnePiece}");
         pair.Hide();
 
         // The object the source zone shows and hides holds the button, which answers to "Gather" like the pair's.
         var single = PanelKit.Element(ui, food + "GatherButton", FoodControls.Anchor, FoodControls.ActionOffset, FoodControls.SingleSize);
         PanelKit.ActionButton(single, "Gather", "Gather", icon, Palette.Go, Vector2.Zero, Vector2.Zero, FoodControls.SingleSize,
             buttons.Gather).gameObject.GetComponent<RectTransform>()!.Fill();
-        PanelKit.CaptionStrip(single, food + "GatherButtonCaption", $"Your colony's {food.ToLowerInvariant()} source: gather {what}");
+        PanelKit.CaptionStrip(single, food + "GatherButtonCaption", $"Your colony's {kind.Word} source: gather {kind.OnePiece}");
         single.Hide();
         return (pair, single);
     }
@@ -138,12 +138,9 @@ public static class FoodArea
         buttons.SugarFood = refs.SugarStoreModel;
         buttons.AlmondFood = refs.AlmondStoreModel;
 
-        buttons.MushroomAdsPanel = Offer(ui, "MushroomAdsPanel", "mushroom", "Mushroom stored!",
-            "It is in the store now. Close this and carry on.");
-        buttons.SugarAdPanel = Offer(ui, "SugarAdPanel", "sugar", "Sugar stored!",
-            "It is in the store now. Close this and carry on.");
-        buttons.AlmondAdPanel = Offer(ui, "AlmondAdPanel", "almond", "Almond stored!",
-            "It is in the store now. Close this and carry on.");
+        var offers = FoodKinds.All.Select(k => Offer(ui, k.OfferName, k.Icon, k.Name + " stored!",
+            "It is in the store now. Close this and carry on.")).ToArray();
+        (buttons.MushroomAdsPanel, buttons.SugarAdPanel, buttons.AlmondAdPanel) = (offers[0], offers[1], offers[2]);
 
         // While something is carried: where to take it, and the way to throw a gathered piece away.
         var hint = ui.AddComponent<CarryHint>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Myrmex.Food;
 using Myrmex.Platform;
 using Myrmex.UI;
 
@@ -47,9 +48,7 @@ public static class HudLayout
         }
         counters.totalCountLoadsMyAnt = Next("AntsChip", "ant", "ants");
         counters.idealcount = Next("IdleChip", "sleep", "idle ants");
-        counters.mushroomCount = Next("MushroomChip", "mushroom", "mushrooms");
-        counters.sugarCount = Next("SugarChip", "sugar", "sugar");
-        counters.almondCount = Next("AlmondChip", "almond", "almonds");
+        foreach (var food in FoodKinds.All) food.Chip(counters) = Next(food.Name + "Chip", food.Icon, food.ChipWord);
         counters.myArmy = Next("SoldierChip", "soldier", "soldiers");
         counters.dayNumber = Next("DayChip", "day", "day");
 
@@ -71,10 +70,8 @@ public static class HudLayout
             return PanelKit.Label(card, name + "Number", "0", 34f + i * slot, 16f, slot - 34f, 24f, 18f, Rgba.White, bold: true);
         }
         counters.myEnemy = Mini(0, "RivalAnts", "ant", "ants");
-        counters.enemymushroomCount = Mini(1, "RivalMushroom", "mushroom", "mushrooms");
-        counters.enemysugarCount = Mini(2, "RivalSugar", "sugar", "sugar");
-        counters.enemyalmondCount = Mini(3, "RivalAlmond", "almond", "almonds");
-        counters.enemyArmy = Mini(4, "RivalSoldiers", "soldier", "soldiers");
+        foreach (var food in FoodKinds.All) food.RivalChip(counters) = Mini(1 + food.Index, "Rival" + food.Name, food.Icon, food.ChipWord);
+        counters.enemyArmy = Mini(1 + FoodKinds.All.Length, "RivalSoldiers", "soldier", "soldiers");
     }
 
     private static void BuildTaskArea(SceneObject hud, TotalCountLoads counters)
