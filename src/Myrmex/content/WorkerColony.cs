@@ -143,16 +143,6 @@ internal static class WorkerColony
 
     // ------------------------------------------------------------------ the worker panel
 
-    private sealed record JobRow(string Name, string Icon, string Words, string Hint);
-
-    private static readonly JobRow[] Jobs =
-    [
-        new("Mushroom", "mushroom", "Gather mushrooms", "From the mushroom patch to the store"),
-        new("Sugar", "sugar", "Gather sugar", "From the sugar pile to the store"),
-        new("Almond", "almond", "Gather almonds", "Once the almond store is open"),
-        new("Feed", "queen", "Feed the queen", "One ant at most: she lays the eggs"),
-    ];
-
     private const float WorkerWidth = 660f;
     private const float RowTop = 104f;
     private const float RowHeight = 78f;
@@ -163,39 +153,25 @@ internal static class WorkerColony
     /// </summary>
     private static SceneObject WorkerPanel(SceneObject canvas, PanelsOpen panels, Value value)
     {
-        var height = RowTop + Jobs.Length * RowHeight + 86f;
+        var jobs = JobKinds.PanelOrder;
+        var height = RowTop + jobs.Length * RowHeight + 86f;
         var panel = PanelKit.Window(canvas, "WorkerPanel", "Workers", "ant", WorkerWidth, height, panels.crosspanel, out _);
         PanelKit.Label(panel, "WorkerPanelIntro", "Share out your free ants among the jobs, then press Confirm.",
             24f, PanelKit.TitleHeight + 8f, WorkerWidth - 48f, 34f, 20f, PanelKit.Caption);
 
-        var rows = new (Slider slider, Text number)[Jobs.Length];
-        for (var i = 0; i < Jobs.Length; i++) rows[i] = Row(panel, Jobs[i], RowTop + i * RowHeight);
+        var rows = new (Slider slider, Text number)[jobs.Length];
+        for (var i = 0; i < jobs.Length; i++) rows[i] = Row(panel, jobs[i], RowTop + i * RowHeight);
 
         var mushroom = panel.AddComponent<SliderMushroom>();
         var sugar = panel.AddComponent<SliderSugar>();
         var almond = panel.AddComponent<SlideAlmond>();
         var feed = panel.AddComponent<SliderQueenFeed>();
-        (mushroom.slideMush, mushroom.numMush) = rows[0];
-        (sugar.sugarSli, sugar.numSugar) = rows[1];
-        (almond.AlmondSlide, almond.numAlmond) = rows[2];
-        (feed.sliderFeed, feed.numFeed) = rows[3];
-        mushroom.sugarSlider = sugar;
-        mushroom.almondSlider = almond;
-        mushroom.queenfeedSlider = feed;
-        sugar.mushroomSlider = mushroom;
-        sugar.almondSlider = almond;
-        sugar.queenfeedSlider = feed;
-        almond.mushroomSlider = mushroom;
-        almond.sugarSlider = sugar;
-        almond.queenfeedSlider = feed;
-        feed.mushroomSlider = mushroom;
-        feed.sugarSlidere = sugar;
-        feed.almondSlider = almond;
-        // A move shows its number at once.
-        rows[0].slider.onValueChanged.AddListener(_ => mushroom.UpdateSlider());
-        rows[1].slider.onValueChanged.AddListener(_ => sugar.UpdateSlider());
-        rows[2].slider.onValueChanged.AddListener(_ => almond.slideAlmon());
-        rows[3].slider.onValueChanged.AddListener(_ => feed.updateSlider());
+        JobSlider[] sliders = [mushroom, sugar, almond, feed];
+        for (var i = 0; i < sliders.Length; i++)
+        {
+            sliders[i].Attach(rows[i].slider, rows[i].number);
+            sliders[i].Meet(mushroom, sugar, almond, feed);
+        }
         // The almond store opens it; until then it takes no input.
         rows[2].slider.interactable = false;
         rows[3].slider.maxValue = 1;
@@ -215,7 +191,7 @@ internal static class WorkerColony
         value.almondSlider = almond;
         value.queenfeedSlider = feed;
 
-        var footY = RowTop + Jobs.Length * RowHeight + 12f;
+        var footY = RowTop + jobs.Length * RowHeight + 12f;
         var free = PanelKit.At(panel, "FreeAnts", 20f, footY, 300f, 58f);
         PanelKit.Fill(free, PanelKit.Inset, 12f, raycastTarget: false);
         PanelKit.Icon(free, "FreeAntsIcon", "ant", 8f, 7f, 44f, PanelKit.Backing);
@@ -239,7 +215,7 @@ internal static class WorkerColony
         return panel;
     }
 
-    private static (Slider, Text) Row(SceneObject panel, JobRow job, float y)
+    private static (Slider, Text) Row(SceneObject panel, JobKind job, float y)
     {
         var row = PanelKit.At(panel, job.Name + "Row", 16f, y, WorkerWidth - 32f, RowHeight - 8f);
         PanelKit.Fill(row, PanelKit.Inset, 12f, raycastTarget: false);

@@ -4,9 +4,6 @@ using Myrmex.State;
 
 namespace Myrmex.Food;
 
-/// <summary>One of the colony's counters or flags, reached where it lives.</summary>
-public delegate ref int Counter();
-
 /// <summary>A number on the head-up display, reached on the counters component that writes it.</summary>
 public delegate ref Text? HudNumber(TotalCountLoads counters);
 
