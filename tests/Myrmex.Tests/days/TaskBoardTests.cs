@@ -143,7 +143,7 @@ public sealed class TaskBoardTests : IDisposable
     public void The_task_board_hint_shows_the_first_time_the_player_ant_walks_in_and_never_again()
     {
         var zone = Layout.Nest.TaskBoardZone.Center;
-        s.PlaceAnt(zone);
+        s.PutAntAt(zone, frames: 2);
         Assert.True(s.Shown("tasktrigger"));
         Assert.Equal(1, TotalCountLoads.tasktrigger);
         Assert.Equal(1, TutorialScript.isUI);
@@ -155,8 +155,8 @@ public sealed class TaskBoardTests : IDisposable
         Assert.Equal(0, TutorialScript.isUI);
         Assert.Equal(0, MiniMapToFullMapScript.isFullmap);
 
-        s.PlaceAnt(Layout.Nest.Hall.Center);
-        s.PlaceAnt(zone);
+        s.PutAntAt(Layout.Nest.Hall.Center, frames: 2);
+        s.PutAntAt(zone, frames: 2);
         Assert.False(s.Shown("tasktrigger"));
         Assert.Equal(1, s.Host.World.Settings.GetInt("tasktrigger", 0));
     }

@@ -22,11 +22,11 @@ public class DropTests
         using var s = new FoodScene();
         if (carrying != "none") s.Carry(carrying);
 
-        s.Put(FoodScene.DropSpotOf(spot));
+        s.PutAntAt(FoodScene.DropSpotOf(spot), frames: 3);
 
         Assert.Equal(offered, s.Shown("DropButton"));
         Assert.Equal(offered && spot == "sugar" ? 1 : 0, SugarDropTrigger.issingledropsugar);
-        s.Put(FoodScene.Hall);
+        s.PutAntAt(FoodScene.Hall, frames: 3);
         Assert.False(s.Shown("DropButton"));
         Assert.Equal(0, SugarDropTrigger.issingledropsugar);
     }
@@ -36,7 +36,7 @@ public class DropTests
     {
         using var s = new FoodScene();
         s.Carry("mushroom");
-        s.Put(FoodScene.DropSpotOf("mushroom"));
+        s.PutAntAt(FoodScene.DropSpotOf("mushroom"), frames: 3);
         s.Agent.speed = 11f;
 
         s.Press("DropButton");
@@ -79,7 +79,7 @@ public class DropTests
         TaskManager.task = day;
         TotalCountLoads.temp3 = 14;
         s.Carry("mushroom");
-        s.Put(FoodScene.DropSpotOf("mushroom"));
+        s.PutAntAt(FoodScene.DropSpotOf("mushroom"), frames: 3);
         s.Press("DropButton");
         s.Host.Advance(3.3);
         Assert.Equal(14 + counted, TotalCountLoads.temp3);
@@ -91,7 +91,7 @@ public class DropTests
         using var s = new FoodScene();
         ButtonScript.MushAdSol = 1;
         s.Carry("mushroom");
-        s.Put(FoodScene.DropSpotOf("mushroom"));
+        s.PutAntAt(FoodScene.DropSpotOf("mushroom"), frames: 3);
         s.Press("DropButton");
         s.Host.Advance(3.3);
 
@@ -114,7 +114,7 @@ public class DropTests
         TaskManager.task = day;
         (TotalCountLoads.temp4, TotalCountLoads.temp5) = (temp4, temp5);
         s.Carry("sugar");
-        s.Put(FoodScene.DropSpotOf("sugar"));
+        s.PutAntAt(FoodScene.DropSpotOf("sugar"), frames: 3);
         s.Press("DropButton");
         Assert.Equal(0, SugarDropTrigger.issingledropsugar);
         s.Host.Advance(3.3);
@@ -134,7 +134,7 @@ public class DropTests
         using var s = new FoodScene();
         ButtonScript.SugAdSol = 1;
         s.Carry("sugar");
-        s.Put(FoodScene.DropSpotOf("sugar"));
+        s.PutAntAt(FoodScene.DropSpotOf("sugar"), frames: 3);
         s.Press("DropButton");
         s.Host.Advance(3.3);
         Assert.False(s.Shown("SugarAdPanel"));
@@ -149,7 +149,7 @@ public class DropTests
         TaskManager.task = day;
         s.AlmondStore.obstacle!.Hide();
         s.Carry("almond");
-        s.Put(FoodScene.DropSpotOf("almond"));
+        s.PutAntAt(FoodScene.DropSpotOf("almond"), frames: 3);
         s.Press("DropButton");
         s.Host.Advance(3.3);
 
@@ -167,7 +167,7 @@ public class DropTests
     {
         using var s = new FoodScene();
         s.Carry("sugar");
-        s.Put(FoodScene.Field);
+        s.PutAntAt(FoodScene.Field, frames: 3);
         s.Host.Step();
         Assert.True(s.Shown("DiscardButton"));
         Assert.True(s.Shown("CarryHint"));
@@ -184,7 +184,7 @@ public class DropTests
         Assert.False(s.Shown("DiscardButton"));
 
         // Empty-handed again: the next source offers its controls.
-        s.Put(FoodScene.SourceOf("sugar"));
+        s.PutAntAt(FoodScene.SourceOf("sugar"), frames: 3);
         Assert.True(s.Shown("SugarButton"));
     }
 
@@ -210,11 +210,11 @@ public class DropTests
     {
         using var s = new FoodScene();
         s.Carry("mushroom");
-        s.Put(FoodScene.DropSpotOf("mushroom"));
+        s.PutAntAt(FoodScene.DropSpotOf("mushroom"), frames: 3);
         s.Host.Step();
         Assert.True(s.Shown("DropButton"));
         Assert.False(s.Shown("DiscardButton"));
-        Assert.Contains("Drop", s.Obj("CarryHintText").GetComponent<Text>()!.text);
+        Assert.Contains("Drop", s.Get("CarryHintText").GetComponent<Text>()!.text);
         s.Press("DropButton");
         s.Host.Step();
         Assert.False(s.Shown("DiscardButton"));

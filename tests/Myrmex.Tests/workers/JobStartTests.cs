@@ -18,7 +18,7 @@ public class JobStartTests : IDisposable
 
     private SceneObject Worker(Vector3 at)
     {
-        Hatch(Host, 1);
+        session.Hatch(1);
         var ant = DestroyIdeals.g[^1];
         var agent = ant.GetComponent<NavAgent>()!;
         agent.enabled = false;
