@@ -21,13 +21,25 @@ public class PlaySession : IDisposable
 
     /// <param name="beforePlay">What the program start has before Play is pressed (fake outside services).</param>
     /// <param name="errors">Where the program reports problems; by default nowhere.</param>
-    public PlaySession(Action<World>? beforePlay = null, TextWriter? errors = null)
+    /// <param name="framesInGame">Frames of the game scene to run once it is loaded (0: as it stands loaded).</param>
+    public PlaySession(Action<World>? beforePlay = null, TextWriter? errors = null, int framesInGame = 1)
     {
+        FramesInGame = framesInGame;
         Host = GameHost.Start(dir.Path, errors);
         beforePlay?.Invoke(Host.World);
+        PressPlay();
+    }
+
+    /// <summary>Frames of the game scene run after each Play.</summary>
+    public int FramesInGame { get; }
+
+    /// <summary>Play on the start screen: the game scene loads at the end of that frame.</summary>
+    private void PressPlay()
+    {
         Press("Play");
-        Host.Step(2);
+        Host.Step();
         Assert.Equal(1, Host.World.ActiveSceneIndex);
+        Host.Step(FramesInGame);
     }
 
     public GameHost Host { get; private set; }
@@ -37,8 +49,18 @@ public class PlaySession : IDisposable
     public GameHost Restart()
     {
         Host = Host.Restart();
-        Press("Play");
-        Host.Step(2);
+        PressPlay();
+        return Host;
+    }
+
+    /// <summary>Quits the program, as closing the window does; <see cref="StartAgain"/> starts it on the same folder.</summary>
+    public void Quit() => Host.Dispose();
+
+    /// <summary>Starts the program again on the same folder after <see cref="Quit"/>, and presses Play.</summary>
+    public GameHost StartAgain(TextWriter? errors = null)
+    {
+        Host = GameHost.Start(dir.Path, errors);
+        PressPlay();
         return Host;
     }
 
