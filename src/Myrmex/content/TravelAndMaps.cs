@@ -103,7 +103,7 @@ internal static class TravelAndMaps
         PanelKit.Covering(panel, "MinimapPicture", 5f).AddComponent<Image>().texture = picture;
 
         var press = PanelKit.Button(refs.Hud, "MapButton", MainScreen.TopRight, MainScreen.MapButtonOffset, MainScreen.MapButtonSize,
-            Palette.Map, "Full map", "map", null, fontSize: 21f);
+            Palette.Map, "Full map", "map", null, fontSize: 21f, bareIcon: true);
         return (camObj, press);
     }
 

@@ -46,6 +46,12 @@ public static class Palette
     public static readonly Rgba Badge = new(214, 48, 40, 255);
     public static readonly Rgba GatherFill = new(120, 210, 90);
 
+    // Sliders: the track, what the slider gives, the handle and its rim.
+    public static readonly Rgba SliderTrack = new(35, 35, 40, 200);
+    public static readonly Rgba SliderFill = new(105, 190, 95);
+    public static readonly Rgba SliderHandle = new(250, 250, 250);
+    public static readonly Rgba SliderRim = new(40, 40, 45);
+
     // The rival colony.
     public static readonly Rgba RivalTitleBar = new(120, 36, 30, 255);
     public static readonly Rgba RivalCard = new(70, 24, 20, 205);
