@@ -42,5 +42,7 @@ public sealed class GameScene : ISceneContent
         FoodArea.Build(refs);
         WorkerColony.Build(refs);
         DaysArea.Build(refs);
+        RivalColonyArea.Build(refs);
+        ArmyArea.Build(refs);
     }
 }
