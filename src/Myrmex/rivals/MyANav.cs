@@ -23,6 +23,8 @@ public class MyANav : Component
     public const float NearPlayer = 5.5f;
     public const float FarFromPlayer = 15f;
     public const float BesidePlayerSpeed = 1f;
+    /// <summary>How far short of the player ant a follower stops, so that it walks beside it rather than into it.</summary>
+    public const float FollowGap = 2.5f;
 
     /// <summary>Where the soldiers gather under an attack order, looked up by name.</summary>
     public const string RivalGateName = "RivalGate";
@@ -73,6 +75,8 @@ public class MyANav : Component
     protected internal override void Update()
     {
         if (agent == null) return;
+        // Stops and portals are reached by walking right onto them; only the player is kept at a pace's distance.
+        agent.stoppingDistance = 0f;
         if (Recuit.k == 1) Follow();
         else if (AttackButton.flag == 1 && !SceneObject.IsNone(gate)) Attack();
         else Patrol();
@@ -102,7 +106,8 @@ public class MyANav : Component
             D = Vector3.Distance(Playeerr!.Position, gameObject.Position);
             if (D > NearPlayer && D < FarFromPlayer) agent!.speed = PatrolSpeed;
             else if (D < NearPlayer) agent!.speed = BesidePlayerSpeed;
-            agent!.SetDestination(Playeerr.Position);
+            agent!.stoppingDistance = FollowGap;
+            agent.SetDestination(Playeerr.Position);
         }
         else
         {
