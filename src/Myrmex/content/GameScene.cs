@@ -44,5 +44,6 @@ public sealed class GameScene : ISceneContent
         DaysArea.Build(refs);
         RivalColonyArea.Build(refs);
         ArmyArea.Build(refs);
+        PauseArea.Build(refs);
     }
 }
