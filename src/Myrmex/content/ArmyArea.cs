@@ -135,6 +135,7 @@ internal static class ArmyArea
             "Days 9 and 10 ask for three soldiers, then six.", shown: true);
         recruitment.warningPanel = Strip(panel, "RecruitWarning", stripTop, WarningBack,
             "Not enough food: a soldier needs 25 sugar and 25 almonds.");
+        recruitment.recruited = Strip(panel, "RecruitNotice", stripTop, NoticeBack, "A new soldier sets out from the nest.");
         army.text = Strip(panel, "TradeWarning", stripTop, WarningBack, "Not enough food in store for that trade: see what it needs.");
         order.marching = Strip(panel, "AttackNotice", stripTop, NoticeBack, "Your soldiers march to the rival colony's gate.");
         order.noArmy = Strip(panel, "AttackNoArmy", stripTop, WarningBack, "You have no soldiers to send: recruit some first.");

@@ -31,6 +31,11 @@ public class MyArmy : Component
     /// <summary>The follow toggle's button.</summary>
     public SceneObject? recuitButton;
 
+    /// <summary>The word that a soldier has joined, shown for a moment after each recruit.</summary>
+    public SceneObject? recruited;
+
+    private TimedRoutine? recruitedNotice;
+
     public bool isArmy;
 
     /// <summary>The soldiers' job code.</summary>
@@ -55,6 +60,7 @@ public class MyArmy : Component
     {
         if (TotalCountLoads.SugarCount < SugarCost || TotalCountLoads.AlmondCount < AlmondCost)
         {
+            WorkerLoop.Show(recruited, false);
             WorkerLoop.Show(warningPanel, true);
             WorkerLoop.Show(recuitWarning, false);
             StartCoroutine(warning());
@@ -70,6 +76,16 @@ public class MyArmy : Component
         TotalCountLoads.SugarCount -= SugarCost;
         TotalCountLoads.AlmondCount -= AlmondCost;
         Colony.SaveCounts();
+        StopCoroutine(recruitedNotice);
+        WorkerLoop.Show(warningPanel, false);
+        WorkerLoop.Show(recruited, true);
+        recruitedNotice = StartCoroutine(HideRecruited());
+    }
+
+    private IEnumerator HideRecruited()
+    {
+        yield return new WaitForSeconds(WarningSeconds);
+        WorkerLoop.Show(recruited, false);
     }
 
     public IEnumerator warning()

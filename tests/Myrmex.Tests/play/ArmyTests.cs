@@ -46,6 +46,7 @@ public class ArmyTests : IDisposable
         s.PressAndStep("RecruitButton");
         Assert.Equal((1, 0, 0), (TotalCountLoads.MyArmy, TotalCountLoads.SugarCount, TotalCountLoads.AlmondCount));
         Assert.Equal("1", Host.Find("SoldierCountNumber")!.GetComponent<Text>()!.text);
+        Assert.True(s.Shown("RecruitNotice"));
         Host.Step();
         var soldier = Assert.Single(Soldiers());
         var ant = soldier.GetComponent<Ant>()!;
