@@ -63,6 +63,8 @@ public class MyANav : Component
         WorkerLoop.Face(gameObject, waypoint, waypointIndex);
         Playeerr = (gameObject.World ?? World.Current)?.FindWithTag("MainPlayer");
         gate = (gameObject.World ?? World.Current)?.Find(RivalGateName);
+        // A soldier is always on the move, on patrol or at the player's heels.
+        WorkerLoop.Legs(this)?.SetInteger("Walking", 1);
         // A soldier brought back from the roster has not passed a portal in this run; where it stands says
         // which world it is in, or following the player would send it to a portal of the other world for good.
         if (armyTriggerCount == 0 && StandsOutside()) armyTriggerCount = 1;
