@@ -115,6 +115,20 @@ public class PlaySession : IDisposable
     }
 
     /// <summary>
+    /// Steps frames until an outside service's answer has arrived: those come on their own threads, so the wait
+    /// is bounded by wall time (5 s), not by game time.
+    /// </summary>
+    public void StepUntilServiceAnswers(Func<bool> condition, string what)
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(sw.Elapsed < TimeSpan.FromSeconds(5), $"waited 5 s for {what}");
+            Host.Step();
+        }
+    }
+
+    /// <summary>
     /// Puts the ant down at a place, as a portal does (agent off, moved, agent on), for tests whose subject
     /// is what happens there rather than the walk.
     /// </summary>
@@ -197,6 +211,21 @@ public class PlaySession : IDisposable
             if (onScreen && !Host.World.Ui.IsPointerOverUI(s)) return p;
         }
         throw new Xunit.Sdk.XunitException($"no tap on screen leads from {from} towards {target}");
+    }
+
+    /// <summary>
+    /// Ends a day whose task is done: the ant lies down in the sleep room, the night passes, and the next day's
+    /// panels are pressed through until the ant is the player's again.
+    /// </summary>
+    public void SleepThroughTheNight()
+    {
+        PutAntAt(Myrmex.Content.Layout.Nest.SleepZone.Center);
+        AdvanceUntil(() => Shown("SleepButton"), 2, "the sleep button");
+        Press("SleepButton");
+        AdvanceUntil(() => Shown("LoadNext"), 12, "the next day's panel");
+        PressAndStep("LoadNextPlay");
+        Press("SpeedAdPanelContinue");
+        AdvanceUntil(() => Controller.enabled, 3, "the ant to be the player's again");
     }
 
     public void Dispose()
