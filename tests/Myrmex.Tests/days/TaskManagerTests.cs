@@ -28,7 +28,8 @@ public sealed class TaskManagerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Goals))]
-    public void A_task_completes_on_the_frame_its_counter_is_exactly_at_the_goal_and_only_on_its_own_day(int day, string counter, int goal)
+    public void A_task_completes_on_the_frame_its_counter_reaches_the_goal_even_in_a_step_past_it_and_only_on_its_own_day(
+        int day, string counter, int goal)
     {
         TaskManager.task = day + 1;
         SetCounter(counter, goal);
@@ -36,21 +37,21 @@ public sealed class TaskManagerTests : IDisposable
         Assert.Equal(0, TaskManager.TaskCompleted);
 
         TaskManager.task = day;
-        SetCounter(counter, goal + 1);
-        s.Host.Step();
-        Assert.Equal(0, TaskManager.TaskCompleted);
         SetCounter(counter, goal - 1);
         s.Host.Step();
         Assert.Equal(0, TaskManager.TaskCompleted);
 
-        SetCounter(counter, goal);
+        // Two workers dropping in one frame step the counter over its goal.
+        SetCounter(counter, goal + 1);
         s.Host.Step();
         Assert.Equal(1, TaskManager.TaskCompleted);
         Assert.Equal(day, TaskManager.task);
     }
 
-    [Fact]
-    public void Day_one_needs_exactly_one_ant_at_the_confirm_and_then_shows_the_interstitial_offer_and_the_spider()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Day_one_ends_at_a_confirm_with_born_ants_in_the_colony_and_shows_the_interstitial_offer_and_the_spider(int ants)
     {
         var spider = SceneObject.Create("TestSpider");
         spider.Hide();
@@ -59,17 +60,18 @@ public sealed class TaskManagerTests : IDisposable
         s.Manager.spider = spider;
         s.Manager.RewardedInterstitialAd = offer;
 
-        TotalCountLoads.MyAnts = 2;
-        ConfirmButton.timefortask = 1;
+        var confirm = SceneObject.Create("TestConfirm").AddComponent<ConfirmButton>();
+        TotalCountLoads.MyAnts = 0;
+        confirm.onPress();
+        s.Host.Step();
+        Assert.Equal(0, TaskManager.TaskCompleted);
+        Assert.Equal(0, ConfirmButton.timefortask);
+
+        TotalCountLoads.MyAnts = ants;
         s.Host.Step();
         Assert.Equal(0, TaskManager.TaskCompleted);
 
-        TotalCountLoads.MyAnts = 1;
-        ConfirmButton.timefortask = 0;
-        s.Host.Step();
-        Assert.Equal(0, TaskManager.TaskCompleted);
-
-        ConfirmButton.timefortask = 1;
+        confirm.onPress();
         s.Host.Step();
         Assert.Equal(1, TaskManager.TaskCompleted);
         Assert.Equal(0, ConfirmButton.timefortask);
