@@ -48,6 +48,34 @@ public sealed class TaskManagerTests : IDisposable
         Assert.Equal(day, TaskManager.task);
     }
 
+    public static TheoryData<int, string, int, int> StoreDays()
+    {
+        var cases = new TheoryData<int, string, int, int>();
+        foreach (var (day, counter) in new[] { (3, "temp3"), (5, "temp5"), (8, "temp8") })
+            foreach (var start in new[] { 0, 1, 7 })
+                foreach (var group in new[] { 1, 2, 3, 4, 8, 20 })
+                    cases.Add(day, counter, start, group);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(StoreDays))]
+    public void A_store_day_ends_whatever_the_count_it_began_at_and_however_many_gatherers_drop_together(
+        int day, string counter, int start, int group)
+    {
+        TaskManager.task = day;
+        SetCounter(counter, start);
+        var goal = day == 3 ? 15 : 10;
+        for (var value = start; value < goal; value += group)
+        {
+            s.Host.Step();
+            Assert.Equal(0, TaskManager.TaskCompleted);
+            SetCounter(counter, value + group);
+        }
+        s.Host.Step();
+        Assert.Equal(1, TaskManager.TaskCompleted);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Myrmex.Platform;
+using Myrmex.State;
+using Myrmex.Workers;
+using static Myrmex.Tests.Workers.WorkerPlay;
+
+namespace Myrmex.Tests.Play;
+
+/// <summary>Ants of one job in the game scene: strung out along their loop, also after a restart, never one body.</summary>
+[Collection("World")]
+public class CrowdTests : IDisposable
+{
+    private readonly PlaySession session = new();
+    private GameHost Host => session.Host;
+
+    public void Dispose() => session.Dispose();
+
+    [Fact]
+    public void Four_mushroom_gatherers_born_seconds_apart_stay_apart_through_a_restart_and_drop_in_frames_of_their_own()
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            Hatch(Host, 1);
+            Host.Advance(2);
+        }
+        Divide(Host, mushroom: 4);
+        Host.Step(2);
+        Watch(seconds: 150);
+
+        // The four were saved where each reached the same stop; they come back beside each other, not on one spot.
+        session.Restart();
+        Host.Step();
+        Assert.Equal(4, DestroyIdeals.g.Count(a => a.GetComponent<AntWork1>()!.enabled));
+        var drops = Watch(seconds: 450);
+
+        Assert.True(drops.Count >= 12, $"the four should go on storing mushrooms; they stored {drops.Count}");
+        var together = drops.GroupBy(f => f).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
+        Assert.True(together.Count == 0, $"drops landed in one frame {together.Count} times");
+    }
+
+    /// <summary>
+    /// Runs the game for the time given and returns the frames of the mushroom drops; fails when two of the
+    /// colony's workers stand closer than a body's radius for longer than a moment.
+    /// </summary>
+    private List<long> Watch(double seconds)
+    {
+        var drops = new List<long>();
+        var stored = TotalCountLoads.MushroomCount;
+        var closeFrames = 0;
+        var worst = (frames: 0, distance: float.PositiveInfinity, at: Vector3.Zero);
+        for (var f = 0; f < seconds * 60; f++)
+        {
+            Host.Step();
+            for (var k = stored; k < TotalCountLoads.MushroomCount; k++) drops.Add(Host.World.FrameCount);
+            stored = TotalCountLoads.MushroomCount;
+            var (d, at) = Closest();
+            closeFrames = d < 0.5f ? closeFrames + 1 : 0;
+            if (closeFrames > worst.frames) worst = (closeFrames, d, at);
+        }
+        // A moment: a passing shove, an ant stepping round another at a stop; never a walk together.
+        Assert.True(worst.frames <= 30,
+            $"two ants stood {worst.distance:F2} apart for {worst.frames} frames near {worst.at}");
+        return drops;
+    }
+
+    private static (float distance, Vector3 at) Closest()
+    {
+        var best = (float.PositiveInfinity, Vector3.Zero);
+        var ants = DestroyIdeals.g;
+        for (var i = 0; i < ants.Count; i++)
+            for (var j = i + 1; j < ants.Count; j++)
+            {
+                var a = ants[i].Position;
+                var d = Vector3.Distance(a, ants[j].Position);
+                if (d < best.Item1) best = (d, a);
+            }
+        return best;
+    }
+}
