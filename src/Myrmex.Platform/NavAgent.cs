@@ -708,7 +708,12 @@ public sealed class NavAgent : Component
         if (!(len > 0) || !float.IsFinite(len)) return;
         if (len > most) push *= most / len;
         var standing = !walking;
-        if (!TryShift(pos + push, standing)) TryShift(pos + push * 0.5f, standing);
+        // Where it stopped is only a bound for a body that has stood there since.
+        if (standing && Vector2.Distance(anchor, pos) > YieldReach * radius) anchor = pos;
+        if (TryShift(pos + push, standing) || TryShift(pos + push * 0.5f, standing)) return;
+        // Against a wall: to one side or the other along it.
+        var across = new Vector2(-push.Y, push.X);
+        if (!TryShift(pos + across, standing)) TryShift(pos - across, standing);
     }
 
     // Moves the body along the floor to the point, keeping its path; a standing body no farther than its reach
