@@ -187,6 +187,8 @@ internal sealed class AgentCrowd
                 var d2 = dx * dx + dz * dz;
                 if (d2 >= r * r) continue;
                 var kb = b.Agent.Give;
+                // Two that have jammed each other head-on at a corner, where neither can step aside, squeeze past.
+                if (ka == 1 && kb == 1 && (a.Agent.Squeezing || b.Agent.Squeezing) && a.HX * b.HX + a.HZ * b.HZ < 0) continue;
                 // Give: 0 keeps its place, 1 walks on, 2 stands aside.
                 float sa, sb;
                 if (ka == kb) (sa, sb) = ka == 0 ? (0f, 0f) : (0.5f, 0.5f);

@@ -32,7 +32,9 @@ namespace Myrmex.Platform;
 /// <item>Queue. A walker slows behind a walking body ahead of it in its own lane that goes the same way, and keeps
 /// <see cref="FollowSpacing"/> times the sum of their radii between their centres (a body's length and a gap):
 /// ants on one job walk strung out in file. A clearly faster walker steps out of the lane and overtakes instead.
-/// A walker that has waited <see cref="MaxQueueSeconds"/> walks on regardless, so a queue can never lock.</item>
+/// A walker that has waited <see cref="MaxQueueSeconds"/> walks on regardless, and one that has come no nearer
+/// its destination for a few seconds stops queueing for a moment and squeezes past whoever blocks it head-on (two
+/// meeting at a tunnel's corner, where the walls leave neither a side to step to), so no queue or jam can lock.</item>
 /// <item>Pass. A walker that meets one coming the other way in its lane steps sideways, away from the other's
 /// line, until their bodies clear; both do, so they pass shoulder to shoulder.</item>
 /// <item>Push. After everyone has moved, bodies that still overlap (closer than the sum of their radii) are pushed
@@ -120,8 +122,8 @@ public sealed class NavAgent : Component
     private Vector2 anchor;
     private long arrivedFrame = -1;
     private float queued;
-    // A walker that has not come nearer its destination for StallSeconds walks through the crowd for a moment
-    // (GhostSeconds): whatever jams a tunnel, every agent gets where it is going.
+    // A walker that has not come nearer its destination for StallSeconds stops queueing for a moment
+    // (GhostSeconds) and pushes on: whatever jams a tunnel, every agent gets where it is going.
     private float bestRemaining = float.PositiveInfinity;
     private float stalled;
     private float ghost;
@@ -505,7 +507,8 @@ public sealed class NavAgent : Component
             return;
         }
         WatchProgress(dt);
-        var step = speed * dt * (ghost > 0 ? 1f : Steer(nav!.Crowd, dt));
+        var factor = Steer(nav!.Crowd, dt);
+        var step = speed * dt * (ghost > 0 ? 1f : factor);
         bool arrived;
         float walked;
         Vector2 heading;
@@ -584,7 +587,6 @@ public sealed class NavAgent : Component
         {
             if (nav != null && arrivedFrame == nav.Frame) return 0;
             if (!Moving) return 2;
-            if (ghost > 0) return 0;
             return remaining <= ArrivalReach * radius ? 0 : 1;
         }
     }
@@ -682,6 +684,9 @@ public sealed class NavAgent : Component
         return factor;
     }
 
+    /// <summary>True while the agent pushes on after a jam (see the stall rule above).</summary>
+    internal bool Squeezing => ghost > 0;
+
     private void WatchProgress(float dt)
     {
         if (ghost > 0) ghost -= dt;
@@ -733,7 +738,7 @@ public sealed class NavAgent : Component
         {
             if (!g.LineOfSight(to.X, to.Y, points[next].X, points[next].Y)) return false;
         }
-        else if (!g.LineOfSight(pos.X, pos.Y, to.X, to.Y))
+        else if (!ShortStepClear(g, to) && !g.LineOfSight(pos.X, pos.Y, to.X, to.Y))
         {
             return false;
         }
@@ -743,6 +748,16 @@ public sealed class NavAgent : Component
         written = np;
         if (walking) remaining = RemainingFromHere();
         return true;
+    }
+
+    // A step shorter than a cell onto floor, over floor: clear. (A body put down on the floor's very edge, as the
+    // nearest point to a place it cannot reach, sees along no line at all, since the line's margins lie off the
+    // floor; it must still be able to step back in.)
+    private bool ShortStepClear(NavGrid g, Vector2 to)
+    {
+        if (Vector2.DistanceSquared(pos, to) > g.CellSize * g.CellSize) return false;
+        var mid = (pos + to) * 0.5f;
+        return g.IsWalkable(to.X, to.Y) && g.IsWalkable(mid.X, mid.Y);
     }
 
     /// <summary>
