@@ -93,7 +93,7 @@ public partial class Ant : Component
         if (!isLoaded) TakeStateFromSpawner();
         // Ants of one loop are saved where they reached the same stop, so they come back on one spot: each is
         // put down beside the others, or they would walk on as one body.
-        else GetComponent<NavAgent>()?.MoveOffOthers(RestoreSpread * GetComponent<NavAgent>()!.radius);
+        else if (GetComponent<NavAgent>() is { } agent) agent.MoveOffOthers(RestoreSpread * agent.radius);
         myAntData = new Antdata(state, new SerilizableVectors(gameObject.Position), waypointIndex);
         Store();
     }

@@ -38,6 +38,39 @@ public class CrowdTests : IDisposable
         Assert.True(together.Count == 0, $"drops landed in one frame {together.Count} times");
     }
 
+    [Fact]
+    public void Ants_saved_on_one_spot_come_back_beside_each_other()
+    {
+        Hatch(Host, 3);
+        Divide(Host, mushroom: 3);
+        Host.Step(2);
+        // As three gatherers reaching one stop in turn are saved: each where it entered the stop's zone.
+        var spot = new Vector3(-40f, 0f, -5f);
+        foreach (var o in DestroyIdeals.g)
+        {
+            var agent = o.GetComponent<NavAgent>()!;
+            agent.enabled = false;
+            o.Position = spot;
+            agent.enabled = true;
+            o.GetComponent<Ant>()!.UpdateAntState();
+        }
+        Host.Step();
+
+        session.Restart();
+        Host.Step();
+
+        var at = DestroyIdeals.g.Select(a => a.Position).ToArray();
+        Assert.Equal(3, at.Length);
+        // The first stands where it was saved; each of the others a body's width or more from every other, and
+        // after one frame's walk still near the spot.
+        for (var i = 0; i < at.Length; i++)
+        {
+            Assert.True(Vector3.Distance(at[i], spot) <= Ant.RestoreSpread * 0.5f + 0.2f, $"ant {i} came back at {at[i]}");
+            for (var j = i + 1; j < at.Length; j++)
+                Assert.True(Vector3.Distance(at[i], at[j]) >= 0.9f, $"ants {i} and {j} came back {Vector3.Distance(at[i], at[j]):F2} apart");
+        }
+    }
+
     /// <summary>
     /// Runs the game for the time given and returns the frames of the mushroom drops; fails when two of the
     /// colony's workers stand closer than a body's radius for longer than a moment.
