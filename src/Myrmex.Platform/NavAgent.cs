@@ -123,12 +123,12 @@ public sealed class NavAgent : Component
     private long arrivedFrame = -1;
     private float queued;
     // A walker that has not come nearer its destination for StallSeconds stops queueing for a moment
-    // (GhostSeconds) and pushes on: whatever jams a tunnel, every agent gets where it is going.
+    // (SqueezeSeconds) and pushes on: whatever jams a tunnel, every agent gets where it is going.
     private float bestRemaining = float.PositiveInfinity;
     private float stalled;
-    private float ghost;
+    private float squeeze;
     private const float StallSeconds = 3f;
-    private const float GhostSeconds = 2f;
+    private const float SqueezeSeconds = 2f;
 
     /// <summary>A* searches run by all agents since the program started.</summary>
     public static long PathSearches => pathSearches;
@@ -201,7 +201,7 @@ public sealed class NavAgent : Component
         queued = 0;
         bestRemaining = float.PositiveInfinity;
         stalled = 0;
-        ghost = 0;
+        squeeze = 0;
     }
 
     // ---- commands ----
@@ -508,7 +508,7 @@ public sealed class NavAgent : Component
         }
         WatchProgress(dt);
         var factor = Steer(nav!.Crowd, dt);
-        var step = speed * dt * (ghost > 0 ? 1f : factor);
+        var step = speed * dt * (squeeze > 0 ? 1f : factor);
         bool arrived;
         float walked;
         Vector2 heading;
@@ -685,11 +685,11 @@ public sealed class NavAgent : Component
     }
 
     /// <summary>True while the agent pushes on after a jam (see the stall rule above).</summary>
-    internal bool Squeezing => ghost > 0;
+    internal bool Squeezing => squeeze > 0;
 
     private void WatchProgress(float dt)
     {
-        if (ghost > 0) ghost -= dt;
+        if (squeeze > 0) squeeze -= dt;
         if (remaining < bestRemaining - 0.5f || remaining > bestRemaining + 4f)
         {
             // Nearer than before, or on a new way.
@@ -699,7 +699,7 @@ public sealed class NavAgent : Component
         }
         stalled += dt;
         if (stalled < StallSeconds) return;
-        ghost = GhostSeconds;
+        squeeze = SqueezeSeconds;
         stalled = 0;
         bestRemaining = remaining;
     }
