@@ -136,7 +136,7 @@ public static class WorkerBench
         Console.WriteLine($"   roster writes                       {writes} ({writes / (double)MeasuredSeconds:F1} per second, " +
                           $"in {rosterFrames} of {frames} frames; at most {mostWritesInAFrame} in one frame; target: at most 1)");
         Console.WriteLine($"   gen0 collections                    {gcs}");
-        Console.WriteLine($"   stored in the 10 minutes            {TotalCountLoads.MushroomCount - stores.MushroomCount} mushrooms " +
+        Console.WriteLine($"   stored in the {MeasuredSeconds / 60} minutes             {TotalCountLoads.MushroomCount - stores.MushroomCount} mushrooms " +
                           $"(less those fed to the queen), {TotalCountLoads.SugarCount - stores.SugarCount} sugar, " +
                           $"{TotalCountLoads.AlmondCount - stores.AlmondCount} almonds; {TotalCountLoads.MyAnts - stores.MyAnts} ants hatched");
     }
