@@ -2,7 +2,7 @@ using System.Numerics;
 using Myrmex.Platform;
 using Myrmex.State;
 using Myrmex.Workers;
-using static Myrmex.Tests.Workers.WorkerPlay;
+using Myrmex.Tests.Workers;
 
 namespace Myrmex.Tests.Play;
 
@@ -20,10 +20,10 @@ public class CrowdTests : IDisposable
     {
         for (var i = 0; i < 4; i++)
         {
-            Hatch(Host, 1);
+            session.Hatch(1);
             Host.Advance(2);
         }
-        Divide(Host, mushroom: 4);
+        session.Divide(mushroom: 4);
         Host.Step(2);
         Watch(seconds: 150);
 
@@ -41,8 +41,8 @@ public class CrowdTests : IDisposable
     [Fact]
     public void Ants_saved_on_one_spot_come_back_beside_each_other()
     {
-        Hatch(Host, 3);
-        Divide(Host, mushroom: 3);
+        session.Hatch(3);
+        session.Divide(mushroom: 3);
         Host.Step(2);
         // As three gatherers reaching one stop in turn are saved: each where it entered the stop's zone.
         var spot = new Vector3(-40f, 0f, -5f);
