@@ -48,13 +48,34 @@ public class PlaySession : IDisposable
     /// <summary>Quits and starts again on the same folder, straight into the game scene.</summary>
     public GameHost Restart()
     {
+        Bank();
         Host = Host.Restart();
         PressPlay();
         return Host;
     }
 
     /// <summary>Quits the program, as closing the window does; <see cref="StartAgain"/> starts it on the same folder.</summary>
-    public void Quit() => Host.Dispose();
+    public void Quit()
+    {
+        Bank();
+        Host.Dispose();
+    }
+
+    private long framesBefore;
+    private double secondsBefore;
+
+    /// <summary>Keeps the frames and game time of the program that is about to end.</summary>
+    private void Bank()
+    {
+        framesBefore += Host.World.FrameCount;
+        secondsBefore += Host.World.Clock.GameTime;
+    }
+
+    /// <summary>Frames run since the first start, over every restart.</summary>
+    public long FramesPlayed => framesBefore + Host.World.FrameCount;
+
+    /// <summary>Game seconds passed since the first start, over every restart.</summary>
+    public double GameSecondsPlayed => secondsBefore + Host.World.Clock.GameTime;
 
     /// <summary>Starts the program again on the same folder after <see cref="Quit"/>, and presses Play.</summary>
     public GameHost StartAgain(TextWriter? errors = null)
@@ -168,12 +189,14 @@ public class PlaySession : IDisposable
             var from = Ant.Position;
             if (until() || Flat(from, target) < 0.5f) return;
             // Nothing takes a tap until the controller is back on after an action.
+            AnswerPopUps();
             var on = Host.AdvanceUntil(() => Controller.enabled, 5);
             Assert.True(on, $"the controller should come back on at {Ant.Position} ({Blocks()})");
             var tap = ReachableOnScreen(from, target);
             Host.TapWorld(tap);
             Assert.Equal(1, Controller.walking);
-            AdvanceUntil(() => Controller.walking == 0 || Far(from) || until(), secondsPerTap, $"the ant to reach {tap}");
+            Assert.True(Host.AdvanceUntil(() => Controller.walking == 0 || Far(from) || until() || PopUpShown(), secondsPerTap),
+                $"waited {secondsPerTap} s for the ant to reach {tap} from {from}; it stands at {Ant.Position} ({Blocks()})");
             if (Far(from)) return;
         }
         Assert.Fail($"the ant did not reach {target} in {MaxTaps} taps; it stands at {Ant.Position}");
@@ -189,13 +212,33 @@ public class PlaySession : IDisposable
         Assert.True(done(), $"the ant stopped at {Ant.Position} on the way to {towards}");
     }
 
+    /// <summary>
+    /// Panels that come up on their own whatever the player is doing (the reminder of the day's task), with the
+    /// button that answers each; a player reads them and presses it.
+    /// </summary>
+    private static readonly (string panel, string button)[] PopUps = [("PerformTask", "PerformTaskButton")];
+
+    private bool PopUpShown() => PopUps.Any(p => Host.Find(p.panel) is { ActiveInHierarchy: true });
+
+    /// <summary>Answers the panels that came up on their own, as a player would before walking on.</summary>
+    public void AnswerPopUps()
+    {
+        foreach (var (panel, button) in PopUps)
+            if (Host.Find(panel) is { ActiveInHierarchy: true }) PressAndStep(button);
+    }
+
     /// <summary>How many taps a walk to one point may take.</summary>
     private const int MaxTaps = 40;
 
     /// <summary>The flags that keep the controller off, for a failure to name.</summary>
-    private static string Blocks() =>
+    private string Blocks() =>
         $"ui {TutorialScript.isUI}, map {MiniMapToFullMapScript.isFullmap}, task {TaskDisplay.isUItaskDisplay}, " +
-        $"button {ButtonScript.isUIbutton}, panel {PanelsOpen.isUIPanelOpen}, rewarded {RewardedVideos.isUIRewarded}";
+        $"button {ButtonScript.isUIbutton}, panel {PanelsOpen.isUIPanelOpen}, rewarded {RewardedVideos.isUIRewarded}; " +
+        $"buttons on screen: {string.Join(", ", ButtonsOnScreen())}";
+
+    /// <summary>The buttons a player sees now, by name: what a stuck walk could still press.</summary>
+    public IEnumerable<string> ButtonsOnScreen() =>
+        Host.World.FindComponents<Button>().Where(b => b.gameObject.ActiveInHierarchy && b.interactable).Select(b => b.gameObject.Name);
 
     private bool Far(Vector3 from) => Vector3.Distance(from, Ant.Position) > 300f;
 
@@ -211,6 +254,92 @@ public class PlaySession : IDisposable
             if (onScreen && !Host.World.Ui.IsPointerOverUI(s)) return p;
         }
         throw new Xunit.Sdk.XunitException($"no tap on screen leads from {from} towards {target}");
+    }
+
+    /// <summary>The places a player walks between, in the nest and in the outer world.</summary>
+    public enum Place { Hall, MushroomStore, SugarStore, Queen, SleepRoom, AlmondBarrier, AlmondStore, MushroomSource, SugarSource, AlmondSource }
+
+    /// <summary>
+    /// The nest's ways from the middle of the great hall to each room, as a player walks them; the way back is
+    /// the same points the other way round. The outer world's sources lie along the tracks from the anthill.
+    /// </summary>
+    private static readonly Dictionary<Place, Vector3[]> NestWays = new()
+    {
+        [Place.Hall] = [new(0f, 0f, 0f)],
+        [Place.MushroomStore] = [new(-12f, 0f, 0f), new(-37f, 0f, 0f), Myrmex.Content.Layout.Nest.MushroomDropZone.Center],
+        [Place.SugarStore] = [new(12f, 0f, 0f), new(37f, 0f, 0f), Myrmex.Content.Layout.Nest.SugarDropZone.Center],
+        [Place.Queen] = [new(0f, 0f, 10f), new(0f, 0f, 34f), new(0f, 0f, 44f)],
+        [Place.SleepRoom] = [new(-12f, 0f, 0f), new(-37f, 0f, 0f), new(-46f, 0f, 2f), new(-46f, 0f, 9f), new(-45f, 0f, 31f), new(-48f, 0f, 40f)],
+        [Place.AlmondBarrier] = [new(12f, 0f, 0f), new(37f, 0f, 0f), new(46f, 0f, -2f), new(46f, 0f, -9f), new(46f, 0f, -17.5f)],
+        [Place.AlmondStore] = [new(12f, 0f, 0f), new(37f, 0f, 0f), new(46f, 0f, -2f), new(46f, 0f, -9f), new(46f, 0f, -36f), Myrmex.Content.Layout.Nest.AlmondDropZone.Center],
+    };
+
+    private static readonly Vector3[] HallToNestPortal = [new(0f, 0f, -10f), new(0f, 0f, -44f), Myrmex.Content.Layout.Portals.NestPortal.Position];
+
+    private static Vector3 SourceOf(Place p) => p switch
+    {
+        Place.MushroomSource => Myrmex.Content.Layout.Outer.MushroomPatch + new Vector3(2f, 0f, -1f),
+        Place.SugarSource => Myrmex.Content.Layout.Outer.SugarPile + new Vector3(-2f, 0f, -1f),
+        _ => Myrmex.Content.Layout.Outer.AlmondPile + new Vector3(0f, 0f, -3f),
+    };
+
+    private static bool IsOuter(Place p) => p is Place.MushroomSource or Place.SugarSource or Place.AlmondSource;
+
+    /// <summary>Whether the ant is in the outer world.</summary>
+    public bool Outside => Myrmex.Content.Layout.Outer.Bounds.Contains(Ant.Position);
+
+    /// <summary>
+    /// Walks the ant by taps to a place, wherever it stands: back along its room's way to the great hall, through
+    /// the portals when the place lies in the other area, and out along the place's way. Ends early once
+    /// <paramref name="until"/> holds.
+    /// </summary>
+    public void GoTo(Place place, Func<bool>? until = null)
+    {
+        until ??= () => false;
+        if (Myrmex.Content.Layout.Rival.Bounds.Contains(Ant.Position))
+            throw new Xunit.Sdk.XunitException($"the ant stands in the rival nest at {Ant.Position}; no way is laid from there");
+        if (Outside && !IsOuter(place))
+        {
+            WalkUntil(Myrmex.Content.Layout.Portals.OuterPortal.Position, () => !Outside || until());
+            if (until()) return;
+        }
+        if (!Outside)
+        {
+            var (room, depth) = NearestWayPoint();
+            // Back to the hall along the room's way, from the point the ant stands nearest.
+            WalkAlong(until, NestWays[room].Take(depth).Reverse().Append(new Vector3(0f, 0f, 0f)).ToArray());
+            if (until()) return;
+            if (IsOuter(place))
+            {
+                foreach (var p in HallToNestPortal)
+                {
+                    if (Outside || until()) break;
+                    WalkTo(p, () => Outside || until());
+                }
+                if (until()) return;
+                Assert.True(Outside, $"the ant should have passed the nest's portal; it stands at {Ant.Position}");
+            }
+            else
+            {
+                WalkAlong(until, NestWays[place]);
+                return;
+            }
+        }
+        WalkTo(SourceOf(place), until);
+    }
+
+    /// <summary>The nest way whose point the ant stands nearest, and how many of its points lie up to that one.</summary>
+    private (Place room, int depth) NearestWayPoint()
+    {
+        var best = (Place.Hall, 0);
+        var bestDistance = float.MaxValue;
+        foreach (var (room, way) in NestWays)
+            for (var i = 0; i < way.Length; i++)
+            {
+                var d = Flat(Ant.Position, way[i]);
+                if (d < bestDistance) (bestDistance, best) = (d, (room, i + 1));
+            }
+        return best;
     }
 
     /// <summary>

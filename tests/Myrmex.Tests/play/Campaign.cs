@@ -1,0 +1,208 @@
+using System.Numerics;
+using Myrmex.Days;
+using Myrmex.Food;
+using Myrmex.Platform;
+using Myrmex.State;
+using Myrmex.Tests.Workers;
+using Myrmex.Workers;
+using static Myrmex.Tests.Play.PlaySession;
+
+namespace Myrmex.Tests.Play;
+
+/// <summary>What was true at the end of one day of the campaign, for the test to tell and the benchmark to print.</summary>
+public sealed record DayEnd(int Day, double GameSeconds, long Frames, int Ants, int Soldiers, int Mushrooms, int Sugar, int Almonds);
+
+/// <summary>
+/// The whole game from the start screen to the end of day 12, played as a player plays it: taps on the ground,
+/// presses of the buttons on screen and drags of the sliders, nothing set by hand. Each day ends with the checks
+/// of what it promised: its goal reached, the goal's counter and the day in the save, and its completion in the
+/// analytics file. Twice on the way the game is quit and started again: once while the workers are out on their
+/// loops, once in the middle of a battle. The test and the benchmark both play it.
+/// </summary>
+public sealed class Campaign
+{
+    private readonly PlaySession s;
+    private readonly Action<DayEnd>? dayEnded;
+    private readonly List<DayEnd> days = new();
+
+    public Campaign(PlaySession session, Action<DayEnd>? dayEnded = null)
+    {
+        s = session;
+        this.dayEnded = dayEnded;
+    }
+
+    public IReadOnlyList<DayEnd> Days => days;
+
+    private GameHost Host => s.Host;
+
+    /// <summary>The day the campaign is playing, for a failure to name.</summary>
+    public int Day { get; private set; } = 1;
+
+    /// <summary>Plays days 1 to 12 (or up to <paramref name="lastDay"/>) in turn.</summary>
+    public void Play(int lastDay = 12)
+    {
+        var plays = new Action[] { Day1, Day2, Day3, Day4, Day5, Day6, Day7, Day8, Day9, Day10, Day11, Day12 };
+        for (Day = 1; Day <= lastDay; Day++)
+        {
+            var (t0, f0) = (s.GameSecondsPlayed, s.FramesPlayed);
+            Assert.True(TaskManager.task == Day, $"day {Day}: the game is on day {TaskManager.task}");
+            plays[Day - 1]();
+            EndOfDay(Day);
+            var end = new DayEnd(Day, s.GameSecondsPlayed - t0, s.FramesPlayed - f0, TotalCountLoads.MyAnts,
+                TotalCountLoads.MyArmy, TotalCountLoads.MushroomCount, TotalCountLoads.SugarCount, TotalCountLoads.AlmondCount);
+            days.Add(end);
+            dayEnded?.Invoke(end);
+            if (Day < 12) Sleep();
+        }
+    }
+
+    // ------------------------------------------------------------------ the days
+
+    /// <summary>The first worker: a mushroom from outside into the store, to the queen, and the newborn given a job.</summary>
+    private void Day1()
+    {
+        GatherAndStore(FoodKinds.Mushroom);
+        FeedTheQueen();
+        Wait(() => TotalCountLoads.MyAnts == 1, 10, "the first ant to hatch");
+        s.Divide(mushroom: 1);
+        Wait(() => TaskManager.TaskCompleted == 1, 2, "the confirm to end the day");
+    }
+
+    /// <summary>Three hatchings: the player feeds the queen from the store the gatherer keeps filling.</summary>
+    private void Day2()
+    {
+        while (TotalCountLoads.temp2 < 3) FeedTheQueen();
+    }
+
+    private void Day3()
+    {
+        while (TotalCountLoads.temp3 < 15) GatherAndStore(FoodKinds.Mushroom);
+    }
+
+    private void Day4() => GatherAndStore(FoodKinds.Sugar);
+
+    private void Day5()
+    {
+        while (TotalCountLoads.temp5 < 10) GatherAndStore(FoodKinds.Sugar);
+    }
+
+    private void Day6()
+    {
+        while (TotalCountLoads.MushroomCount < 25) GatherAndStore(FoodKinds.Mushroom);
+        while (TotalCountLoads.SugarCount < 25) GatherAndStore(FoodKinds.Sugar);
+        s.GoTo(Place.AlmondBarrier, () => s.Shown("OpenAlmondStore"));
+        s.Press("OpenAlmondStore");
+        Host.Step();
+    }
+
+    private void Day7()
+    {
+        while (TotalCountLoads.temp7 < 3) FeedTheQueen();
+    }
+
+    private void Day8()
+    {
+        while (TotalCountLoads.temp8 < 10) GatherAndStore(FoodKinds.Almond);
+    }
+
+    private void Day9() => Fail("no soldiers yet");
+    private void Day10() => Fail("no soldiers yet");
+    private void Day11() => Fail("no battle yet");
+    private void Day12() => Fail("no battle yet");
+
+    // ------------------------------------------------------------------ what the player does
+
+    private static Place SourceOf(FoodKind kind) =>
+        kind == FoodKinds.Mushroom ? Place.MushroomSource : kind == FoodKinds.Sugar ? Place.SugarSource : Place.AlmondSource;
+
+    private static Place StoreOf(FoodKind kind) =>
+        kind == FoodKinds.Mushroom ? Place.MushroomStore : kind == FoodKinds.Sugar ? Place.SugarStore : Place.AlmondStore;
+
+    /// <summary>Out to the source, gather a piece, home to its store and drop it there.</summary>
+    private void GatherAndStore(FoodKind kind)
+    {
+        var before = kind.Stored();
+        s.GoTo(SourceOf(kind), () => kind.Near() == 1);
+        Wait(() => kind.Near() == 1, 2, $"the {kind.Name} source's controls");
+        Host.Step();
+        if (s.Shown(kind.Name + "Button")) s.Press("Source");
+        s.Press("Gather");
+        Wait(() => kind.Carrying() == 1 && ButtonScript.isUIbutton == 0, 5, $"a {kind.Name} on the ant's back");
+        s.GoTo(StoreOf(kind), () => s.Shown("DropButton"));
+        s.Press("DropButton");
+        Wait(() => ButtonScript.pickedUp == 0 && ButtonScript.isUIbutton == 0, 5, $"the {kind.Name} to be stored");
+        Assert.True(kind.Stored() >= before, $"day {Day}: the {kind.Name} store should have grown");
+        Host.Step();
+        if (s.Shown(kind.OfferName)) s.PressAndStep(kind.OfferName + "Close");
+    }
+
+    /// <summary>A mushroom from the store to the queen; one is gathered first when the store is empty.</summary>
+    private void FeedTheQueen()
+    {
+        if (TotalCountLoads.MushroomCount == 0) GatherAndStore(FoodKinds.Mushroom);
+        s.GoTo(Place.MushroomStore, () => s.Shown("PickUpButton"));
+        s.Press("PickUpButton");
+        Wait(() => ButtonScript.pickForQueen == 1 && ButtonScript.isUIbutton == 0, 5, "a mushroom taken for the queen");
+        s.GoTo(Place.Queen, () => s.Shown("FeedButton"));
+        var ants = TotalCountLoads.MyAnts;
+        s.Press("FeedButton");
+        Wait(() => TotalCountLoads.MyAnts > ants, 12, "the queen's egg to hatch");
+    }
+
+    /// <summary>To the sleep room, the sleep button, the night, and the new day's panels pressed through.</summary>
+    private void Sleep()
+    {
+        s.GoTo(Place.SleepRoom, () => s.Shown("SleepButton"));
+        Wait(() => s.Shown("SleepButton"), 2, "the sleep button");
+        s.Press("SleepButton");
+        Wait(() => s.Shown("LoadNext"), 12, "the next day's panel");
+        s.PressAndStep("LoadNextPlay");
+        s.Press("SpeedAdPanelContinue");
+        Wait(() => s.Controller.enabled, 3, "the ant to be the player's again");
+    }
+
+    // ------------------------------------------------------------------ the checks
+
+    /// <summary>The day's goal, as the day manager, the save and analytics know it.</summary>
+    private void EndOfDay(int day)
+    {
+        Wait(() => TaskManager.TaskCompleted == 1, 2, "the day's task to be done");
+        Assert.True(TaskManager.task == day, $"day {day}: the day moved on to {TaskManager.task} before the sleep");
+        var (key, goal) = Goal(day);
+        if (key != null)
+        {
+            Assert.True(Host.World.Settings.GetInt(key, 0) >= goal,
+                $"day {day}: the save holds {key} = {Host.World.Settings.GetInt(key, 0)}, short of {goal}");
+        }
+        Assert.True(Host.World.Settings.GetInt("TaskCompleted", 0) == 1, $"day {day}: the save does not hold the task as done");
+        Assert.True(Host.World.Settings.GetInt("task", 0) == day, $"day {day}: the save holds day {Host.World.Settings.GetInt("task", 0)}");
+        var level = TaskManager.LevelPrefix + day;
+        Wait(() => Analytics().Contains(("complete", level)), 3, $"analytics to hear {level} complete");
+    }
+
+    /// <summary>The saved counter each day's goal is measured by, and the goal.</summary>
+    private static (string? key, int goal) Goal(int day) => day switch
+    {
+        1 => ("TotalCount", 1),
+        2 => ("temp2", 3),
+        3 => ("temp3", 15),
+        4 => ("temp4", 1),
+        5 => ("temp5", 10),
+        6 => ("AlmondStoreOpen", 1),
+        7 => ("temp7", 3),
+        8 => ("temp8", 10),
+        9 => ("MyArmy", 3),
+        10 => ("MyArmy", 6),
+        11 => ("temp11", 1),
+        12 => ("temp12", 1),
+        _ => (null, 0),
+    };
+
+    private List<(string status, string level)> Analytics() =>
+        JsonLinesAnalytics.Read(Path.Combine(s.DataDir, JsonLinesAnalytics.FileName));
+
+    private void Wait(Func<bool> condition, double seconds, string what) =>
+        Assert.True(Host.AdvanceUntil(condition, seconds), $"day {Day}: waited {seconds} s of game time for {what}");
+
+    private void Fail(string why) => Assert.Fail($"day {Day}: {why}");
+}
