@@ -43,6 +43,7 @@ public sealed class GameScene : ISceneContent
         WorkerColony.Build(refs);
         DaysArea.Build(refs);
         ThreatsArea.Build(refs);
+        BattlesArea.Build(refs);
         PauseArea.Build(refs);
     }
 }

@@ -99,7 +99,7 @@ internal static class ThreatsArea
         dead.antwa = refs.Player;
         dead.spider = spider;
         dead.particl = refs.PlayerDeathEffect;
-        Burst(refs.PlayerDeathEffect, 1.6f);
+        DeathEffects.Dress(refs.PlayerDeathEffect, 1.6f);
     }
 
     /// <summary>Every colony worker can be caught: its death effect, and the death that takes it out of the colony.</summary>
@@ -110,26 +110,11 @@ internal static class ThreatsArea
             var template = holder.child1;
             if (SceneObject.IsNone(template)) continue;
             var model = template!.FindChild(template.Name + "Model") ?? template;
-            var effect = SceneObject.Create("DeathEffect", model);
-            effect.Layer = model.Layer;
-            effect.LocalPosition = new Vector3(0f, 0.9f, 0f);
-            SceneKit.Shape(effect, Shape.Sphere, new Vector3(2f, 1.4f, 2f), new Rgba(200, 30, 30, 130), unlit: true);
-            Burst(effect, 1f);
-            effect.Hide();
+            var effect = DeathEffects.Make(model, 1f);
             var death = template.AddComponent<WorkerDiee>();
             death.worker = template.GetComponent<NavAgent>();
             death.particle = effect;
         }
-    }
-
-    /// <summary>A flat ring that spreads over the ground with the burst, and the fade of the body.</summary>
-    private static void Burst(SceneObject effect, float scale)
-    {
-        var ring = SceneObject.Create(effect.Name + "Ring", effect);
-        ring.Layer = effect.Layer;
-        ring.LocalPosition = new Vector3(0f, -0.8f * scale, 0f);
-        SceneKit.Shape(ring, Shape.Cylinder, new Vector3(4f, 0.04f, 4f) * scale, new Rgba(255, 60, 40, 160), unlit: true);
-        effect.AddComponent<DeathBurst>();
     }
 
     /// <summary>A worker that walks onto the web calls the spider back to the web's middle.</summary>
@@ -155,12 +140,20 @@ internal static class ThreatsArea
         banner.Hide();
         notice.playerBanner = banner;
 
-        var note = PanelKit.Element(canvas, "WorkerDeathNote", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(480f, 52f),
+        var note = PanelKit.Element(canvas, "WorkerDeathNote", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(560f, 52f),
             pivot: new Vector2(0.5f, 0f));
         PanelKit.Fill(note, new Rgba(90, 26, 22, 225), 14f, raycastTarget: false);
-        PanelKit.Label(note, "WorkerDeathWords", "The spider killed a worker: one ant less", 16f, 0f, 448f, 52f, 22f, Rgba.White, bold: true,
-            align: TextAlign.Center);
+        notice.workerNoteText = PanelKit.Label(note, "WorkerDeathWords", ColonyLosses.Spider, 16f, 0f, 528f, 52f, 22f, Rgba.White,
+            bold: true, align: TextAlign.Center);
         note.Hide();
         notice.workerNote = note;
+
+        var rival = PanelKit.Element(canvas, "RivalDeathNote", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(560f, 52f),
+            pivot: new Vector2(0.5f, 0f));
+        PanelKit.Fill(rival, new Rgba(40, 96, 48, 225), 14f, raycastTarget: false);
+        PanelKit.Label(rival, "RivalDeathWords", "Your soldiers killed a rival ant", 16f, 0f, 528f, 52f, 22f, Rgba.White, bold: true,
+            align: TextAlign.Center);
+        rival.Hide();
+        notice.rivalNote = rival;
     }
 }

@@ -7,12 +7,17 @@ namespace Myrmex.Threats;
 /// <summary>What a colony worker's death takes from the colony, whoever killed it.</summary>
 public static class ColonyLosses
 {
-    /// <summary>Colony workers killed in this run.</summary>
+    public const string Spider = "The spider killed a worker: one ant less";
+    public const string Hunter = "The rival hunter caught a worker: one ant less";
+
+    /// <summary>Colony workers killed in this run, and what the last one was killed by.</summary>
     public static int WorkersLost;
+    public static string? LastLoss;
 
     /// <summary>The worker's record leaves the roster, the colony counts one ant less, and its job one share less.</summary>
-    public static void WorkerDied(SceneObject ant)
+    public static void WorkerDied(SceneObject ant, string cause)
     {
+        LastLoss = cause;
         ant.GetComponent<Ant>()?.AntDied();
         TotalCountLoads.MyAnts -= 1;
         WorkerLoss.Leave(ant);

@@ -1,34 +1,52 @@
 using Myrmex.Platform;
+using Myrmex.Rivals;
 
 namespace Myrmex.Threats;
 
 /// <summary>
-/// Tells the player what the spider did: a banner while the player ant lies dead and waits for its revival, and
-/// a short note each time a worker is lost.
+/// Tells the player what the fighting did: a banner while the player ant lies dead and waits for its revival,
+/// a short note each time a worker is lost (and to what), and one each time the soldiers kill a rival ant.
 /// </summary>
 public class DeathNotice : Component
 {
-    public const double WorkerNoteSeconds = 2.5;
+    public const double NoteSeconds = 2.5;
 
-    public SceneObject? playerBanner, workerNote;
+    public SceneObject? playerBanner, workerNote, rivalNote;
+    public Text? workerNoteText;
 
-    private int workersSeen;
-    private double workerNoteUntil = double.NegativeInfinity;
+    private int workersSeen, rivalsSeen;
+    private double workerNoteUntil = double.NegativeInfinity, rivalNoteUntil = double.NegativeInfinity;
 
-    protected internal override void Start() => workersSeen = ColonyLosses.WorkersLost;
+    protected internal override void Start()
+    {
+        workersSeen = ColonyLosses.WorkersLost;
+        rivalsSeen = RivalDeath.Killed;
+    }
 
     protected internal override void Update()
     {
         var dead = AnimationDead.died == 1;
-        if (playerBanner != null && playerBanner.ActiveSelf != dead) playerBanner.SetActive(dead);
+        Show(playerBanner, dead);
 
         var now = Time.timeAsDouble;
         if (ColonyLosses.WorkersLost != workersSeen)
         {
             workersSeen = ColonyLosses.WorkersLost;
-            workerNoteUntil = now + WorkerNoteSeconds;
+            workerNoteUntil = now + NoteSeconds;
+            if (workerNoteText != null && ColonyLosses.LastLoss != null) workerNoteText.text = ColonyLosses.LastLoss;
         }
-        var note = now < workerNoteUntil && !dead;
-        if (workerNote != null && workerNote.ActiveSelf != note) workerNote.SetActive(note);
+        if (RivalDeath.Killed != rivalsSeen)
+        {
+            rivalsSeen = RivalDeath.Killed;
+            rivalNoteUntil = now + NoteSeconds;
+        }
+        var worker = now < workerNoteUntil && !dead;
+        Show(workerNote, worker);
+        Show(rivalNote, now < rivalNoteUntil && !dead && !worker);
+    }
+
+    private static void Show(SceneObject? o, bool shown)
+    {
+        if (o != null && o.ActiveSelf != shown) o.SetActive(shown);
     }
 }

@@ -37,7 +37,7 @@ public class WorkerDiee : Component
     private IEnumerator Dying()
     {
         yield return new WaitForSeconds(GoneAfterSeconds);
-        ColonyLosses.WorkerDied(gameObject);
+        ColonyLosses.WorkerDied(gameObject, ColonyLosses.Spider);
         Destroy(gameObject);
     }
 }

@@ -66,6 +66,22 @@ public sealed class PlaySession : IDisposable
     }
 
     /// <summary>
+    /// Advances the game until a notice that another thread delivers (the window's focus, an outside service)
+    /// has arrived. Frames alone can run out before the other thread has had its turn, so the wait also lasts
+    /// up to <paramref name="realSeconds"/> of real time.
+    /// </summary>
+    public void AwaitNotice(Func<bool> condition, string what, double realSeconds = 5)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < realSeconds, $"waited {realSeconds} s for {what}");
+            Host.Step();
+            if (!condition()) Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>
     /// Puts the ant down at a place, as a portal does (agent off, moved, agent on), for tests whose subject
     /// is what happens there rather than the walk.
     /// </summary>

@@ -14,7 +14,7 @@ public class SceneWiringTests
         var stillToCome = new[]
         {
             PortalStep.SoldierPassageCount, PortalStep.SoldierStop, PortalStep.SoldiersPassage,
-            PortalStep.RivalWorkers, PortalStep.RivalSoldiers,
+            PortalStep.RivalWorkers,
         };
         Assert.Equal(stillToCome, PortalRules.Missing.ToArray());
     }
