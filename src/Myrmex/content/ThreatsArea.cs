@@ -13,7 +13,7 @@ namespace Myrmex.Content;
 /// </summary>
 internal static class ThreatsArea
 {
-    public const float SpiderSpeed = 6f;
+    public const float SpiderSpeed = 4f;
     /// <summary>The spider stops this short of where it runs, so that it stands over its prey, not on it.</summary>
     public const float SpiderStoppingDistance = 2.5f;
     /// <summary>Radius of the spider's body zone: a worker that touches it is caught.</summary>
@@ -130,8 +130,8 @@ internal static class ThreatsArea
         var canvas = PanelKit.Canvas("ThreatNotices", NoticesSortingOrder);
         var notice = canvas.AddComponent<DeathNotice>();
 
-        var banner = PanelKit.Element(canvas, "PlayerDeathBanner", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(620f, 96f),
-            pivot: new Vector2(0.5f, 0f));
+        var banner = PanelKit.Element(canvas, "PlayerDeathBanner", new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(620f, 96f),
+            pivot: new Vector2(0.5f, 1f));
         PanelKit.Fill(banner, new Rgba(120, 24, 20, 235), 16f, raycastTarget: false);
         PanelKit.Label(banner, "PlayerDeathTitle", "The spider caught your ant!", 20f, 8f, 580f, 44f, 30f, Rgba.White, bold: true,
             align: TextAlign.Center);
@@ -140,16 +140,16 @@ internal static class ThreatsArea
         banner.Hide();
         notice.playerBanner = banner;
 
-        var note = PanelKit.Element(canvas, "WorkerDeathNote", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(560f, 52f),
-            pivot: new Vector2(0.5f, 0f));
+        var note = PanelKit.Element(canvas, "WorkerDeathNote", new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(560f, 52f),
+            pivot: new Vector2(0.5f, 1f));
         PanelKit.Fill(note, new Rgba(90, 26, 22, 225), 14f, raycastTarget: false);
         notice.workerNoteText = PanelKit.Label(note, "WorkerDeathWords", ColonyLosses.Spider, 16f, 0f, 528f, 52f, 22f, Rgba.White,
             bold: true, align: TextAlign.Center);
         note.Hide();
         notice.workerNote = note;
 
-        var rival = PanelKit.Element(canvas, "RivalDeathNote", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(560f, 52f),
-            pivot: new Vector2(0.5f, 0f));
+        var rival = PanelKit.Element(canvas, "RivalDeathNote", new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(560f, 52f),
+            pivot: new Vector2(0.5f, 1f));
         PanelKit.Fill(rival, new Rgba(40, 96, 48, 225), 14f, raycastTarget: false);
         PanelKit.Label(rival, "RivalDeathWords", "Your soldiers killed a rival ant", 16f, 0f, 528f, 52f, 22f, Rgba.White, bold: true,
             align: TextAlign.Center);

@@ -23,4 +23,11 @@ public static class ColonyLosses
         WorkerLoss.Leave(ant);
         WorkersLost++;
     }
+
+    /// <summary>A colony soldier lost for good: its record leaves the roster and the army counts one soldier less.</summary>
+    public static void SoldierDied(SceneObject soldier)
+    {
+        soldier.GetComponent<Ant>()?.AntDied();
+        TotalCountLoads.MyArmy = Math.Max(0, TotalCountLoads.MyArmy - 1);
+    }
 }

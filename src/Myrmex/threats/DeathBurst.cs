@@ -4,12 +4,15 @@ using Myrmex.Platform;
 namespace Myrmex.Threats;
 
 /// <summary>
-/// How a death looks, on an ant's death effect object (a child of its model): shown, it bursts out in a short
-/// red flash and the ant's body fades to a shadow of itself; hidden again, the body is whole once more.
+/// How a death looks, on an ant's death effect object (a child of its model): shown, it bursts out in a red
+/// flash that settles to a glow over the body, and the body fades to a shadow of itself; hidden again, the
+/// body is whole once more.
 /// </summary>
 public class DeathBurst : Component
 {
-    public const float BurstSeconds = 0.45f;
+    public const float BurstSeconds = 0.6f;
+    /// <summary>How much of the flash stays as a glow once it has burst.</summary>
+    public const float GlowLeft = 0.45f;
     public const float FadeSeconds = 1.5f;
     /// <summary>How much of the body is left to see at the end of the fade.</summary>
     public const byte FadedAlpha = 60;
@@ -48,7 +51,7 @@ public class DeathBurst : Component
             foreach (var (v, size, color) in burst)
             {
                 v.size = size * (0.4f + 1.4f * t);
-                v.color = color with { A = (byte)(color.A * (1f - t)) };
+                v.color = color with { A = (byte)(color.A * (1f - (1f - GlowLeft) * t)) };
             }
         }
         if (body != null)

@@ -265,4 +265,22 @@ public class BattleTests : IDisposable
             Assert.Equal((p, x), (Destroyyy.p, Nav.x));
         }
     }
+
+    [Fact]
+    public void A_soldier_lost_in_the_rival_passage_leaves_the_roster_and_the_army_and_does_not_come_back()
+    {
+        var soldier = Spawn(Holder.MyArmy, Field, hunts: false);
+        TotalCountLoads.MyArmy = 1;
+        var id = soldier.GetComponent<Ant>()!.Id;
+        Stand(soldier, Layout.Portals.RivalPassage.Position);
+        session.AdvanceUntil(() => soldier.IsDestroyed, 1, "the rival passage to take the soldier");
+        Host.Step();
+        Assert.Equal(0, TotalCountLoads.MyArmy);
+        Assert.False(Holder.antdatas.ContainsKey(id));
+
+        session.Restart();
+        Host.Step();
+        Assert.Empty(Host.World.FindComponents<ArmyDestroy>());
+        Assert.Equal(0, TotalCountLoads.MyArmy);
+    }
 }
