@@ -198,7 +198,7 @@ public class BattleTests : IDisposable
         }
         Assert.Equal(Nav.RoamSpeed, hunter.GetComponent<NavAgent>()!.speed);
 
-        Hatch(Host, 2);
+        session.Hatch(2);
         var (prey, other) = (DestroyIdeals.g[0], DestroyIdeals.g[1]);
         var id = prey.GetComponent<Ant>()!.Id;
         var ants = TotalCountLoads.MyAnts;
@@ -229,7 +229,7 @@ public class BattleTests : IDisposable
         hunter.Show();
         Host.Step();
         Stand(hunter, Field);
-        Hatch(Host, 1);
+        session.Hatch(1);
         var worker = DestroyIdeals.g[0];
         Stand(worker, Field + new Vector3(d, 0f, 0f));
         Host.Step();
@@ -250,7 +250,7 @@ public class BattleTests : IDisposable
         hunter.Show();
         Host.Step();
         var nav = hunter.GetComponent<Nav>()!;
-        Hatch(Host, 1);
+        session.Hatch(1);
         var worker = DestroyIdeals.g[0];
         Stand(hunter, Field);
         worker.Tag = "follow";

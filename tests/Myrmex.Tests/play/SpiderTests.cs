@@ -53,7 +53,7 @@ public class SpiderTests : IDisposable
     private List<SceneObject> WorkersAt(params Vector3[] places)
     {
         var before = DestroyIdeals.g.Count;
-        Hatch(Host, places.Length);
+        session.Hatch(places.Length);
         var born = DestroyIdeals.g.Skip(before).ToList();
         for (var i = 0; i < born.Count; i++) Put(born[i], places[i]);
         return born;
@@ -63,8 +63,8 @@ public class SpiderTests : IDisposable
     public void The_spider_comes_out_when_day_one_is_done_and_is_out_again_after_a_restart()
     {
         Assert.False(session.Shown("Spider"));
-        Hatch(Host, 1);
-        Divide(Host);
+        session.Hatch(1);
+        session.Divide();
         session.AdvanceUntil(() => TaskManager.TaskCompleted == 1, 2, "day 1's task to be done");
         Assert.True(session.Shown("Spider"));
 
@@ -145,8 +145,8 @@ public class SpiderTests : IDisposable
     [Fact]
     public void A_caught_worker_stops_bursts_and_leaves_the_roster_the_count_and_its_job_a_second_and_a_half_later()
     {
-        Hatch(Host, 3);
-        Divide(Host, mushroom: 2);
+        session.Hatch(3);
+        session.Divide(mushroom: 2);
         Host.Step(2);
         Assert.Equal([1, 1, 0], Jobs());
         var victim = DestroyIdeals.g[1];
@@ -175,7 +175,7 @@ public class SpiderTests : IDisposable
         // The panel does not keep a share for the dead: one gatherer left, and a confirm as it stands moves nobody.
         Assert.Equal(1, TotalCountLoads.MushroomSliderValue);
         Assert.Equal(1, Settings.GetInt("MushroomSliderValue"));
-        Divide(Host);
+        session.Divide();
         Host.Step(3);
         Assert.Equal(1, DestroyIdeals.g.Count(a => !a.IsDestroyed && Job(a) == 1));
         Assert.Equal("1", session.Get("MushroomNumber").GetComponent<Text>()!.text);
@@ -189,13 +189,24 @@ public class SpiderTests : IDisposable
     [Fact]
     public void A_player_ant_within_5_of_a_strike_dies_and_stands_again_in_the_nest_once_without_its_load()
     {
+        // A soldier recruited and called to follow the player ant.
+        (TotalCountLoads.SugarCount, TotalCountLoads.AlmondCount) = (25, 25);
+        session.PressAndStep("ArmyButton");
+        session.PressAndStep("RecruitButton");
+        Assert.Equal(1, TotalCountLoads.MyArmy);
+        session.Press("ArmyPanelClose");
+        Host.Advance(1);
+        session.PressAndStep("ArmyToggleButton");
+        Assert.Equal(1, Recuit.k);
+        Assert.True(session.Shown("ArmyToggleSend"));
+
         Spider.Show();
         session.PutAntAt(Web + new Vector3(0f, 0f, -20f));
-        // Carrying sugar, with the army following it.
+        // Carrying sugar.
         ButtonScript.pickedUp = 1;
         SugarTrigger.sugarPickup = 1;
         session.Get("CarriedSugar").Show();
-        Recuit.k = 1;
+        TotalCountLoads.SugarCount = 0;
         var passages = WorldExchange.count;
         SpiderStandsAt(Web);
         session.AdvanceUntil(() => Patrol.worker == session.Ant, 1, "the spider to take the player ant as its prey");
@@ -248,6 +259,9 @@ public class SpiderTests : IDisposable
         Assert.False(session.Shown("DeathEffect"));
         Assert.False(session.Shown("PlayerDeathBanner"));
         Assert.Equal(0, Recuit.k);
+        Assert.True(session.Shown("ArmyToggleCall"));
+        Assert.False(session.Shown("ArmyToggleSend"));
+        Assert.True(Host.FindComponent<Recuit>()!.recuit);
         Assert.Equal(0, TotalCountLoads.SugarCount);
 
         // It walks again, at its own speed.
