@@ -34,18 +34,22 @@ public static class SoakBench
         "NewAntPanelClose", "WorkAssignPanelClose", "MapClose",
     ];
 
-    // Counters that must never go below 0. The rival army's count may: it starts at 0 in every run, so killing
-    // a rival soldier brought back from the roster takes it below 0.
-    private static readonly (string name, Func<int> read)[] Counters =
+    // Counters that must never go below 0, and two that may: the rival army's count starts at 0 in every run, so
+    // killing a rival soldier brought back from the roster takes it below 0; and the rival colony's count leaves
+    // out its three founders (the card shows it plus 3), while every rival worker's death takes one off it.
+    private static readonly (string name, Func<int> read, bool mayGoBelowZero)[] Counters =
     [
-        ("MyAnts", () => TotalCountLoads.MyAnts), ("IdleCount", () => TotalCountLoads.IdleCount),
-        ("MushroomCount", () => TotalCountLoads.MushroomCount), ("SugarCount", () => TotalCountLoads.SugarCount),
-        ("AlmondCount", () => TotalCountLoads.AlmondCount), ("MyArmy", () => TotalCountLoads.MyArmy),
-        ("MyEnemy", () => TotalCountLoads.MyEnemy), ("EMushroomCount", () => TotalCountLoads.EMushroomCount),
-        ("ESugarCount", () => TotalCountLoads.ESugarCount), ("EAlmondCount", () => TotalCountLoads.EAlmondCount),
-        ("MushroomSliderValue", () => TotalCountLoads.MushroomSliderValue), ("SugarSliderValue", () => TotalCountLoads.SugarSliderValue),
-        ("AlmondSliderValue", () => TotalCountLoads.AlmondSliderValue), ("QueenFeedSliderValue", () => TotalCountLoads.QueenFeedSliderValue),
-        ("SkipTaskAd.dead", () => SkipTaskAd.dead), ("WorldExchange.count", () => Myrmex.Player.WorldExchange.count),
+        ("MyAnts", () => TotalCountLoads.MyAnts, false), ("IdleCount", () => TotalCountLoads.IdleCount, false),
+        ("MushroomCount", () => TotalCountLoads.MushroomCount, false), ("SugarCount", () => TotalCountLoads.SugarCount, false),
+        ("AlmondCount", () => TotalCountLoads.AlmondCount, false), ("MyArmy", () => TotalCountLoads.MyArmy, false),
+        ("EMushroomCount", () => TotalCountLoads.EMushroomCount, false), ("ESugarCount", () => TotalCountLoads.ESugarCount, false),
+        ("EAlmondCount", () => TotalCountLoads.EAlmondCount, false),
+        ("MushroomSliderValue", () => TotalCountLoads.MushroomSliderValue, false),
+        ("SugarSliderValue", () => TotalCountLoads.SugarSliderValue, false),
+        ("AlmondSliderValue", () => TotalCountLoads.AlmondSliderValue, false),
+        ("QueenFeedSliderValue", () => TotalCountLoads.QueenFeedSliderValue, false),
+        ("SkipTaskAd.dead", () => SkipTaskAd.dead, false), ("WorldExchange.count", () => Myrmex.Player.WorldExchange.count, false),
+        ("MyEnemy", () => TotalCountLoads.MyEnemy, true), ("EnemyArmy", () => TotalCountLoads.EnemyArmy, true),
     ];
 
     public static void Run()
@@ -82,6 +86,7 @@ public static class SoakBench
         var exceptions = new List<string>();
         var worst = 0.0;
         long taps = 0, presses = 0, pressesTaken = 0;
+        int toHatch = 0, hatched = 0, births = 0;
         int deaths = 0, workersLost = 0, rivalsKilled = 0, rivalSoldiersMade = 0, restarts = 0;
         var rosterPath = Path.Combine(dir, RosterFile.FileName);
 
@@ -98,6 +103,7 @@ public static class SoakBench
             if (Array.IndexOf(restartAt, f) >= 0)
             {
                 Tally();
+                toHatch = hatched = 0;
                 host = host.Restart();
                 host.Press("Play");
                 host.Step(2);
@@ -112,6 +118,33 @@ public static class SoakBench
             {
                 presses++;
                 if (host.Press(Buttons[rng.Next(Buttons.Length)])) pressesTaken++;
+            }
+            // The queen keeps the colony at its size: the ants lost since the last count hatch one a frame, and
+            // once they are out they are shared among the gathering jobs, as a player would with the sliders.
+            if (f % (10 * 60 * Fps) == 5 * 60 * Fps)
+            {
+                toHatch = Math.Max(0, Workers - DestroyIdeals.g.Count(a => !SceneObject.IsNone(a)));
+                hatched = 0;
+            }
+            if (toHatch > 0)
+            {
+                QueenFeed.instan = 1;
+                TotalCountLoads.IdleCount++;
+                TotalCountLoads.MyAnts++;
+                toHatch--;
+                hatched++;
+                births++;
+            }
+            else if (hatched > 0)
+            {
+                var share = hatched / 3;
+                TotalCountLoads.MushroomSliderValue += share;
+                TotalCountLoads.SugarSliderValue += share;
+                TotalCountLoads.AlmondSliderValue += hatched - 2 * share;
+                Value.mushroomwa = -share;
+                Value.sugarwa = -share;
+                Value.almondwa = -(hatched - 2 * share);
+                hatched = 0;
             }
             // The rival workers' gathering, as their loops would fill the rival store.
             if (f % (10 * 60 * Fps) == 0) (TotalCountLoads.EMushroomCount, TotalCountLoads.ESugarCount, TotalCountLoads.EAlmondCount) =
@@ -137,7 +170,7 @@ public static class SoakBench
                 killedBy[cause] = killedBy.GetValueOrDefault(cause) + ColonyLosses.WorkersLost - lost;
             }
 
-            foreach (var (name, read) in Counters)
+            foreach (var (name, read, _) in Counters)
             {
                 var v = read();
                 if (v < 0 && (!lows.TryGetValue(name, out var low) || v < low)) lows[name] = v;
@@ -160,7 +193,7 @@ public static class SoakBench
         foreach (var e in exceptions) Console.WriteLine("   " + e);
         Console.WriteLine($"   player ant deaths {deaths}, workers killed {workersLost} " +
                           $"({string.Join(", ", killedBy.Select(kv => $"{kv.Value} by the {kv.Key}"))}), rival ants killed {rivalsKilled}, " +
-                          $"rival soldiers made {rivalSoldiersMade}; day {TaskManager.task}");
+                          $"rival soldiers made {rivalSoldiersMade}, workers hatched {births}; day {TaskManager.task}");
         Console.WriteLine($"   workers killed by the end of each 10 minutes: {string.Join(" ", tenMinutes.Skip(1).Append(workersLost))}");
         Console.WriteLine($"   living ants {living.Count} by job code ({string.Join(", ", byState)}); " +
                           $"MyAnts {TotalCountLoads.MyAnts}, colony workers alive {living.Count(a => a.state <= 4)}");
@@ -170,9 +203,10 @@ public static class SoakBench
         foreach (var id in table.Where(id => !livingIds.Contains(id)))
             Console.WriteLine($"   record without a living ant: {id}, job code {Antdataholder.Instance!.antdatas[id].state}");
         Console.WriteLine($"   frames whose roster file did not decode {unreadable}; sampled frames whose file differed from the table {mismatched}");
-        Console.WriteLine(lows.Count == 0
-            ? "   no counter went below 0"
-            : "   counters below 0: " + string.Join(", ", lows.Select(kv => $"{kv.Key} {kv.Value}")));
+        var wrong = Counters.Where(c => !c.mayGoBelowZero && lows.ContainsKey(c.name)).Select(c => $"{c.name} {lows[c.name]}").ToList();
+        var allowed = Counters.Where(c => c.mayGoBelowZero && lows.ContainsKey(c.name)).Select(c => $"{c.name} {lows[c.name]}").ToList();
+        Console.WriteLine(wrong.Count == 0 ? "   no counter that must stay at 0 or more went below 0" : "   COUNTERS BELOW 0: " + string.Join(", ", wrong));
+        if (allowed.Count > 0) Console.WriteLine("   below 0 as the rules let them: " + string.Join(", ", allowed));
         var err = errors.ToString();
         if (err.Length > 0) Console.WriteLine("   error output:\n" + string.Join("\n", err.Split('\n').Take(12).Select(l => "      " + l)));
         host.Dispose();
