@@ -169,6 +169,7 @@ public class SpiderTests : IDisposable
         Host.Step();
 
         Assert.Equal(ants - 1, TotalCountLoads.MyAnts);
+        Assert.Equal((ants - 1 + 2).ToString(), session.Get("AntsChipNumber").GetComponent<Text>()!.text);
         Assert.Equal(idle - 1, TotalCountLoads.IdleCount);
         Assert.False(Antdataholder.Instance!.antdatas.ContainsKey(id));
         Assert.DoesNotContain(id, new RosterFile(Path.Combine(session.DataDir, "savedData"), TextWriter.Null).Read().Keys);
@@ -282,5 +283,19 @@ public class SpiderTests : IDisposable
         session.AdvanceUntil(() => AnimationDead.died == 0, 6, "the revival");
         Assert.True(session.Ant.ActiveInHierarchy);
         Assert.Equal(1, SkipTaskAd.dead);
+    }
+
+    [Theory]
+    [InlineData(5f, true)]
+    [InlineData(5.1f, false)]
+    public void A_strike_kills_the_player_ant_up_to_5_away_and_a_strike_just_beyond_leaves_it_alive(float d, bool dies)
+    {
+        SpiderStandsAt(Web);
+        session.PutAntAt(Web + new Vector3(d, 0f, 0f));
+        session.Ant.GetComponent<NavAgent>()!.isStopped = true;
+        session.AdvanceUntil(() => SpiderPatrol.zoo == 1, 1, "the spider to strike at the player ant");
+        Host.Step(3);
+        Assert.Equal(d, session.Ant.GetComponent<AnimationDead>()!.distance, 3);
+        Assert.Equal(dies ? 1 : 0, AnimationDead.died);
     }
 }
