@@ -20,7 +20,17 @@ public class Destroyyy : Component
     protected internal override void Update()
     {
         var hunter = World.Current?.FindWithTag("EnemiA");
-        if (hunter == null) return;
+        if (hunter == null)
+        {
+            // No hunter out (not yet, or killed): nobody is its prey, or a marked worker would keep the mark for
+            // good and its own stops, which know workers by their tag, would never take it again.
+            if (gameObject.Tag == "follow")
+            {
+                gameObject.Tag = "Player";
+                p = 0;
+            }
+            return;
+        }
         distance = System.Numerics.Vector3.Distance(hunter.Position, gameObject.Position);
         var marked = gameObject.Tag == "follow";
         if (marked && Nav.x == 1)

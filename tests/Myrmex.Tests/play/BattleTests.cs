@@ -241,6 +241,12 @@ public class BattleTests : IDisposable
         }
         Assert.Equal(marked, tags.Contains("follow"));
         Assert.Equal(marked ? 0 : 4, tags.Count(t => t == "Player"));
+
+        // Once the hunter is gone, a marked worker is nobody's prey and answers to its stops again.
+        Component.Destroy(hunter);
+        Host.Step(2);
+        Assert.Equal("Player", worker.Tag);
+        Assert.Equal(0, Destroyyy.p);
     }
 
     [Fact]
