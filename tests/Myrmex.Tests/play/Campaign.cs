@@ -4,6 +4,7 @@ using Myrmex.Food;
 using Myrmex.Platform;
 using Myrmex.State;
 using Myrmex.Tests.Workers;
+using Myrmex.Threats;
 using Myrmex.Workers;
 using static Myrmex.Tests.Play.PlaySession;
 
@@ -46,6 +47,7 @@ public sealed class Campaign
         {
             var (t0, f0) = (s.GameSecondsPlayed, s.FramesPlayed);
             Assert.True(TaskManager.task == Day, $"day {Day}: the game is on day {TaskManager.task}");
+            PutTheColonyToWork();
             plays[Day - 1]();
             EndOfDay(Day);
             var end = new DayEnd(Day, s.GameSecondsPlayed - t0, s.FramesPlayed - f0, TotalCountLoads.MyAnts,
@@ -112,41 +114,114 @@ public sealed class Campaign
 
     // ------------------------------------------------------------------ what the player does
 
+    /// <summary>
+    /// At the start of each day the player shares the colony's ants among the jobs the coming days need: mushrooms
+    /// and the queen while the colony grows, sugar from day 4, almonds once the store is open, and the two foods
+    /// soldiers cost from day 9.
+    /// </summary>
+    private void PutTheColonyToWork()
+    {
+        var n = TotalCountLoads.MyAnts;
+        if (n == 0) return;
+        var (mushroom, sugar, almond, feed) = Day switch
+        {
+            1 => (0, 0, 0, 0),
+            2 => (n, 0, 0, 0),
+            3 => (n - 1, 0, 0, 1),
+            4 or 5 => (2, n - 3, 0, 1),
+            6 => (n / 2, n - n / 2, 0, 0),
+            7 => (n / 3, n - n / 3 - 2, 0, 2),
+            8 => (2, n / 3, n - n / 3 - 3, 1),
+            _ => (0, n / 2, n - n / 2, 0),
+        };
+        if (Day == 1) return;
+        s.AnswerPopUps();
+        s.PressAndStep("WorkersButton");
+        var wanted = new[] { ("MushroomSlider", mushroom), ("SugarSlider", sugar), ("AlmondSlider", almond), ("FeedSlider", feed) }
+            .Select(w => (slider: w.Item1, value: Math.Max(0, w.Item2), now: s.Get(w.Item1).GetComponent<Slider>()!.value)).ToArray();
+        // The jobs that lose ants first, so that the ones that gain find them free.
+        foreach (var w in wanted.Where(w => w.value < w.now)) s.Drag(w.slider, w.value);
+        foreach (var w in wanted.Where(w => w.value > w.now)) s.Drag(w.slider, w.value);
+        s.Press("ConfirmButton");
+        Host.Step(3);
+    }
+
     private static Place SourceOf(FoodKind kind) =>
         kind == FoodKinds.Mushroom ? Place.MushroomSource : kind == FoodKinds.Sugar ? Place.SugarSource : Place.AlmondSource;
 
     private static Place StoreOf(FoodKind kind) =>
         kind == FoodKinds.Mushroom ? Place.MushroomStore : kind == FoodKinds.Sugar ? Place.SugarStore : Place.AlmondStore;
 
+    /// <summary>Whether the player ant lies dead, waiting for the spider's revival in the sleep room.</summary>
+    private static bool Dead => AnimationDead.died == 1;
+
+    /// <summary>Deaths of the player ant on the campaign's errands.</summary>
+    public int Deaths { get; private set; }
+
+    /// <summary>
+    /// Runs an errand until it is done: when the spider kills the ant on the way, the player waits for the ant
+    /// to stand again in the sleep room and sets out once more.
+    /// </summary>
+    private void Errand(Func<bool> attempt, string what)
+    {
+        for (var tries = 0; tries < 12; tries++)
+        {
+            if (attempt()) return;
+            Deaths++;
+            Wait(() => !Dead && s.Controller.enabled, 15, "the ant to stand again after its death");
+        }
+        Fail($"the ant died 12 times trying {what}");
+    }
+
     /// <summary>Out to the source, gather a piece, home to its store and drop it there.</summary>
-    private void GatherAndStore(FoodKind kind)
+    private void GatherAndStore(FoodKind kind) => Errand(() => TryGatherAndStore(kind), $"to store a {kind.Name}");
+
+    private bool TryGatherAndStore(FoodKind kind)
     {
         var before = kind.Stored();
-        s.GoTo(SourceOf(kind), () => kind.Near() == 1);
-        Wait(() => kind.Near() == 1, 2, $"the {kind.Name} source's controls");
+        s.GoTo(SourceOf(kind), () => kind.Near() == 1 || Dead);
+        if (!Until(() => kind.Near() == 1, 2, $"the {kind.Name} source's controls")) return false;
         Host.Step();
         if (s.Shown(kind.Name + "Button")) s.Press("Source");
         s.Press("Gather");
-        Wait(() => kind.Carrying() == 1 && ButtonScript.isUIbutton == 0, 5, $"a {kind.Name} on the ant's back");
-        s.GoTo(StoreOf(kind), () => s.Shown("DropButton"));
+        if (!Until(() => kind.Carrying() == 1 && ButtonScript.isUIbutton == 0, 5, $"a {kind.Name} on the ant's back")) return false;
+        s.GoTo(StoreOf(kind), () => s.Shown("DropButton") || Dead);
+        if (Dead) return false;
         s.Press("DropButton");
-        Wait(() => ButtonScript.pickedUp == 0 && ButtonScript.isUIbutton == 0, 5, $"the {kind.Name} to be stored");
+        if (!Until(() => ButtonScript.pickedUp == 0 && ButtonScript.isUIbutton == 0, 5, $"the {kind.Name} to be stored")) return false;
         Assert.True(kind.Stored() >= before, $"day {Day}: the {kind.Name} store should have grown");
         Host.Step();
         if (s.Shown(kind.OfferName)) s.PressAndStep(kind.OfferName + "Close");
+        return true;
     }
 
     /// <summary>A mushroom from the store to the queen; one is gathered first when the store is empty.</summary>
     private void FeedTheQueen()
     {
         if (TotalCountLoads.MushroomCount == 0) GatherAndStore(FoodKinds.Mushroom);
-        s.GoTo(Place.MushroomStore, () => s.Shown("PickUpButton"));
+        Errand(TryFeedTheQueen, "to feed the queen");
+    }
+
+    private bool TryFeedTheQueen()
+    {
+        s.GoTo(Place.MushroomStore, () => s.Shown("PickUpButton") || Dead);
+        if (Dead) return false;
         s.Press("PickUpButton");
-        Wait(() => ButtonScript.pickForQueen == 1 && ButtonScript.isUIbutton == 0, 5, "a mushroom taken for the queen");
-        s.GoTo(Place.Queen, () => s.Shown("FeedButton"));
-        var ants = TotalCountLoads.MyAnts;
+        if (!Until(() => ButtonScript.pickForQueen == 1 && ButtonScript.isUIbutton == 0, 5, "a mushroom taken for the queen")) return false;
+        s.GoTo(Place.Queen, () => s.Shown("FeedButton") || Dead);
+        if (Dead) return false;
         s.Press("FeedButton");
-        Wait(() => TotalCountLoads.MyAnts > ants, 12, "the queen's egg to hatch");
+        Wait(() => ButtonScript.pickForQueen == 0, 1, "the queen to take the mushroom");
+        // Egg, larva, ant: the spider may take a worker meanwhile, so the day's counter tells the hatching, not the ant count.
+        Host.Advance(8.5);
+        return true;
+    }
+
+    /// <summary>Waits for the condition; false when the ant died first, a failure when the time ran out.</summary>
+    private bool Until(Func<bool> condition, double seconds, string what)
+    {
+        Wait(() => condition() || Dead, seconds, what);
+        return !Dead;
     }
 
     /// <summary>To the sleep room, the sleep button, the night, and the new day's panels pressed through.</summary>

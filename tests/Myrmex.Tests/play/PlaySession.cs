@@ -328,7 +328,7 @@ public class PlaySession : IDisposable
         {
             var (room, depth) = NearestWayPoint();
             // Back to the hall along the room's way, from the point the ant stands nearest.
-            WalkAlong(until, NestWays[room].Take(depth).Reverse().Append(new Vector3(0f, 0f, 0f)).ToArray());
+            WalkAlong(until, Guide(NestWays[room].Take(depth).Reverse().Append(new Vector3(0f, 0f, 0f))));
             if (until()) return;
             if (IsOuter(place))
             {
@@ -342,11 +342,20 @@ public class PlaySession : IDisposable
             }
             else
             {
-                WalkAlong(until, NestWays[place]);
+                WalkAlong(until, Guide(NestWays[place]));
                 return;
             }
         }
         WalkTo(SourceOf(place), until);
+    }
+
+    /// <summary>A way's points less the first ones the ant already stands by: they only guide it round corners.</summary>
+    private Vector3[] Guide(IEnumerable<Vector3> way)
+    {
+        var points = way.ToArray();
+        var skip = 0;
+        while (skip < points.Length - 1 && Flat(Ant.Position, points[skip]) < 3f) skip++;
+        return points[skip..];
     }
 
     /// <summary>The nest way whose point the ant stands nearest, and how many of its points lie up to that one.</summary>
