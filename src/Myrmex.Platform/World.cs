@@ -108,7 +108,13 @@ public sealed class World
         Navigation.MoveAgents(Clock.DeltaTime);
         lateUpdaters.Run(static c => { if (c.started) c.LateUpdate(); });
         ApplyDestroys();
-        if (pendingScene is int index)
+        if (pendingFreshStart is { } fresh)
+        {
+            pendingFreshStart = null;
+            pendingScene = null;
+            StartAfreshNow(fresh.buildIndex, fresh.betweenRuns);
+        }
+        else if (pendingScene is int index)
         {
             pendingScene = null;
             LoadSceneNow(index);
@@ -368,6 +374,27 @@ public sealed class World
     public void KeepAcrossLoads(SceneObject o) => o.Root.keepAcrossLoads = true;
 
     // ---- scenes ----
+
+    private (int buildIndex, Action? betweenRuns)? pendingFreshStart;
+
+    /// <summary>
+    /// Asks for the program to begin again at the end of the current frame, as if it had been quit and started:
+    /// every object goes, even those kept across loads (their last writes happen then), <paramref name="betweenRuns"/>
+    /// runs while nothing of the old run is left to write, every global returns to its start value and the scene
+    /// of the build index loads.
+    /// </summary>
+    public void RequestFreshStart(int buildIndex, Action? betweenRuns = null) => pendingFreshStart = (buildIndex, betweenRuns);
+
+    private void StartAfreshNow(int buildIndex, Action? betweenRuns)
+    {
+        foreach (var o in objects.ToArray())
+            if (o.parent == null && !o.IsDestroyed) DestroyNow(o);
+        destroyQueue.RemoveAll(static o => o.IsDestroyed);
+        Settings.Flush();
+        betweenRuns?.Invoke();
+        Globals.ResetAll();
+        LoadSceneNow(buildIndex);
+    }
 
     /// <summary>Asks for a scene to be loaded at the end of the current frame.</summary>
     public void RequestScene(int buildIndex) => pendingScene = buildIndex;

@@ -47,5 +47,6 @@ public sealed class GameScene : ISceneContent
         ThreatsArea.Build(refs);
         BattlesArea.Build(refs);
         PauseArea.Build(refs);
+        EndingArea.Build(refs);
     }
 }

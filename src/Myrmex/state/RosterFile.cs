@@ -288,6 +288,23 @@ public sealed class RosterFile
             $"The {Kind} {Path} belongs to no saved settings; it was kept as {kept} and the game starts with an empty roster.");
     }
 
+    /// <summary>
+    /// Deletes the roster when the player gives up the colony: the file, if it is one, and nothing else. Never
+    /// throws; a file that cannot be deleted is reported once and left.
+    /// </summary>
+    public void Delete()
+    {
+        try
+        {
+            if (File.Exists(Path)) File.Delete(Path);
+            badFileInPlace = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"The {Kind} {Path} could not be deleted ({e.Message}); the new colony starts beside it.");
+        }
+    }
+
     /// <summary>Writes the whole table. Never throws; a failed write is reported once and false returned.</summary>
     public bool Write(OrderedDictionary<string, Antdata> table)
     {

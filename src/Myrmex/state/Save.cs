@@ -32,6 +32,18 @@ public static class Save
         File.Write(table);
     }
 
+    /// <summary>
+    /// Deletes the saved colony: every counter and flag of the settings store and the roster file. Run between two
+    /// runs of the program (<see cref="World.RequestFreshStart"/>), when no component is left to write them back.
+    /// </summary>
+    public static void DeleteColony()
+    {
+        var world = World.Current ?? throw new InvalidOperationException("No world is running.");
+        world.Settings.DeleteAll();
+        world.Settings.Flush();
+        File.Delete();
+    }
+
     /// <summary>The table in the file, or a new empty one when there is no readable roster.</summary>
     public static OrderedDictionary<string, Antdata> LoadData() => File.Read();
 }
