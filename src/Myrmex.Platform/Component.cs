@@ -28,6 +28,8 @@ public abstract class Component
     internal bool started;
     internal bool enableDelivered;
     internal bool startQueued;
+    // Routines this component owns that the runner still holds: a destroy with none skips the runner's lists.
+    internal int routineCount;
     internal bool destroyPending;
     internal readonly HookSet hooks;
 
@@ -136,6 +138,7 @@ public abstract class Component
         c.enableDelivered = false;
         c.startQueued = false;
         c.destroyPending = false;
+        c.routineCount = 0;
         return c;
     }
 

@@ -13,9 +13,9 @@ public sealed partial class World
     /// <summary>The world whose frame is running (or that was started last).</summary>
     public static World? Current { get; internal set; }
 
-    private readonly List<SceneObject> objects = new();
-    private readonly Dictionary<string, List<SceneObject>> byName = new();
-    private readonly Dictionary<string, List<SceneObject>> byTag = new();
+    private readonly ObjectSlots objects = new(ObjectSlots.Kind.All);
+    private readonly Dictionary<string, ObjectSlots> byName = new();
+    private readonly Dictionary<string, ObjectSlots> byTag = new();
     private readonly HookList updaters = new();
     private readonly HookList lateUpdaters = new();
     private readonly HookList fixedUpdaters = new();
@@ -75,7 +75,7 @@ public sealed partial class World
     public bool InFixedStep { get; private set; }
 
     /// <summary>Live objects in creation order (active or not).</summary>
-    public IReadOnlyList<SceneObject> Objects => objects;
+    public IReadOnlyList<SceneObject> Objects => objects.Compacted;
 
     // ---- frame loop ----
 
@@ -136,12 +136,13 @@ public sealed partial class World
 
     // ---- creation ----
 
-    internal SceneObject CreateObject(string name, SceneObject? parent)
+    internal SceneObject CreateObject(string name, SceneObject? parent, string tag = SceneObject.Untagged)
     {
-        var o = new SceneObject(name) { world = this, creationOrder = nextCreation++ };
+        // The tag is known before the object is filed, so a copy never passes through the crowded "Untagged" list.
+        var o = new SceneObject(name, tag) { world = this, creationOrder = nextCreation++ };
         objects.Add(o);
-        Index(byName, name, o);
-        Index(byTag, o.Tag, o);
+        Index(byName, name, o, ObjectSlots.Kind.Name);
+        Index(byTag, tag, o, ObjectSlots.Kind.Tag);
         if (parent != null)
         {
             o.parent = parent;
@@ -354,7 +355,7 @@ public sealed partial class World
         foreach (var ch in o.children.ToArray()) DestroyRecursive(ch);
         foreach (var c in o.components.ToArray())
         {
-            Routines.StopOwnedBy(c);
+            if (c.routineCount > 0) Routines.StopOwnedBy(c);
             var wasAwake = c.lifecycle == Component.Lifecycle.Awoken;
             c.lifecycle = Component.Lifecycle.Destroyed;
             if (wasAwake) c.OnDestroy();
@@ -378,7 +379,10 @@ public sealed partial class World
         var build = Scenes.Get(buildIndex);
         Current = this;
         Settings.Flush();
-        foreach (var o in objects.ToArray())
+        var all = new List<SceneObject>(objects.Count);
+        foreach (var o in objects.Raw)
+            if (o != null) all.Add(o);
+        foreach (var o in all)
             if (o.parent == null && !o.keepAcrossLoads && !o.IsDestroyed) DestroyNow(o);
         destroyQueue.RemoveAll(static o => o.IsDestroyed);
         updaters.Compact();
@@ -431,8 +435,8 @@ public sealed partial class World
     {
         var list = new List<SceneObject>();
         if (byTag.TryGetValue(tag, out var l))
-            foreach (var o in l)
-                if (includeInactive || o.ActiveInHierarchy) list.Add(o);
+            foreach (var o in l.Raw)
+                if (o != null && (includeInactive || o.ActiveInHierarchy)) list.Add(o);
         return list;
     }
 
@@ -440,16 +444,16 @@ public sealed partial class World
     {
         var list = new List<SceneObject>();
         if (byName.TryGetValue(name, out var l))
-            foreach (var o in l)
-                if (includeInactive || o.ActiveInHierarchy) list.Add(o);
+            foreach (var o in l.Raw)
+                if (o != null && (includeInactive || o.ActiveInHierarchy)) list.Add(o);
         return list;
     }
 
     public T? FindComponent<T>(bool includeInactive = false) where T : class
     {
-        foreach (var o in objects)
+        foreach (var o in objects.Raw)
         {
-            if (!includeInactive && !o.ActiveInHierarchy) continue;
+            if (o == null || (!includeInactive && !o.ActiveInHierarchy)) continue;
             foreach (var c in o.components)
                 if (c is T t && !c.IsDestroyed) return t;
         }
@@ -459,45 +463,38 @@ public sealed partial class World
     public List<T> FindComponents<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var o in objects)
+        foreach (var o in objects.Raw)
         {
-            if (!includeInactive && !o.ActiveInHierarchy) continue;
+            if (o == null || (!includeInactive && !o.ActiveInHierarchy)) continue;
             foreach (var c in o.components)
                 if (c is T t && !c.IsDestroyed) list.Add(t);
         }
         return list;
     }
 
-    private static SceneObject? FindIn(Dictionary<string, List<SceneObject>> index, string key, bool includeInactive)
-    {
-        if (!index.TryGetValue(key, out var list)) return null;
-        foreach (var o in list)
-            if (!o.IsDestroyed && (includeInactive || o.ActiveInHierarchy)) return o;
-        return null;
-    }
+    private static SceneObject? FindIn(Dictionary<string, ObjectSlots> index, string key, bool includeInactive) =>
+        index.TryGetValue(key, out var list) ? list.First(includeInactive) : null;
 
     internal void Rename(SceneObject o, string oldName, string newName)
     {
         Unindex(byName, oldName, o);
-        Index(byName, newName, o);
+        Index(byName, newName, o, ObjectSlots.Kind.Name);
     }
 
     internal void Retag(SceneObject o, string oldTag, string newTag)
     {
         Unindex(byTag, oldTag, o);
-        Index(byTag, newTag, o);
+        Index(byTag, newTag, o, ObjectSlots.Kind.Tag);
     }
 
-    private static void Index(Dictionary<string, List<SceneObject>> index, string key, SceneObject o)
+    // Each list keeps creation order, so "first of that name" is stable.
+    private static void Index(Dictionary<string, ObjectSlots> index, string key, SceneObject o, ObjectSlots.Kind kind)
     {
-        if (!index.TryGetValue(key, out var list)) index[key] = list = new List<SceneObject>(1);
-        // Keep creation order so "first of that name" is stable.
-        var i = list.Count;
-        while (i > 0 && list[i - 1].creationOrder > o.creationOrder) i--;
-        list.Insert(i, o);
+        if (!index.TryGetValue(key, out var list)) index[key] = list = new ObjectSlots(kind);
+        list.Add(o);
     }
 
-    private static void Unindex(Dictionary<string, List<SceneObject>> index, string key, SceneObject o)
+    private static void Unindex(Dictionary<string, ObjectSlots> index, string key, SceneObject o)
     {
         if (index.TryGetValue(key, out var list)) list.Remove(o);
     }
