@@ -358,7 +358,7 @@ public sealed class NavAgent : Component
         var now = nav!.Now;
         var due = now - lastSearch >= RepathInterval * (1f + jitter);
         if (walking && !(due && patches >= MaxPatches) && TryPatch(target)) return true;
-        if (allowDefer && walking && !due)
+        if (allowDefer && walking && (!due || !nav.SearchBudgetLeft))
         {
             pending = true;
             return true;
@@ -366,7 +366,7 @@ public sealed class NavAgent : Component
         pathSearches++;
         lastSearch = now;
         patches = 0;
-        var n = nav.Pathfinder.FindPath(g, pos, target, ref points);
+        var n = nav.FindPath(g, pos, target, ref points);
         if (n == 0)
         {
             Fail();
@@ -430,7 +430,7 @@ public sealed class NavAgent : Component
             vel = Vector3.Zero;
             return;
         }
-        if (pending && (!walking || now - lastSearch >= RepathInterval * (1f + jitter)))
+        if (pending && (!walking || (now - lastSearch >= RepathInterval * (1f + jitter) && nav!.SearchBudgetLeft)))
         {
             if (!Resolve(dest, allowDefer: false)) requestKnown = false;
         }
