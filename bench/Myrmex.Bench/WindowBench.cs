@@ -32,6 +32,7 @@ public static partial class WindowBench
         Console.WriteLine($"{Frames} frames each of the game scene, software rendering under Xvfb ({host}):");
         Console.WriteLine("| case | 3D ms/frame | draw calls | triangles | visuals drawn / culled | world ms/frame |");
         Console.WriteLine("|---|---:|---:|---:|---|---:|");
+        var keep = Environment.GetEnvironmentVariable("MYRMEX_WINDOWBENCH_KEEP") == "1";
         try
         {
             foreach (var (name, place) in cases)
@@ -51,7 +52,8 @@ public static partial class WindowBench
         }
         finally
         {
-            try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+            if (keep) Console.WriteLine($"The data folders are kept in {root}.");
+            else try { Directory.Delete(root, recursive: true); } catch (IOException) { }
         }
     }
 

@@ -137,23 +137,24 @@ internal sealed unsafe class World3DRenderer : IDisposable
     {
         cameras.Clear();
         light = null;
-        var objects = world.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        // Cameras and lights keep themselves in the world's drawables as they are enabled, so the scene is not
+        // searched every frame; scene order (creation) decides among equals, as before.
+        var drawables = world.Drawables;
+        foreach (var cam in drawables.Cameras)
+            if (!cam.IsDestroyed && cam.gameObject.ActiveInHierarchy) cameras.Add(cam);
+        foreach (var l in drawables.Lights)
+            if (!l.IsDestroyed && l.gameObject.ActiveInHierarchy && (light == null || l.gameObject.creationOrder < light.gameObject.creationOrder))
+                light = l;
+        for (var i = 1; i < cameras.Count; i++)
         {
-            var o = objects[i];
-            var comps = o.Components;
-            for (var j = 0; j < comps.Count; j++)
+            var c = cameras[i];
+            var j = i - 1;
+            while (j >= 0 && cameras[j].gameObject.creationOrder > c.gameObject.creationOrder)
             {
-                var c = comps[j];
-                if (c is Camera cam)
-                {
-                    if (cam.enabled && !cam.IsDestroyed && o.ActiveInHierarchy) cameras.Add(cam);
-                }
-                else if (c is DirectionalLight l && light == null && l.enabled && !l.IsDestroyed && o.ActiveInHierarchy)
-                {
-                    light = l;
-                }
+                cameras[j + 1] = cameras[j];
+                j--;
             }
+            cameras[j + 1] = c;
         }
         // Insertion sort: stable, so cameras of equal depth keep scene order; there are only a few.
         for (var i = 1; i < cameras.Count; i++)

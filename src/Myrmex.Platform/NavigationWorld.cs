@@ -36,6 +36,8 @@ public sealed class NavigationWorld
     private readonly Dictionary<(NavGrid grid, int cell), DistanceField> fields = new();
     private readonly Dictionary<(NavGrid grid, int cell), int> goalRequests = new();
     private int searchesThisFrame;
+    // While the agents take their steps no game code runs, so the grids cannot change under them: checked once.
+    private bool stepping;
     private int fieldBuildsThisFrame;
 
     internal NavigationWorld(World world) => this.world = world;
@@ -180,6 +182,7 @@ public sealed class NavigationWorld
     // checked against the surfaces whenever it is used (there are only a few).
     private void RefreshGrids()
     {
+        if (stepping) return;
         for (var i = 0; i < surfaces.Count; i++)
             if (!ReferenceEquals(surfaces[i].grid, gridOfSurface[i]))
             {
@@ -274,7 +277,15 @@ public sealed class NavigationWorld
         RefreshGrids();
         var now = Now;
         // No agent code calls back into the game, so the list cannot change during the pass.
-        for (var i = 0; i < agents.Count; i++) agents[i].Step(deltaTime, now);
+        stepping = true;
+        try
+        {
+            for (var i = 0; i < agents.Count; i++) agents[i].Step(deltaTime, now);
+        }
+        finally
+        {
+            stepping = false;
+        }
         searchesThisFrame = 0;
         fieldBuildsThisFrame = 0;
     }

@@ -28,18 +28,39 @@ internal static class ObjectCopier
     private static readonly MethodInfo RemapFieldMethod =
         typeof(ObjectCopier).GetMethod(nameof(RemapField), BindingFlags.NonPublic | BindingFlags.Static)!;
 
+    // The working tables of one copy, kept for the next: recreating a colony makes thousands of copies in a row.
+    private sealed class CopyState
+    {
+        public readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
+        public readonly List<(Component original, Component copy)> Pairs = new();
+        public readonly Func<object?, object?> Remap;
+
+        public CopyState() => Remap = v => v != null && Map.TryGetValue(v, out var m) ? m : v;
+    }
+
+    [ThreadStatic] private static CopyState? spare;
+
     public static SceneObject Copy(World world, SceneObject source, SceneObject? parent)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component original, Component copy)>();
-        var root = CopyTree(world, source, parent, map, pairs, isRoot: true);
-        object? Remap(object? v) => v != null && map.TryGetValue(v, out var m) ? m : v;
-        foreach (var (original, copy) in pairs)
+        // A copy made from inside another (an OnCopied that copies) gets tables of its own.
+        var state = spare ?? new CopyState();
+        spare = null;
+        try
         {
-            RemapperOf(copy.GetType())(copy, Remap);
-            copy.OnCopied(original);
+            var root = CopyTree(world, source, parent, state.Map, state.Pairs, isRoot: true);
+            foreach (var (original, copy) in state.Pairs)
+            {
+                RemapperOf(copy.GetType())(copy, state.Remap);
+                copy.OnCopied(original);
+            }
+            return root;
         }
-        return root;
+        finally
+        {
+            state.Map.Clear();
+            state.Pairs.Clear();
+            spare = state;
+        }
     }
 
     private static SceneObject CopyTree(World world, SceneObject src, SceneObject? parent,

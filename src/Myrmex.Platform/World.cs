@@ -16,15 +16,16 @@ public sealed partial class World
     private readonly ObjectSlots objects = new(ObjectSlots.Kind.All);
     private readonly Dictionary<string, ObjectSlots> byName = new();
     private readonly Dictionary<string, ObjectSlots> byTag = new();
-    private readonly HookList updaters = new();
-    private readonly HookList lateUpdaters = new();
-    private readonly HookList fixedUpdaters = new();
+    private readonly HookList updaters = new(HookList.Kind.Update);
+    private readonly HookList lateUpdaters = new(HookList.Kind.LateUpdate);
+    private readonly HookList fixedUpdaters = new(HookList.Kind.FixedUpdate);
     private readonly List<Component> startQueue = new();
     private readonly List<Component> startBuffer = new();
     private readonly List<SceneObject> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
     private readonly List<(double at, SceneObject obj)> delayedDestroys = new();
     private readonly List<SceneObject> batchObjects = new();
+    private readonly List<SceneObject> batchBuffer = new();
     private int batchDepth;
     private long nextCreation;
     private int? pendingScene;
@@ -163,12 +164,27 @@ public sealed partial class World
     {
         if (batchDepth == 0) throw new InvalidOperationException("EndBatch without BeginBatch.");
         if (--batchDepth > 0) return;
-        var list = batchObjects.ToArray();
+        // A hook may begin a batch of its own (a copy made in Awake): this one's objects are taken out first,
+        // into a buffer of their own unless a batch ending inside is using it.
+        var list = batchBuffer.Count == 0 ? batchBuffer : new List<SceneObject>(batchObjects.Count);
+        list.AddRange(batchObjects);
         batchObjects.Clear();
-        foreach (var o in list) o.inBatch = false;
-        foreach (var o in list)
-            if (!o.IsDestroyed && o.ActiveInHierarchy)
-                foreach (var c in o.components.ToArray()) Activate(c);
+        try
+        {
+            foreach (var o in list) o.inBatch = false;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var o = list[i];
+                if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+                // Components added by a hook on the way come in through ComponentAdded, as outside a batch.
+                var n = o.components.Count;
+                for (var k = 0; k < n && k < o.components.Count; k++) Activate(o.components[k]);
+            }
+        }
+        finally
+        {
+            list.Clear();
+        }
     }
 
     // A scene load makes thousands of objects in one batch: membership is a flag, not a list search.
@@ -500,23 +516,41 @@ public sealed partial class World
     }
 }
 
-/// <summary>A list of components visited every frame; removals leave a hole until the end of the frame.</summary>
-internal sealed class HookList
+/// <summary>
+/// A list of components visited every frame; removals leave a hole until the end of the frame. Each component
+/// keeps its place in the list of each kind, so adding and removing cost the same with ten or ten thousand.
+/// </summary>
+internal sealed class HookList(HookList.Kind kind)
 {
+    public enum Kind { Update, LateUpdate, FixedUpdate }
+
     private readonly List<Component?> items = new();
-    private readonly Dictionary<Component, int> slots = new(ReferenceEqualityComparer.Instance);
     private int holes;
+
+    private ref int SlotOf(Component c)
+    {
+        switch (kind)
+        {
+            case Kind.Update: return ref c.updateSlot;
+            case Kind.LateUpdate: return ref c.lateUpdateSlot;
+            default: return ref c.fixedUpdateSlot;
+        }
+    }
 
     public void Add(Component c)
     {
-        if (slots.ContainsKey(c)) return;
-        slots[c] = items.Count;
+        ref var slot = ref SlotOf(c);
+        if (slot >= 0) return;
+        slot = items.Count;
         items.Add(c);
     }
 
     public void Remove(Component c)
     {
-        if (!slots.Remove(c, out var i)) return;
+        ref var slot = ref SlotOf(c);
+        var i = slot;
+        if (i < 0 || i >= items.Count || !ReferenceEquals(items[i], c)) return;
+        slot = -1;
         items[i] = null;
         holes++;
     }
@@ -541,7 +575,7 @@ internal sealed class HookList
             var c = items[r];
             if (c == null) continue;
             items[w] = c;
-            slots[c] = w;
+            SlotOf(c) = w;
             w++;
         }
         items.RemoveRange(w, items.Count - w);
