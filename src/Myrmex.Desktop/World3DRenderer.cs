@@ -188,12 +188,13 @@ internal sealed unsafe class World3DRenderer : IDisposable
         SceneObject? lastRoot = null;
         RootState? root = null;
         var rootPos = Vector3.Zero;
+        // Layer and root come from the packed arrays beside the list: a culled ant's parts are never visited.
+        var partRoots = world.Drawables.VisualRoots;
+        var layerBits = world.Drawables.VisualLayerBits;
         for (var i = 0; i < visuals.Count; i++)
         {
-            var v = visuals[i];
-            var o = v.gameObject;
-            if ((mask & (1 << (o.Layer & 31))) == 0) continue;
-            var rootObject = RootOf(o);
+            if ((mask & layerBits[i]) == 0) continue;
+            var rootObject = partRoots[i]!;
             if (!ReferenceEquals(rootObject, lastRoot) || root == null)
             {
                 lastRoot = rootObject;
@@ -211,6 +212,8 @@ internal sealed unsafe class World3DRenderer : IDisposable
                 Stats.VisualsCulled++;
                 continue;
             }
+            var v = visuals[i];
+            var o = v.gameObject;
             if (!o.ActiveInHierarchy) continue;
             var walking = v.swingDegrees != 0f && WalkingOf(root, o);
             var place = Place(v, time, walking, out var scale, out var lift, out var centre, out var radius);

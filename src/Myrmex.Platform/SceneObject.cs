@@ -72,7 +72,24 @@ public sealed class SceneObject
     }
 
     /// <summary>Physics layer, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            layer = value;
+            ShapeOfTreeChanged++;
+        }
+    }
+
+    private int layer;
+
+    /// <summary>
+    /// Goes up whenever an object is moved to another parent or changes layer, so that what was worked out from
+    /// the tree (a part's root, its layer) can be kept until then.
+    /// </summary>
+    internal static int ShapeOfTreeChanged;
 
     public World? World => world;
     public bool IsTemplate => world == null;
@@ -180,6 +197,7 @@ public sealed class SceneObject
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        ShapeOfTreeChanged++;
         if (keepWorldPosition)
         {
             Position = pos;
