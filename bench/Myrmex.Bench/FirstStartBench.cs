@@ -76,7 +76,7 @@ public static class FirstStartBench
             {
                 var pos = SceneObject.Create("Pos");
                 pos.Position = new Vector3(0, 0, 40);
-                holder = GameScene.BuildRosterHolder(pos);
+                holder = ColonyStateArea.BuildRosterHolder(pos);
             });
             w.Scenes.Register(SceneIndex + 1, _ => SceneObject.Create("Empty"));
             w.LoadSceneNow(SceneIndex);
