@@ -51,7 +51,7 @@ public class NumberTextTests
     [InlineData(42, 34f)]
     [InlineData(1000, 58f)]
     [InlineData(10000, 70f)]
-    public void The_idle_badge_widens_to_the_left_so_the_count_stays_on_one_line(int idle, float width)
+    public void The_idle_badge_widens_to_the_right_so_the_count_stays_on_one_line_clear_of_the_button_word(int idle, float width)
     {
         using var bw = new BareWorld();
         var button = SceneObject.Create("WorkersButton");
@@ -66,7 +66,7 @@ public class NumberTextTests
         Assert.Equal(idle.ToString(CultureInfo.InvariantCulture), number.idle.text);
         var rect = badge.GetComponent<RectTransform>()!;
         Assert.Equal(width, rect.size.X);
-        Assert.Equal(232f, rect.offset.X + rect.size.X);
+        Assert.Equal(200f, rect.offset.X);
         Assert.Equal(width, label.GetComponent<RectTransform>()!.size.X);
     }
 }
