@@ -404,7 +404,10 @@ public sealed class World
 
     private void StartAfreshNow(int buildIndex, Action? betweenRuns)
     {
-        foreach (var o in objects.ToArray())
+        var all = new List<SceneObject>(objects.Count);
+        foreach (var o in objects.Raw)
+            if (o != null) all.Add(o);
+        foreach (var o in all)
             if (o.parent == null && !o.IsDestroyed) DestroyNow(o);
         destroyQueue.RemoveAll(static o => o.IsDestroyed);
         Settings.Flush();
