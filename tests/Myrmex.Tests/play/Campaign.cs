@@ -76,8 +76,12 @@ public sealed class Campaign
         while (TotalCountLoads.temp2 < 3) FeedTheQueen();
     }
 
+    /// <summary>Fifteen mushrooms, with the first quit and start again after the first, while the gatherers are out on their loops.</summary>
     private void Day3()
     {
+        GatherAndStore(FoodKinds.Mushroom);
+        Assert.True(TaskManager.TaskCompleted == 0, $"day {Day}: the task was done before the restart could cut it short");
+        RestartAmidTheLoops();
         while (TotalCountLoads.temp3 < 15) GatherAndStore(FoodKinds.Mushroom);
     }
 
@@ -87,6 +91,29 @@ public sealed class Campaign
     {
         while (TotalCountLoads.temp5 < 10) GatherAndStore(FoodKinds.Sugar);
     }
+
+    /// <summary>Quits while workers walk their loops and starts again: the day, its counter and every job come back.</summary>
+    private void RestartAmidTheLoops()
+    {
+        var working = Working();
+        Assert.True(working > 0, $"day {Day}: no worker is out on a loop to be cut short");
+        var before = (TaskManager.task, TotalCountLoads.temp3, TotalCountLoads.QueenFeedSliderValue, TotalCountLoads.MushroomSliderValue);
+        s.Restart();
+        Host.Step(2);
+        Restarts++;
+        var after = (TaskManager.task, TotalCountLoads.temp3, TotalCountLoads.QueenFeedSliderValue, TotalCountLoads.MushroomSliderValue);
+        Assert.True(before == after, $"day {Day}: after the restart the game holds (day, stored today, feeders, gatherers) {after}, not {before}");
+        var back = Working();
+        Assert.True(back == working, $"day {Day}: {back} of {working} workers are back on their jobs after the restart");
+        Wait(() => s.Controller.enabled, 3, "the ant to be the player's after the restart");
+    }
+
+    /// <summary>The colony's living workers that are on a job.</summary>
+    private static int Working() =>
+        DestroyIdeals.g.Count(a => !SceneObject.IsNone(a) && a.GetComponent<AntWork1>() != null && WorkerPlay.Job(a) != 0);
+
+    /// <summary>Quit-and-restart cycles played.</summary>
+    public int Restarts { get; private set; }
 
     private void Day6()
     {
@@ -252,7 +279,9 @@ public sealed class Campaign
         Assert.True(Host.World.Settings.GetInt("TaskCompleted", 0) == 1, $"day {day}: the save does not hold the task as done");
         Assert.True(Host.World.Settings.GetInt("task", 0) == day, $"day {day}: the save holds day {Host.World.Settings.GetInt("task", 0)}");
         var level = TaskManager.LevelPrefix + day;
-        Wait(() => Analytics().Contains(("complete", level)), 3, $"analytics to hear {level} complete");
+        // Analytics answers on its own thread: the wait is bounded by wall time.
+        s.StepUntilServiceAnswers(() => Analytics().Contains(("complete", level)),
+            $"day {day}: analytics to hear {level} complete (it heard {string.Join(", ", Analytics().TakeLast(4))})");
     }
 
     /// <summary>The saved counter each day's goal is measured by, and the goal.</summary>

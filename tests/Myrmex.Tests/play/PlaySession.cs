@@ -90,7 +90,15 @@ public class PlaySession : IDisposable
     {
         framesBefore += Host.World.FrameCount;
         secondsBefore += Host.World.Clock.GameTime;
+        rosterWritesBefore += RosterWritesNow;
     }
+
+    private long rosterWritesBefore;
+
+    private static int RosterWritesNow => Myrmex.State.Antdataholder.Instance?.WriteCount ?? 0;
+
+    /// <summary>Writes of the roster file since the first start, over every restart.</summary>
+    public long RosterWrites => rosterWritesBefore + RosterWritesNow;
 
     /// <summary>Frames run since the first start, over every restart.</summary>
     public long FramesPlayed => framesBefore + Host.World.FrameCount;

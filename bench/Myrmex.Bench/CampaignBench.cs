@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using Myrmex.Tests.Play;
+
+namespace Myrmex.Bench;
+
+/// <summary>
+/// The campaign the test suite plays (a new colony from the start screen to the end of day 12, by taps, presses
+/// and slider drags, with its two restarts), timed: per day the game time it took, the frames, the mean wall
+/// cost of a frame, the bytes allocated per frame and the roster writes per game second; then the whole game.
+/// A day that cannot be finished ends the run there, named, with the figures of the days before it.
+/// </summary>
+public static class CampaignBench
+{
+    public static void Run()
+    {
+        using var session = new PlaySession();
+        var wall = Stopwatch.StartNew();
+        var (lastWall, lastBytes, lastWrites) = (0.0, GC.GetAllocatedBytesForCurrentThread(), 0L);
+        var gen0 = GC.CollectionCount(0);
+        Console.WriteLine("| day | game s | frames | µs/frame | B/frame | roster writes/s | ants | soldiers | stores m/s/a |");
+        Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---|");
+        var campaign = new Campaign(session, d =>
+        {
+            var (now, bytes, writes) = (wall.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread(), session.RosterWrites);
+            var frames = Math.Max(1, d.Frames);
+            Console.WriteLine($"| {d.Day} | {d.GameSeconds:F1} | {d.Frames} | {1000.0 * (now - lastWall) / frames:F1} | " +
+                              $"{(double)(bytes - lastBytes) / frames:F0} | {(writes - lastWrites) / Math.Max(1e-9, d.GameSeconds):F2} | " +
+                              $"{d.Ants} | {d.Soldiers} | {d.Mushrooms}/{d.Sugar}/{d.Almonds} |");
+            (lastWall, lastBytes, lastWrites) = (now, bytes, writes);
+        });
+        string? stopped = null;
+        try
+        {
+            campaign.Play();
+        }
+        catch (Exception e) when (e.GetType().Namespace?.StartsWith("Xunit", StringComparison.Ordinal) == true)
+        {
+            stopped = e.Message;
+        }
+        var seconds = session.GameSecondsPlayed;
+        Console.WriteLine();
+        Console.WriteLine($"Whole game: {campaign.Days.Count} days done, {seconds:F0} s of game time in {session.FramesPlayed} frames, " +
+                          $"{wall.Elapsed.TotalSeconds:F1} s wall ({1e6 * wall.Elapsed.TotalSeconds / Math.Max(1, session.FramesPlayed):F1} µs/frame), " +
+                          $"{session.RosterWrites / Math.Max(1e-9, seconds):F2} roster writes per game second, {GC.CollectionCount(0) - gen0} gen0 collections, " +
+                          $"{campaign.Deaths} deaths of the player ant.");
+        if (stopped != null) Console.WriteLine($"Stopped on day {campaign.Day}: {stopped}");
+    }
+}
