@@ -23,7 +23,6 @@ internal static class WorkerColony
     public const float MenuHeight = 46f;
     public const float MenuGap = 6f;
 
-    private static readonly Rgba RivalBacking = new(246, 200, 188);
     private static readonly Rgba BadgeRed = new(214, 48, 40, 255);
 
     public static void Build(SceneRefs refs)
@@ -58,11 +57,11 @@ internal static class WorkerColony
         panels.enemyPanel = RivalPanel(canvas, panels);
         panels.armyPanel = ArmyPanel(canvas, panels);
         panels.almondStore = AlmondStorePanel(canvas, panels);
-        var settings = SettingsPanel(canvas, shell);
+        SettingsPanel(canvas, shell);
         NewAntChoice(canvas, template, refs);
         Flash();
 
-        MainButtons(refs, panels, settings);
+        MainButtons(refs, panels);
         Plates();
         TellTheMap(refs, panels);
         UnlockAlmondSlider(refs, sliders);
@@ -382,26 +381,15 @@ internal static class WorkerColony
     // ------------------------------------------------------------------ the main screen
 
     /// <summary>
-    /// A column of buttons at the left, under the inventory: the workers (with the badge of ants without a job),
-    /// the army, the rival colony, the almond store and the settings. While a panel or the full map is up, the
-    /// ones the rules name grey out.
+    /// The Workers button at the left, under the inventory, with the badge of ants without a job; the other panels
+    /// open from the two drop-down menus under it (see <see cref="GuidanceArea"/>). While a panel or the full map is
+    /// up, the main-screen buttons grey out.
     /// </summary>
-    private static void MainButtons(SceneRefs refs, PanelsOpen panels, SettingPanel settings)
+    private static void MainButtons(SceneRefs refs, PanelsOpen panels)
     {
-        var column = PanelKit.At(refs.Hud, "MainButtons", MenuX, MenuTop, MenuWidth, 5 * (MenuHeight + MenuGap));
-        var y = 0f;
-        Button Next(string name, string words, string icon, Action click, Rgba? backing = null)
-        {
-            var b = PanelKit.Button(column, name, 0f, y, MenuWidth, MenuHeight, PanelKit.Menu, words, icon, click, fontSize: 21f,
-                iconBacking: backing);
-            y += MenuHeight + MenuGap;
-            return b;
-        }
-        var workers = Next("WorkersButton", "Workers", "ant", panels.babypaneldisplay);
-        Next("ArmyButton", "Army", "soldier", panels.army);
-        var rival = Next("RivalColonyButton", "Rival colony", "ant", panels.enemy, RivalBacking);
-        Next("AlmondStoreButton", "Almond store", "almond", panels.almond);
-        Next("SettingsButton", "Settings", "settings", settings.OnClickSettingButton);
+        var column = PanelKit.At(refs.Hud, "MainButtons", MenuX, MenuTop, MenuWidth, MenuHeight);
+        var workers = PanelKit.Button(column, "WorkersButton", 0f, 0f, MenuWidth, MenuHeight, PanelKit.Menu, "Workers", "ant",
+            panels.babypaneldisplay, fontSize: 21f);
 
         var badge = PanelKit.At(workers.gameObject, "IdleBadge", MenuWidth - 40f, 7f, 32f, 32f);
         PanelKit.Fill(badge, BadgeRed, 16f, raycastTarget: false);
@@ -412,7 +400,6 @@ internal static class WorkerColony
 
         var greys = column.AddComponent<InActivebuttons>();
         greys.youpanel = workers.gameObject;
-        greys.EnemyPanel = rival.gameObject;
         greys.fullmap = refs.World.FindIncludingInactive("MapButton");
         greys.taskwala = refs.World.FindIncludingInactive("TaskBoardButton");
     }

@@ -97,6 +97,7 @@ public partial class ButtonScript : Component
             {
                 TotalCountLoads.WellDone = 1;
                 FoodKit.SaveAll();
+                TutorialScript.MushroomSourceMarkedAfterAsking();
             }
             if (SourceGatherTrigger.Sourceint == 1 && TotalCountLoads.SourceMushroomTutorial == 0)
             {

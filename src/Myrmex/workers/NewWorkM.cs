@@ -1,3 +1,4 @@
+using Myrmex.Guidance;
 using Myrmex.Platform;
 using Myrmex.State;
 
@@ -78,6 +79,7 @@ public partial class NewWorkM : Component
         }
         SetIndex(job, t);
         Clear(job);
+        if (count > 0 && job != Job.QueenFeed) TutorialScript.FoodGathererAssigned();
     }
 
     /// <summary>Takes up to <paramref name="n"/> ants off the job, scanning the list from its newest ant.</summary>

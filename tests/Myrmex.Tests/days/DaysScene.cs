@@ -15,6 +15,7 @@ internal sealed class DaysScene : IDisposable
         Fakes = new Fakes().Install(Host.World);
         Host.LoadScene(1);
         Host.Step();
+        Play.PlaySession.CloseWelcome(Host);
     }
 
     public GameHost Host { get; }

@@ -142,20 +142,25 @@ public sealed class TaskBoardTests : IDisposable
     {
         var zone = Layout.Nest.TaskBoardZone.Center;
         s.PlaceAnt(zone);
-        Assert.True(s.Shown("tasktrigger"));
+        Assert.True(s.Shown("TaskBoardIntro"));
         Assert.Equal(1, TotalCountLoads.tasktrigger);
         Assert.Equal(1, TutorialScript.isUI);
         Assert.Equal(1, MiniMapToFullMapScript.isFullmap);
 
-        Assert.True(s.Host.Press("tasktriggerButton"));
+        // The hint is the first panel of the tutorial's task chain: the day's task follows, then the ant is free.
+        Assert.True(s.Host.Press("GatherNext"));
         s.Host.Step();
-        Assert.False(s.Shown("tasktrigger"));
+        Assert.False(s.Shown("TaskBoardIntro"));
+        Assert.True(s.Shown("Task1Display"));
+        Assert.True(s.Host.Press("Task1DisplayNext"));
+        s.Host.Step();
+        Assert.False(s.Shown("Task1Display"));
         Assert.Equal(0, TutorialScript.isUI);
         Assert.Equal(0, MiniMapToFullMapScript.isFullmap);
 
         s.PlaceAnt(Layout.Nest.Hall.Center);
         s.PlaceAnt(zone);
-        Assert.False(s.Shown("tasktrigger"));
+        Assert.False(s.Shown("TaskBoardIntro"));
         Assert.Equal(1, s.Host.World.Settings.GetInt("tasktrigger", 0));
     }
 

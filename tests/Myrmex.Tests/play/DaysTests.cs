@@ -138,7 +138,8 @@ public class DaysTests : IDisposable
         Assert.True(Host.AdvanceUntil(() => Controller.enabled, seconds: 5));
         WalkAlong(() => Shown("SleepButton"), HallToSleepRoom);
         Assert.True(Shown("SleepButton"));
-        Assert.True(Shown("SleepButtonTutorial"));
+        // The tutorial was skipped at the welcome, its hint about the button with it.
+        Assert.False(Shown("SleepButtonTutorial"));
 
         Press("SleepButton");
         Host.Advance(5.1);

@@ -13,12 +13,50 @@ public sealed class PlaySession : IDisposable
 {
     private readonly TempDir dir = new();
 
-    public PlaySession()
+    /// <param name="skipTutorial">
+    /// Whether the new game's welcome panel is answered with its Skip tutorial button, as a player who knows the
+    /// game does; tests of the tutorial itself pass false and walk its chains.
+    /// </param>
+    public PlaySession(bool skipTutorial = true)
     {
         Host = GameHost.Start(dir.Path);
         Press("Play");
         Host.Step(2);
         Assert.Equal(1, Host.World.ActiveSceneIndex);
+        if (skipTutorial) SkipTutorial(Host);
+    }
+
+    /// <summary>Answers a new game's welcome panel with Skip tutorial: no chain of the tutorial comes up after it.</summary>
+    public static void SkipTutorial(GameHost host)
+    {
+        Assert.True(host.AdvanceUntil(() => host.Find("Welcome") is { ActiveInHierarchy: true }, 1), "a new game should open on the welcome panel");
+        Assert.True(host.Press("WelcomeSkip"), "the welcome panel's Skip tutorial button should take the click");
+        host.Step();
+    }
+
+    /// <summary>
+    /// Reads a new game's welcome panel and presses Next, then waits the moment until the ant takes taps: the later
+    /// chains stay to come, for tests of what first starts them.
+    /// </summary>
+    public static void CloseWelcome(GameHost host)
+    {
+        Assert.True(host.AdvanceUntil(() => host.Find("Welcome") is { ActiveInHierarchy: true }, 1), "a new game should open on the welcome panel");
+        Assert.True(host.Press("WelcomeNext"), "the welcome panel's Next button should take the click");
+        host.Advance(Myrmex.Guidance.TutorialScript.MoveSeconds + 0.05);
+    }
+
+    /// <summary>
+    /// Presses a button of one of the head-up display's drop-down menus, opening its menu first when it is folded,
+    /// as a player would.
+    /// </summary>
+    public void PressInMenu(string name)
+    {
+        if (!Shown(name))
+        {
+            var opener = Get(name).IsDescendantOf(Get("SoldiersList")) ? "SoldiersMenu" : "MoreMenu";
+            PressAndStep(opener);
+        }
+        Press(name);
     }
 
     public GameHost Host { get; private set; }
