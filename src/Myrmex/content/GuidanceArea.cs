@@ -23,8 +23,8 @@ public static class GuidanceArea
     public static readonly Vector2 PanelOffset = new(0f, 30f);
 
     private static readonly Rgba Dim = new(0, 0, 0, 150);
-    private static readonly Rgba Pointer = new(250, 205, 45, 245);
-    private static readonly Rgba PointerInk = new(40, 28, 10);
+    private static readonly Rgba Pointer = new(82, 58, 34, 250);
+    private static readonly Rgba PointerRim = new(250, 205, 45, 255);
     private static readonly Rgba ArrowYellow = new(255, 230, 90);
     private static readonly Rgba RivalBacking = new(246, 200, 188);
 
@@ -39,8 +39,8 @@ public static class GuidanceArea
     public static readonly PanelText[] Panels =
     [
         new("Welcome", "Welcome to your colony!", "queen",
-            "You are the ant in the middle of the screen: click on the ground and it walks there. Your colony needs food, " +
-            "and every day brings it a new task. Walk down to the green Task board room at the bottom left to read the first one."),
+            "Your ant stands in the middle of the screen, under this panel: click on the ground and it walks there. Your colony " +
+            "needs food, and every day brings it a new task. Walk down to the green Task board room at the bottom left to read the first one."),
         new("Gather", "The task board", "exclamation",
             "Each day your colony has one task. Read it again at any time with the Task board button at the top of the " +
             "screen: it shows an orange ! while the task is open and a green tick once it is done."),
@@ -240,8 +240,9 @@ public static class GuidanceArea
         var hand = PanelKit.Element(canvas, "hand", new Vector2(0.5f, 0.5f), new Vector2(90f, 120f), new Vector2(300f, 120f));
         PanelKit.Icon(hand, "handIcon", "hand", 0f, 0f, 72f);
         var plate = PanelKit.At(hand, "handPlate", 70f, 20f, 230f, 40f);
-        PanelKit.Fill(plate, Pointer, 12f, raycastTarget: false);
-        PanelKit.Label(plate, "handText", "Click the ground to walk", 8f, 0f, 214f, 40f, 18f, PointerInk, bold: true, align: TextAlign.Center);
+        PanelKit.Fill(plate, PointerRim, 12f, raycastTarget: false);
+        PanelKit.Label(plate, "handText", "Click the ground to walk", 8f, 0f, 214f, 40f, 18f, new Rgba(40, 28, 10), bold: true,
+            align: TextAlign.Center);
         hand.Hide();
         return hand;
     }
@@ -430,11 +431,13 @@ public static class GuidanceArea
 
     private static SceneObject HandPointer(SceneObject canvas, string name, float y, string words)
     {
-        var hand = PanelKit.At(canvas, name, WorkerColony.MenuX + WorkerColony.MenuWidth + 10f, y, 270f, WorkerColony.MenuHeight);
-        PanelKit.Fill(hand, Pointer, 12f, raycastTarget: false);
-        PanelKit.Icon(hand, name + "Arrow", "arrow-left", 6f, 5f, 36f);
-        PanelKit.Icon(hand, name + "Hand", "hand", 40f, 3f, 40f);
-        PanelKit.Label(hand, name + "Text", words, 84f, 0f, 180f, WorkerColony.MenuHeight, 18f, PointerInk, bold: true);
+        var hand = PanelKit.At(canvas, name, WorkerColony.MenuX + WorkerColony.MenuWidth + 10f, y, 300f, WorkerColony.MenuHeight);
+        PanelKit.Fill(hand, PointerRim, 12f, raycastTarget: false);
+        var plate = PanelKit.At(hand, name + "Plate", 3f, 3f, 294f, WorkerColony.MenuHeight - 6f);
+        PanelKit.Fill(plate, Pointer, 10f, raycastTarget: false);
+        PanelKit.Icon(plate, name + "Arrow", "arrow-left", 4f, 2f, 36f);
+        PanelKit.Icon(plate, name + "Hand", "hand", 38f, 1f, 38f);
+        PanelKit.Label(plate, name + "Text", words, 80f, 0f, 206f, WorkerColony.MenuHeight - 6f, 18f, Rgba.White, bold: true);
         hand.Hide();
         return hand;
     }
@@ -448,17 +451,18 @@ public static class GuidanceArea
         var panel = PanelKit.Window(canvas, "HelpPanel", "How to play", "help", 720f, 470f, closer.onClick, out _);
         closer.panell = panel;
         PanelKit.Label(panel, "HelpControls",
-            "Click the ground: your ant walks there. Hold the right mouse button: it stops. Turn the mouse wheel to zoom.\n" +
-            "Food: walk into a mushroom patch, the sugar or the almond tree in the outer world and press Gather. Carry it " +
-            "through the anthill's gate into the nest and press Drop in its store room.\n" +
-            "New ants: take a mushroom from the store to the queen at the top of the nest and feed her. Give new ants jobs in the Workers panel.\n" +
-            "A day ends when today's task is done and your ant sleeps in the sleep room.",
-            28f, PanelKit.TitleHeight + 14f, 664f, 300f, 19f, PanelKit.Caption);
-        var today = PanelKit.At(panel, "HelpToday", 20f, PanelKit.TitleHeight + 326f, 680f, 70f);
+            "\u2022 Walk: click the ground. Stop: hold the right mouse button. Zoom: turn the mouse wheel.\n" +
+            "\u2022 Food: at the mushroom patch, the sugar pile or the almond tree of the outer world, press Gather. Carry the " +
+            "piece through the anthill's gate into the nest and press Drop in its store room.\n" +
+            "\u2022 New ants: take a mushroom from the store to the queen at the top of the nest and feed her. Give new ants " +
+            "a job in the Workers panel: they work on their own.\n" +
+            "\u2022 A day ends when today's task is done and your ant sleeps in the sleep room.",
+            28f, PanelKit.TitleHeight + 16f, 664f, 260f, 19f, PanelKit.Caption, align: TextAlign.Left);
+        var today = PanelKit.At(panel, "HelpToday", 20f, PanelKit.TitleHeight + 290f, 680f, 100f);
         PanelKit.Fill(today, PanelKit.Inset, 12f, raycastTarget: false);
         var day = today.AddComponent<HelpDayText>();
-        day.text = PanelKit.Label(today, "HelpTodayText", "", 12f, 0f, 656f, 70f, 20f, Rgba.White, bold: true);
-        day.aims = DaysArea.TaskTexts.Select(t => t.title).ToArray();
+        day.text = PanelKit.Label(today, "HelpTodayText", "", 14f, 0f, 652f, 100f, 19f, Rgba.White);
+        day.aims = DaysArea.TaskTexts.Select(t => $"{t.title}. {t.goal}.").ToArray();
         day.afterLastDay = "Every task is done: the colony is yours. Keep it fed and strong.";
         panel.Hide();
 
