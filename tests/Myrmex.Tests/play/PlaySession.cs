@@ -113,7 +113,8 @@ public sealed class PlaySession : IDisposable
         if (agent != null) agent.enabled = false;
         Ant.Position = place;
         if (agent != null) agent.enabled = true;
-        Host.Step();
+        // Two frames hold at least one physics step, which is where the zones learn where the ant stands.
+        Host.Step(2);
     }
 
     /// <summary>Walks the ant through each point in turn, by taps, as <see cref="WalkTo"/> does.</summary>
@@ -123,22 +124,37 @@ public sealed class PlaySession : IDisposable
     }
 
     /// <summary>
+    /// The same, ending as soon as <paramref name="until"/> holds: a zone on the way reacted (a panel came up,
+    /// which takes the ant's taps away).
+    /// </summary>
+    public void WalkAlong(Func<bool> until, params Vector3[] points)
+    {
+        foreach (var p in points)
+        {
+            if (until()) return;
+            WalkTo(p, until: until);
+        }
+        Assert.True(until(), $"the walk ended at {Ant.Position} without what it was walking for");
+    }
+
+    /// <summary>
     /// Walks the ant to a point by taps on the ground the camera shows: a point too far for the screen, or behind
     /// a button, is approached in shorter taps along the way. A passage through a portal ends the walk.
     /// </summary>
-    public void WalkTo(Vector3 target, double secondsPerTap = 20)
+    public void WalkTo(Vector3 target, double secondsPerTap = 20, Func<bool>? until = null)
     {
+        var done = until ?? (() => false);
         for (var tries = 0; tries < 60; tries++)
         {
             var from = Ant.Position;
-            if (Flat(from, target) < 0.5f) return;
+            if (done() || Flat(from, target) < 0.5f) return;
             // Nothing takes a tap until the controller is back on after an action.
             AdvanceUntil(() => Controller.enabled, 5, "the controller to come back on");
             var tap = ReachableOnScreen(from, target);
             Host.TapWorld(tap);
             Assert.Equal(1, Controller.walking);
-            AdvanceUntil(() => Controller.walking == 0 || Far(from), secondsPerTap, $"the ant to reach {tap}");
-            if (Far(from)) return;
+            AdvanceUntil(() => Controller.walking == 0 || Far(from) || done(), secondsPerTap, $"the ant to reach {tap}");
+            if (Far(from) || done()) return;
         }
         Assert.Fail($"the ant did not reach {target}; it stands at {Ant.Position}");
     }
