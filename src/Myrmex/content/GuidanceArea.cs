@@ -247,10 +247,10 @@ public static class GuidanceArea
         return hand;
     }
 
-    /// <summary>The short tip after the first task panels, in the notice row under the task.</summary>
+    /// <summary>The short tip after the first task panels: low in the middle, above the carry hint and clear of the top rows' notices.</summary>
     private static SceneObject Toast(SceneObject canvas)
     {
-        var toast = PanelKit.Element(canvas, "ToastMessage", new Vector2(0.5f, 0f), new Vector2(0f, 124f), new Vector2(620f, 60f));
+        var toast = PanelKit.Element(canvas, "ToastMessage", new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(620f, 60f));
         PanelKit.Fill(toast, new Rgba(24, 18, 12, 225), 14f, raycastTarget: false);
         PanelKit.Icon(toast, "ToastIcon", "map", 12f, 8f, 44f, PanelKit.Backing);
         PanelKit.Label(toast, "ToastText", "Lost? The minimap at the top right shows where you are, and Full map shows the whole nest.",

@@ -86,7 +86,20 @@ public class Dropdowns : Component
         ClickSound?.Play();
     }
 
-    private void End() => StartCoroutine(EnableAfterBlock());
+    // The controller's own watch switches it back on a moment after any clear frame, which would cut the block
+    // short; until the block's time is up the menus hold it off again after everything else of the frame.
+    private double blockedUntil = double.NegativeInfinity;
+
+    private void End()
+    {
+        blockedUntil = Time.timeAsDouble + InputBlockSeconds;
+        StartCoroutine(EnableAfterBlock());
+    }
+
+    protected internal override void LateUpdate()
+    {
+        if (Time.timeAsDouble < blockedUntil - 1e-7) SetController(false);
+    }
 
     private IEnumerator EnableAfterBlock()
     {
