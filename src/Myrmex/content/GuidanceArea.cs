@@ -58,10 +58,10 @@ public static class GuidanceArea
         new("GatherToNest", "Bring it home", "home",
             "Gather one mushroom and carry it back to this anthill: its gate takes you into the nest. The arrow points the way to the mushrooms."),
         new("SourceMush", "A mushroom patch", "mushroom",
-            "Press Mark source first: it makes this patch your colony's mushroom source, so your worker ants will know where to gather. " +
-            "Then press Gather."),
+            "Press Mark source, at the bottom of the screen, first: it makes this patch your colony's mushroom source, so your worker " +
+            "ants will know where to gather. Then press Gather."),
         new("GatherMush", "Gather a mushroom", "mushroom",
-            "Press Gather: three seconds later your ant carries a mushroom on its back. Then take it home to the nest."),
+            "Press Gather at the bottom of the screen: three seconds later your ant carries a mushroom on its back. Then take it home to the nest."),
         new("DropMushroom", "The mushroom store", "mushroom",
             "Your colony keeps its mushrooms here. Press Drop to put down the one you carry: the mushroom count at the top of the screen goes up."),
         new("ProcessedFood", "Food in store", "queen",
@@ -132,7 +132,9 @@ public static class GuidanceArea
         foreach (var text in Panels) SetPanel(tutorial, text.Name, TutorialPanel(canvas, tutorial, text));
         tutorial.hand = WelcomeHand(canvas);
         tutorial.ToastMessage = Toast(canvas);
-        tutorial.arrow8 = Arrow(refs.Nest, "arrow8", new Vector3(0f, 0f, -24f), 180f, "Way out");
+        // At the hall's south side, where the way from the task board meets the tunnel to the gate.
+        var wayOut = new Vector3(4f, 0f, -13f);
+        tutorial.arrow8 = Arrow(refs.Nest, "arrow8", wayOut, Towards(wayOut, new Vector3(0f, 0f, -24f)), "Way out");
         tutorial.arrow9 = Arrow(refs.OuterWorld, "arrow9", new Vector3(-8f, 0f, 936f), Towards(new(-8f, 0f, 936f), Layout.Outer.MushroomPatch),
             "Mushrooms");
         tutorial.mushroomads = refs.World.FindComponent<ButtonScript>(includeInactive: true)?.MushroomAdsPanel;

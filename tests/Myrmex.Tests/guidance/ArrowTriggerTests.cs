@@ -67,6 +67,8 @@ public class ArrowTriggerTests : IDisposable
         session.PutAntAt(aside);
         session.PutAntAt(at);
         Assert.True(session.Shown(arrow));
+        var s = Host.ScreenPointOf(Host.Find(arrow)!.Position);
+        Assert.True(s.X > 0 && s.X < 1280 && s.Y > 0 && s.Y < 720, $"{arrow} should be on screen, not at {s}");
         Assert.Equal(1, Flag(flag));
         Host.Advance(ArrowZone.ShownSeconds - 0.1);
         Assert.True(session.Shown(arrow));

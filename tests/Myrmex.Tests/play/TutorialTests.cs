@@ -26,6 +26,13 @@ public class TutorialTests : IDisposable
     private int Saved(string key) => Host.World.Settings.GetInt(key, -1);
 
     private static readonly Vector3 HallSouth = new(0f, 0f, -10f);
+
+    /// <summary>Whether the camera shows the object, so that an arrow shown for a moment is seen.</summary>
+    private bool OnScreen(string name)
+    {
+        var s = Host.ScreenPointOf(session.Get(name).Position);
+        return s.X > 0 && s.X < Host.World.ScreenWidth && s.Y > 0 && s.Y < Host.World.ScreenHeight;
+    }
     private static readonly Vector3 ToMushroomStore = new(-12f, 0f, 0f);
 
     [Fact]
@@ -57,7 +64,7 @@ public class TutorialTests : IDisposable
         Assert.True(Shown("Task1Display"));
         session.PressAndStep("Task1DisplayNext");
         Assert.Equal((0, 0), (TutorialScript.isUI, MiniMapToFullMapScript.isFullmap));
-        Assert.True(Shown("arrow8"));
+        Assert.True(Shown("arrow8") && OnScreen("arrow8"));
         Host.Advance(TutorialScript.ArrowSeconds);
         Assert.False(Shown("arrow8"));
         session.AdvanceUntil(() => Shown("ToastMessage"), 2.2, "the tip after the task panels");
@@ -67,6 +74,7 @@ public class TutorialTests : IDisposable
         Assert.Equal(1, TutorialScript.isUI);
         session.PressAndStep("ExitNestOk");
         Assert.False(Shown("ExitNest") || Shown("bg"));
+        Assert.True(Shown("arrow8") && OnScreen("arrow8"));
         session.WalkAlong(new Vector3(0f, 0f, -30f), Layout.Portals.NestPortal.Position);
         Assert.True(Layout.Outer.Bounds.Contains(session.Ant.Position));
 
@@ -78,7 +86,7 @@ public class TutorialTests : IDisposable
         Assert.Equal(0, TotalCountLoads.Warning);
         session.PressAndStep("GatherToNestOk");
         Assert.Equal((0, 0, 1), (TutorialScript.isUI, MiniMapToFullMapScript.isFullmap, Saved("Warning")));
-        Assert.True(Shown("arrow9"));
+        Assert.True(Shown("arrow9") && OnScreen("arrow9"));
 
         // The mushroom source: Mark source moves the chain on to the gather panel, and the gather ends it.
         session.WalkAlong(() => Shown("SourceMush"), new Vector3(-27f, 0f, 947f), new Vector3(-56f, 0f, 981f), Layout.Outer.MushroomPatch);
