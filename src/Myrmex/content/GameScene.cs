@@ -43,5 +43,6 @@ public sealed class GameScene : ISceneContent
         WorkerColony.Build(refs);
         DaysArea.Build(refs);
         GuidanceArea.Build(refs);
+        PauseArea.Build(refs);
     }
 }

@@ -104,6 +104,20 @@ public sealed class PlaySession : IDisposable
     }
 
     /// <summary>
+    /// Steps frames until an outside service's answer has arrived: those come on their own threads, so the wait
+    /// is bounded by wall time (5 s), not by game time.
+    /// </summary>
+    public void StepUntilServiceAnswers(Func<bool> condition, string what)
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(sw.Elapsed < TimeSpan.FromSeconds(5), $"waited 5 s for {what}");
+            Host.Step();
+        }
+    }
+
+    /// <summary>
     /// Puts the ant down at a place, as a portal does (agent off, moved, agent on), for tests whose subject
     /// is what happens there rather than the walk.
     /// </summary>
