@@ -11,10 +11,13 @@ public class HelpDayText : Component
     public string[] aims = [];
     public string afterLastDay = "";
 
+    private int shownDay = -1;
+
     protected internal override void Update()
     {
-        if (text == null) return;
         var day = TaskManager.task;
+        if (text == null || day == shownDay) return;
+        shownDay = day;
         text.text = day >= 1 && day <= aims.Length ? $"Day {day}: {aims[day - 1]}" : afterLastDay;
     }
 }

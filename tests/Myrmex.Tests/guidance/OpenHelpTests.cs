@@ -20,7 +20,11 @@ public class OpenHelpTests : IDisposable
         TaskManager.task = 6;
         session.PressAndStep("HelpButton");
         Assert.True(session.Shown("HelpPanel"));
-        Assert.StartsWith("Day 6: Open the almond store.", Host.Find("HelpTodayText")!.GetComponent<Text>()!.text);
+        var today = Host.Find("HelpTodayText")!.GetComponent<Text>()!;
+        Assert.StartsWith("Day 6: Open the almond store.", today.text);
+        TaskManager.task = 7;
+        Host.Step();
+        Assert.StartsWith("Day 7: Hatch 3 new ants.", today.text);
         session.PressAndStep("HelpPanelClose");
         Assert.False(session.Shown("HelpPanel"));
         session.PressAndStep("HelpButton");
