@@ -167,16 +167,14 @@ public static class GuidanceArea
             height - PanelKit.TitleHeight - 90f, 21f, PanelKit.Caption);
 
         var buttons = ButtonsOf(text.Name);
-        var x = PanelWidth - 20f;
-        for (var i = buttons.Length - 1; i >= 0; i--)
+        for (var i = 0; i < buttons.Length; i++)
         {
             var (handler, words) = buttons[i];
-            var last = i == buttons.Length - 1;
-            var width = last ? 170f : 200f;
-            x -= width;
-            PanelKit.Button(panel, handler, last ? x : 20f, height - 68f, width, 52f, last ? PanelKit.Go : PanelKit.Menu, words,
-                last ? (words == "OK" ? "tick" : "arrow") : "cross", Handler(tutorial, handler), fontSize: 22f);
-            x -= 16f;
+            // The button that moves the chain on is the green one at the right; any other sits at the left.
+            var goesOn = i == buttons.Length - 1;
+            var (x, width) = goesOn ? (PanelWidth - 190f, 170f) : (20f + i * 216f, 200f);
+            PanelKit.Button(panel, handler, x, height - 68f, width, 52f, goesOn ? PanelKit.Go : PanelKit.Menu, words,
+                goesOn ? (words == "OK" ? "tick" : "arrow") : "cross", Handler(tutorial, handler), fontSize: 22f);
         }
         panel.Hide();
         return panel;
