@@ -137,7 +137,6 @@ public static class GuidanceArea
         tutorial.arrow8 = Arrow(refs.Nest, "arrow8", wayOut, Towards(wayOut, new Vector3(0f, 0f, -24f)), "Way out");
         tutorial.arrow9 = Arrow(refs.OuterWorld, "arrow9", new Vector3(-8f, 0f, 936f), Towards(new(-8f, 0f, 936f), Layout.Outer.MushroomPatch),
             "Mushrooms");
-        tutorial.mushroomads = refs.World.FindComponent<ButtonScript>(includeInactive: true)?.MushroomAdsPanel;
 
         ChainZones(refs, tutorial);
         TaskBoardChain(refs, tutorial);
@@ -488,7 +487,6 @@ public static class GuidanceArea
             panels.extrapanel = menus.extrapanel;
             panels.HandForTask6b = menus.HandForTask6b;
             panels.HandForTask9b = menus.HandForTask9b;
-            panels.mushroomads ??= t.mushroomads;
         }
     }
 }

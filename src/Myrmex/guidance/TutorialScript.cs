@@ -54,7 +54,10 @@ public class TutorialScript : Component
         if (IsNone(Instance)) Instance = this;
     }
 
-    /// <summary>The offer pieces are the rewards' own; when the scene left them out, the ones on screen are taken.</summary>
+    /// <summary>
+    /// The offer pieces are the rewards' own and may be built after the tutorial: unless the scene wired them, the
+    /// button the main screen greys out and the offer a mushroom drop opens are taken once everything stands.
+    /// </summary>
     protected internal override void Start()
     {
         if (SceneObject.IsNone(MushroomPlusAdButton)) MushroomPlusAdButton = CurrentWorld.FindComponent<UI.InActivebuttons>(true)?.plusAdmushroom;
