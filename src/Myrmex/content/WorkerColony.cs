@@ -270,13 +270,18 @@ internal static class WorkerColony
         return panel;
     }
 
+    public const float ArmyPanelWidth = 720f;
+    public const float ArmyPanelHeight = 520f;
+
     private static SceneObject ArmyPanel(SceneObject canvas, PanelsOpen panels)
     {
-        var panel = PanelKit.Window(canvas, "ArmyPanel", "Your army", "soldier", 600f, 300f, panels.crossArmy, out _);
+        // Its recruit, trade and attack buttons are the army's own (ArmyArea).
+        var panel = PanelKit.Window(canvas, "ArmyPanel", "Your army", "soldier", ArmyPanelWidth, ArmyPanelHeight, panels.crossArmy,
+            out _);
         PanelKit.Label(panel, "ArmyText",
             "Soldier ants guard the colony. They patrol the outer world, follow you when you call them, " +
-            "and fight the rival colony's ants. Your soldiers are counted at the top of the screen.",
-            28f, PanelKit.TitleHeight + 16f, 544f, 140f, 21f, PanelKit.Caption);
+            "and fight the rival colony's ants.",
+            28f, PanelKit.TitleHeight + 12f, ArmyPanelWidth - 56f, 56f, 20f, PanelKit.Caption);
         panel.Hide();
         return panel;
     }

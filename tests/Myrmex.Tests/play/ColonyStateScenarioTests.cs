@@ -37,7 +37,11 @@ public class ColonyStateScenarioTests : IDisposable
 
     private static Antdataholder Holder => Antdataholder.Instance!;
 
-    private List<Ant> LivingAnts() => host.World.FindComponents<Ant>();
+    /// <summary>The colony's own ants (the rival colony's founders come and go with their own rules).</summary>
+    private List<Ant> LivingAnts() => host.World.FindComponents<Ant>().Where(a => a.state is >= 0 and <= 4).ToList();
+
+    private static IEnumerable<string> ColonyKeys(IEnumerable<KeyValuePair<string, Antdata>> roster) =>
+        roster.Where(r => r.Value.state is >= 0 and <= 4).Select(r => r.Key);
 
     private string RosterPath => Path.Combine(dir.Path, "savedData");
 
@@ -196,7 +200,7 @@ public class ColonyStateScenarioTests : IDisposable
         Worker(0, pos + Vector3.UnitX);
         Worker(3, pos + Vector3.UnitZ);
         host.Step();
-        Assert.Equal(["1", "2", "3"], Holder.antdatas.Keys);
+        Assert.Equal(["1", "2", "3"], ColonyKeys(Holder.antdatas).Order());
 
         Restart();
         host.Step();
@@ -206,18 +210,19 @@ public class ColonyStateScenarioTests : IDisposable
         var dying = LivingAnts().Single(a => a.Id == first.Id);
         dying.AntDied();
         Component.Destroy(dying.gameObject);
+        var highest = Holder.antdatas.Keys.Max(k => int.Parse(k, System.Globalization.CultureInfo.InvariantCulture));
         var newborn = Worker(0, pos);
         host.Step();
-        Assert.Equal("4", newborn.Id);
+        Assert.Equal((highest + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), newborn.Id);
 
         for (var run = 0; run < 3; run++)
         {
             Restart();
             host.Step(2);
             var ants = LivingAnts();
-            Assert.Equal(["2", "3", "4"], ants.Select(a => a.Id).Order());
-            Assert.Equal(ants.Select(a => a.Id).Order(), Holder.antdatas.Keys.Order());
-            Assert.Equal(3, new RosterFile(RosterPath, TextWriter.Null).Read().Count);
+            Assert.Equal(new[] { "2", "3", newborn.Id }.Order(), ants.Select(a => a.Id).Order());
+            Assert.Equal(ants.Select(a => a.Id).Order(), ColonyKeys(Holder.antdatas).Order());
+            Assert.Equal(3, ColonyKeys(new RosterFile(RosterPath, TextWriter.Null).Read()).Count());
         }
     }
 
@@ -254,7 +259,7 @@ public class ColonyStateScenarioTests : IDisposable
         // The game goes on saving into a fresh file.
         Worker(0, Holder.Pos!.Position);
         host.Step();
-        Assert.Single(new RosterFile(RosterPath, TextWriter.Null).Read());
+        Assert.Single(ColonyKeys(new RosterFile(RosterPath, TextWriter.Null).Read()));
         Assert.Equal(bad, File.ReadAllBytes(kept));
     }
 

@@ -59,6 +59,13 @@ public sealed class PlaySession : IDisposable
         Press(name);
     }
 
+    /// <summary>Presses a button of a drop-down menu as <see cref="PressInMenu"/> does, then lets one frame pass.</summary>
+    public void PressInMenuAndStep(string name)
+    {
+        PressInMenu(name);
+        Host.Step();
+    }
+
     public GameHost Host { get; private set; }
     public string DataDir => dir.Path;
 
@@ -187,6 +194,21 @@ public sealed class PlaySession : IDisposable
             if (onScreen && !Host.World.Ui.IsPointerOverUI(s)) return p;
         }
         throw new Xunit.Sdk.XunitException($"no tap on screen leads from {from} towards {target}");
+    }
+
+    /// <summary>
+    /// Ends a day whose task is done: the ant lies down in the sleep room, the night passes, and the next day's
+    /// panels are pressed through until the ant is the player's again.
+    /// </summary>
+    public void SleepThroughTheNight()
+    {
+        PutAntAt(Myrmex.Content.Layout.Nest.SleepZone.Center);
+        AdvanceUntil(() => Shown("SleepButton"), 2, "the sleep button");
+        Press("SleepButton");
+        AdvanceUntil(() => Shown("LoadNext"), 12, "the next day's panel");
+        PressAndStep("LoadNextPlay");
+        Press("SpeedAdPanelContinue");
+        AdvanceUntil(() => Controller.enabled, 3, "the ant to be the player's again");
     }
 
     public void Dispose()
