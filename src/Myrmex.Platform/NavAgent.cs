@@ -465,7 +465,7 @@ public sealed class NavAgent : Component
         var g = grid!;
         if (arrived)
         {
-            // Assigned, not computed: rules compare the arrival point exactly.
+            // Assigned, not computed: game code compares the arrival point exactly.
             pos = points[pointCount - 1];
             walking = false;
             pointCount = 0;

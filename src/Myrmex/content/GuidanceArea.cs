@@ -26,7 +26,6 @@ public static class GuidanceArea
     private static readonly Rgba Pointer = new(82, 58, 34, 250);
     private static readonly Rgba PointerRim = new(250, 205, 45, 255);
     private static readonly Rgba ArrowYellow = new(255, 230, 90);
-    private static readonly Rgba RivalBacking = new(246, 200, 188);
 
     /// <summary>One panel of a chain: its name, heading, icon, words and buttons (each named after its handler).</summary>
     /// <param name="Name">The tutorial's field for the panel; the object is named so too, but for the task-board intro,
@@ -364,19 +363,19 @@ public static class GuidanceArea
         click.clip = "click";
         menus.ClickSound = click;
 
-        const float step = WorkerColony.MenuHeight + WorkerColony.MenuGap;
-        var top = WorkerColony.MenuTop + step;
-        var area = PanelKit.At(refs.Hud, "Menus", WorkerColony.MenuX, top, WorkerColony.MenuWidth, 4 * step);
+        const float step = MainScreen.MenuHeight + MainScreen.MenuGap;
+        var top = MainScreen.MenuTop + step;
+        var area = PanelKit.At(refs.Hud, "Menus", MainScreen.MenuX, top, MainScreen.MenuWidth, 4 * step);
 
         // The openers first and the open lists last, so that an open list lies over whatever else is shown at its
         // place (opening the worker panel shows the openers again).
         menus.dropdowndown = Opener(area, "SoldiersMenu", 0f, "Soldiers", "soldier", "arrow-down", menus.dropdown1).gameObject;
 
         // What the first list covers: the second menu and the help button.
-        var under = PanelKit.At(area, "MoreArea", 0f, step, WorkerColony.MenuWidth, 3 * step);
+        var under = PanelKit.At(area, "MoreArea", 0f, step, MainScreen.MenuWidth, 3 * step);
         menus.impPanel = under;
         menus.drop = Opener(under, "MoreMenu", 0f, "More", "settings", "arrow-down", menus.dropdown3).gameObject;
-        menus.extrapanel = PanelKit.At(under, "HelpArea", 0f, step, WorkerColony.MenuWidth, WorkerColony.MenuHeight);
+        menus.extrapanel = PanelKit.At(under, "HelpArea", 0f, step, MainScreen.MenuWidth, MainScreen.MenuHeight);
         var list2 = List(under, "MoreList", 0f, 3);
         Opener(list2, "MoreMenuClose", 4f, "More", "settings", "arrow-up", menus.dropdown4, 4f);
         Item(list2, "AlmondStoreButton", 1, "Almond store", "almond", panels.almond);
@@ -386,7 +385,7 @@ public static class GuidanceArea
         var list1 = List(area, "SoldiersList", 0f, 3);
         Opener(list1, "SoldiersMenuClose", 4f, "Soldiers", "soldier", "arrow-up", menus.dropdown2, 4f);
         Item(list1, "ArmyButton", 1, "Army", "soldier", panels.army);
-        var rival = Item(list1, "RivalColonyButton", 2, "Rival colony", "ant", panels.enemy, RivalBacking);
+        var rival = Item(list1, "RivalColonyButton", 2, "Rival colony", "ant", panels.enemy, Palette.RivalDisc);
         menus.panel2 = list1;
 
         // The hands of days 6 and 9, right of what they point at.
@@ -409,34 +408,34 @@ public static class GuidanceArea
     private static Button Opener(SceneObject parent, string name, float y, string words, string icon, string arrow, Action onClick,
         float x = 0f)
     {
-        var b = PanelKit.Button(parent, name, x, y, WorkerColony.MenuWidth, WorkerColony.MenuHeight, PanelKit.Menu, words, icon, onClick,
+        var b = PanelKit.Button(parent, name, x, y, MainScreen.MenuWidth, MainScreen.MenuHeight, PanelKit.Menu, words, icon, onClick,
             fontSize: 21f);
-        PanelKit.Icon(b.gameObject, name + "Arrow", arrow, WorkerColony.MenuWidth - 36f, 11f, 24f);
+        PanelKit.Icon(b.gameObject, name + "Arrow", arrow, MainScreen.MenuWidth - 36f, 11f, 24f);
         return b;
     }
 
     private static SceneObject List(SceneObject parent, string name, float y, int rows)
     {
-        var list = PanelKit.At(parent, name, -4f, y - 4f, WorkerColony.MenuWidth + 8f,
-            rows * (WorkerColony.MenuHeight + WorkerColony.MenuGap) + 2f);
+        var list = PanelKit.At(parent, name, -4f, y - 4f, MainScreen.MenuWidth + 8f,
+            rows * (MainScreen.MenuHeight + MainScreen.MenuGap) + 2f);
         PanelKit.Fill(list, new Rgba(20, 16, 12, 255), 14f);
         list.Hide();
         return list;
     }
 
     private static Button Item(SceneObject list, string name, int row, string words, string icon, Action onClick, Rgba? backing = null) =>
-        PanelKit.Button(list, name, 4f, 4f + row * (WorkerColony.MenuHeight + WorkerColony.MenuGap), WorkerColony.MenuWidth,
-            WorkerColony.MenuHeight, new Rgba(70, 56, 40, 235), words, icon, onClick, fontSize: 21f, iconBacking: backing);
+        PanelKit.Button(list, name, 4f, 4f + row * (MainScreen.MenuHeight + MainScreen.MenuGap), MainScreen.MenuWidth,
+            MainScreen.MenuHeight, new Rgba(70, 56, 40, 235), words, icon, onClick, fontSize: 21f, iconBacking: backing);
 
     private static SceneObject HandPointer(SceneObject canvas, string name, float y, string words)
     {
-        var hand = PanelKit.At(canvas, name, WorkerColony.MenuX + WorkerColony.MenuWidth + 10f, y, 300f, WorkerColony.MenuHeight);
+        var hand = PanelKit.At(canvas, name, MainScreen.MenuX + MainScreen.MenuWidth + 10f, y, 300f, MainScreen.MenuHeight);
         PanelKit.Fill(hand, PointerRim, 12f, raycastTarget: false);
-        var plate = PanelKit.At(hand, name + "Plate", 3f, 3f, 294f, WorkerColony.MenuHeight - 6f);
+        var plate = PanelKit.At(hand, name + "Plate", 3f, 3f, 294f, MainScreen.MenuHeight - 6f);
         PanelKit.Fill(plate, Pointer, 10f, raycastTarget: false);
         PanelKit.Icon(plate, name + "Arrow", "arrow-left", 4f, 2f, 36f);
         PanelKit.Icon(plate, name + "Hand", "hand", 38f, 1f, 38f);
-        PanelKit.Label(plate, name + "Text", words, 80f, 0f, 206f, WorkerColony.MenuHeight - 6f, 18f, Rgba.White, bold: true);
+        PanelKit.Label(plate, name + "Text", words, 80f, 0f, 206f, MainScreen.MenuHeight - 6f, 18f, Rgba.White, bold: true);
         hand.Hide();
         return hand;
     }
@@ -468,7 +467,7 @@ public static class GuidanceArea
         var area = refs.World.FindIncludingInactive("HelpArea")!;
         var button = area.AddComponent<OpenHelp>();
         button.panell = panel;
-        PanelKit.Button(area, "HelpButton", 0f, 0f, WorkerColony.MenuWidth, WorkerColony.MenuHeight, PanelKit.Menu, "Help", "help",
+        PanelKit.Button(area, "HelpButton", 0f, 0f, MainScreen.MenuWidth, MainScreen.MenuHeight, PanelKit.Menu, "Help", "help",
             button.onClick, fontSize: 21f);
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Myrmex.Food;
 using Myrmex.Guidance;
 using Myrmex.Platform;
@@ -16,7 +17,7 @@ namespace Myrmex.Days;
 /// level complete; the sleep button ends the day: the ant lies down, the screen fades, the day number rises
 /// and the new day is announced.
 /// </summary>
-public partial class TaskManager : Component
+public class TaskManager : Component
 {
     /// <summary>The current day and task number; 1 until the saved value is read.</summary>
     public static int task = 1;
@@ -156,7 +157,7 @@ public partial class TaskManager : Component
 
         if (TheAnt != null)
         {
-            TheAnt.EulerAngles = new System.Numerics.Vector3(0f, 180f, 0f);
+            TheAnt.EulerAngles = new Vector3(0f, 180f, 0f);
             var model = TheAnt.GetComponent<PlayerController>()?.TheAnt;
             model?.GetComponentInChildren<Animator>(includeInactive: true)?.SetInteger("Walking", 0);
         }

@@ -10,7 +10,7 @@ namespace Myrmex.State;
 /// 0 idle worker, 1 mushroom, 2 sugar, 3 queen feeding, 4 almond; 6, 7, 8 rival mushroom, sugar and almond
 /// workers, 9 rival worker without a job; 11 soldier; 12 rival soldier. 5 and 10 are not used.
 /// </summary>
-public partial class Ant : Component
+public class Ant : Component
 {
     /// <summary>The next id to hand out in this run.</summary>
     public static int _globalId = 1;

@@ -11,11 +11,11 @@ namespace Myrmex.State;
 /// The colony's counters and one-time flags, their start-up read from the settings store, the head-up display
 /// that shows them every frame, and the queen's hunger board. One per game scene.
 /// </summary>
-public partial class TotalCountLoads : Component
+public class TotalCountLoads : Component
 {
     // ---- the colony ----
 
-    /// <summary>The colony's ant count used by the tasks and the hunger rules; the display shows it plus 2.</summary>
+    /// <summary>The colony's ant count used by the tasks and the queen's hunger; the display shows it plus 2.</summary>
     public static int MyAnts;
     /// <summary>Workers free for the job sliders.</summary>
     public static int IdleCount;

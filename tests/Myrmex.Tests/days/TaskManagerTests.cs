@@ -179,8 +179,8 @@ public sealed class TaskManagerTests : IDisposable
     {
         Assert.Equal((ProgressionStatus.Start, "Level_1"), Assert.Single(s.Levels));
         Assert.False(Assert.Single(s.Fakes.Ads.Banners).IsVisible);
-        Assert.True(s.Player.GetComponent<PlayerController>()!.enabled);
-        Assert.False(s.Player.GetComponent<SleepAntScript>()!.enabled);
+        Assert.True(s.Ant.GetComponent<PlayerController>()!.enabled);
+        Assert.False(s.Ant.GetComponent<SleepAntScript>()!.enabled);
     }
 
     [Fact]
@@ -222,8 +222,8 @@ public sealed class TaskManagerTests : IDisposable
         Assert.False(s.Shown("SleepButton"));
         Assert.False(s.Shown("SleepButtonTutorial"));
         Assert.True(s.Shown("Sleeping") && s.Shown("sleepImg"));
-        Assert.Equal(180f, s.Player.EulerAngles.Y, 2);
-        var anim = s.Player.GetComponent<PlayerController>()!.TheAnt!.GetComponentInChildren<Animator>(includeInactive: true)!;
+        Assert.Equal(180f, s.Ant.EulerAngles.Y, 2);
+        var anim = s.Ant.GetComponent<PlayerController>()!.TheAnt!.GetComponentInChildren<Animator>(includeInactive: true)!;
         Assert.Equal(0, anim.GetInteger("Walking"));
 
         At(2.45);
@@ -265,12 +265,12 @@ public sealed class TaskManagerTests : IDisposable
         var room = Layout.Nest.SleepZone.Center;
         var away = Layout.Nest.MushroomStore.Center;
 
-        s.PlaceAnt(room);
+        s.PutAntAt(room, frames: 2);
         Assert.False(s.Shown("SleepButton"));
 
-        s.PlaceAnt(away);
+        s.PutAntAt(away, frames: 2);
         TaskManager.TaskCompleted = 1;
-        s.PlaceAnt(room);
+        s.PutAntAt(room, frames: 2);
         Assert.True(s.Shown("SleepButton"));
         Assert.True(s.Shown("SleepButtonTutorial"));
         Assert.Equal(1, MiniMapToFullMapScript.isFullmap);
@@ -278,12 +278,12 @@ public sealed class TaskManagerTests : IDisposable
         Assert.Equal(1, TotalCountLoads.NewWorkerAnt);
         Assert.Equal(1, s.Host.World.Settings.GetInt("SleepButtonValue", 0));
 
-        s.PlaceAnt(away);
+        s.PutAntAt(away, frames: 2);
         Assert.False(s.Shown("SleepButton"));
 
         s.Manager.SleepButtonTutorial!.Hide();
         MiniMapToFullMapScript.isFullmap = 0;
-        s.PlaceAnt(room);
+        s.PutAntAt(room, frames: 2);
         Assert.True(s.Shown("SleepButton"));
         Assert.False(s.Shown("SleepButtonTutorial"));
         Assert.Equal(0, MiniMapToFullMapScript.isFullmap);

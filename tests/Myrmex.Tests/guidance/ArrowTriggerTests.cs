@@ -28,7 +28,7 @@ public class ArrowTriggerTests : IDisposable
 
     private void GatherFirstMushroom()
     {
-        session.PutAntAt(Layout.Outer.MushroomPatch);
+        session.PutAntAt(Layout.Outer.MushroomPatch, frames: 2);
         session.Press("Gather");
         session.AdvanceUntil(() => MushroomTrigger.mushroomPickup == 1, 3.4, "the first mushroom gathered");
     }
@@ -47,8 +47,8 @@ public class ArrowTriggerTests : IDisposable
 
         if (liveAfterFirstGather)
         {
-            session.PutAntAt(aside);
-            session.PutAntAt(at);
+            session.PutAntAt(aside, frames: 2);
+            session.PutAntAt(at, frames: 2);
             Assert.False(session.Shown(arrow), "the zone should wait for the first gather");
             GatherFirstMushroom();
         }
@@ -64,8 +64,8 @@ public class ArrowTriggerTests : IDisposable
         Assert.Equal(0, Flag(flag));
         Component.Destroy(worker);
 
-        session.PutAntAt(aside);
-        session.PutAntAt(at);
+        session.PutAntAt(aside, frames: 2);
+        session.PutAntAt(at, frames: 2);
         Assert.True(session.Shown(arrow));
         var s = Host.ScreenPointOf(Host.Find(arrow)!.Position);
         Assert.True(s.X > 0 && s.X < 1280 && s.Y > 0 && s.Y < 720, $"{arrow} should be on screen, not at {s}");
@@ -76,8 +76,8 @@ public class ArrowTriggerTests : IDisposable
         Assert.False(session.Shown(arrow));
         Assert.Equal(1, Host.World.Settings.GetInt(flag, 0));
 
-        session.PutAntAt(aside);
-        session.PutAntAt(at);
+        session.PutAntAt(aside, frames: 2);
+        session.PutAntAt(at, frames: 2);
         Assert.False(session.Shown(arrow));
     }
 }

@@ -1,6 +1,11 @@
 using System.Numerics;
 using Myrmex.Platform;
+using Myrmex.Days;
+using Myrmex.Food;
+using Myrmex.Guidance;
 using Myrmex.Player;
+using Myrmex.Services;
+using Myrmex.UI;
 
 namespace Myrmex.Tests.Play;
 
@@ -8,41 +13,109 @@ namespace Myrmex.Tests.Play;
 /// The one driver every scenario test plays through: it starts the program on a fresh folder and presses Play,
 /// as a new player does, and then acts as a player would — taps on the ground the camera shows, presses of
 /// buttons on screen — and waits for what the player would see. A missing object fails the test with its name.
+/// Fixtures of one subsystem extend it with what their tests set up, never with their own way to play.
 /// </summary>
-public sealed class PlaySession : IDisposable
+public class PlaySession : IDisposable
 {
     private readonly TempDir dir = new();
 
+    /// <param name="beforePlay">What the program start has before Play is pressed (fake outside services).</param>
+    /// <param name="errors">Where the program reports problems; by default nowhere.</param>
+    /// <param name="framesInGame">Frames of the game scene to run once it is loaded (0: as it stands loaded).</param>
     /// <param name="skipTutorial">
-    /// Whether the new game's welcome panel is answered with its Skip tutorial button, as a player who knows the
-    /// game does; tests of the tutorial itself pass false and walk its chains.
+    /// Whether a new game's welcome panel, once those frames have brought it up, is answered with its Skip tutorial
+    /// button, as a player who knows the game does; tests of the tutorial itself pass false and walk its chains.
     /// </param>
-    public PlaySession(bool skipTutorial = true)
+    public PlaySession(Action<World>? beforePlay = null, TextWriter? errors = null, int framesInGame = 1, bool skipTutorial = true)
     {
-        Host = GameHost.Start(dir.Path);
+        FramesInGame = framesInGame;
+        Host = GameHost.Start(dir.Path, errors);
+        beforePlay?.Invoke(Host.World);
+        PressPlay();
+        if (skipTutorial && FramesInGame > 0) SkipTutorial();
+    }
+
+    /// <summary>Frames of the game scene run after each Play.</summary>
+    public int FramesInGame { get; }
+
+    /// <summary>Play on the start screen: the game scene loads at the end of that frame.</summary>
+    private void PressPlay()
+    {
         Press("Play");
-        Host.Step(2);
+        Host.Step();
         Assert.Equal(1, Host.World.ActiveSceneIndex);
-        if (skipTutorial) SkipTutorial(Host);
+        Host.Step(FramesInGame);
+    }
+
+    public GameHost Host { get; private set; }
+    public string DataDir => dir.Path;
+
+    /// <summary>Quits and starts again on the same folder, straight into the game scene.</summary>
+    public GameHost Restart()
+    {
+        Host = Host.Restart();
+        PressPlay();
+        return Host;
+    }
+
+    /// <summary>Quits the program, as closing the window does; <see cref="StartAgain"/> starts it on the same folder.</summary>
+    public void Quit() => Host.Dispose();
+
+    /// <summary>Starts the program again on the same folder after <see cref="Quit"/>, and presses Play.</summary>
+    public GameHost StartAgain(TextWriter? errors = null)
+    {
+        Host = GameHost.Start(dir.Path, errors);
+        PressPlay();
+        return Host;
+    }
+
+    /// <summary>The player ant.</summary>
+    public SceneObject Ant => Host.FindWithTag("MainPlayer") ?? throw new Xunit.Sdk.XunitException("the scene has no player ant");
+
+    public PlayerController Controller => Ant.GetComponent<PlayerController>()
+        ?? throw new Xunit.Sdk.XunitException("the player ant has no controller");
+
+    /// <summary>The object of this name, shown or hidden; the test fails naming it when the scene lacks it.</summary>
+    public SceneObject Get(string name) => Host.Find(name) ?? throw new Xunit.Sdk.XunitException($"the scene has no object named {name}");
+
+    /// <summary>The words of the text of this name.</summary>
+    public string TextOf(string name) =>
+        (Get(name).GetComponent<Text>() ?? throw new Xunit.Sdk.XunitException($"{name} has no text")).text;
+
+    /// <summary>Whether the object of this name is on screen (active with all its parents).</summary>
+    public bool Shown(string name) => Get(name).ActiveInHierarchy;
+
+    /// <summary>Presses the button of this name as a click on it would, failing when it cannot take the click.</summary>
+    public void Press(string name)
+    {
+        Get(name);
+        Assert.True(Host.Press(name), $"the button {name} should be on screen and take the click");
+    }
+
+    /// <summary>Presses the button, then lets one frame pass so that what it shows is on screen.</summary>
+    public void PressAndStep(string name)
+    {
+        Press(name);
+        Host.Step();
     }
 
     /// <summary>Answers a new game's welcome panel with Skip tutorial: no chain of the tutorial comes up after it.</summary>
-    public static void SkipTutorial(GameHost host)
+    public void SkipTutorial()
     {
-        Assert.True(host.AdvanceUntil(() => host.Find("Welcome") is { ActiveInHierarchy: true }, 1), "a new game should open on the welcome panel");
-        Assert.True(host.Press("WelcomeSkip"), "the welcome panel's Skip tutorial button should take the click");
-        host.Step();
+        AdvanceUntil(() => Shown("Welcome"), 1, "a new game's welcome panel");
+        Press("WelcomeSkip");
+        Host.Step();
     }
 
     /// <summary>
     /// Reads a new game's welcome panel and presses Next, then waits the moment until the ant takes taps: the later
     /// chains stay to come, for tests of what first starts them.
     /// </summary>
-    public static void CloseWelcome(GameHost host)
+    public void CloseWelcome()
     {
-        Assert.True(host.AdvanceUntil(() => host.Find("Welcome") is { ActiveInHierarchy: true }, 1), "a new game should open on the welcome panel");
-        Assert.True(host.Press("WelcomeNext"), "the welcome panel's Next button should take the click");
-        host.Advance(Myrmex.Guidance.TutorialScript.MoveSeconds + 0.05);
+        AdvanceUntil(() => Shown("Welcome"), 1, "a new game's welcome panel");
+        Press("WelcomeNext");
+        Host.Advance(TutorialScript.MoveSeconds + 0.05);
     }
 
     /// <summary>
@@ -66,41 +139,17 @@ public sealed class PlaySession : IDisposable
         Host.Step();
     }
 
-    public GameHost Host { get; private set; }
-    public string DataDir => dir.Path;
-
-    /// <summary>Quits and starts again on the same folder, straight into the game scene.</summary>
-    public GameHost Restart()
+    /// <summary>Drags the slider of this name to a value as a finger would: press on it, move to the value's place, let go.</summary>
+    public void Drag(string sliderName, float value)
     {
-        Host = Host.Restart();
-        Press("Play");
-        Host.Step(2);
-        return Host;
-    }
-
-    /// <summary>The player ant.</summary>
-    public SceneObject Ant => Host.FindWithTag("MainPlayer") ?? throw new Xunit.Sdk.XunitException("the scene has no player ant");
-
-    public PlayerController Controller => Ant.GetComponent<PlayerController>()
-        ?? throw new Xunit.Sdk.XunitException("the player ant has no controller");
-
-    /// <summary>The object of this name, shown or hidden; the test fails naming it when the scene lacks it.</summary>
-    public SceneObject Get(string name) => Host.Find(name) ?? throw new Xunit.Sdk.XunitException($"the scene has no object named {name}");
-
-    /// <summary>Whether the object of this name is on screen (active with all its parents).</summary>
-    public bool Shown(string name) => Get(name).ActiveInHierarchy;
-
-    /// <summary>Presses the button of this name as a click on it would, failing when it cannot take the click.</summary>
-    public void Press(string name)
-    {
-        Get(name);
-        Assert.True(Host.Press(name), $"the button {name} should be on screen and take the click");
-    }
-
-    /// <summary>Presses the button, then lets one frame pass so that what it shows is on screen.</summary>
-    public void PressAndStep(string name)
-    {
-        Press(name);
+        var slider = Get(sliderName).GetComponent<Slider>() ?? throw new Xunit.Sdk.XunitException($"{sliderName} is no slider");
+        var r = Host.World.Ui.RectOfObject(slider.gameObject);
+        var t = slider.maxValue > slider.minValue ? (value - slider.minValue) / (slider.maxValue - slider.minValue) : 0f;
+        Host.Touch(r.Center);
+        Host.Step();
+        Host.Touch(new Vector2(r.X + r.Width * t, r.Center.Y));
+        Host.Step();
+        Host.Release();
         Host.Step();
     }
 
@@ -128,57 +177,70 @@ public sealed class PlaySession : IDisposable
     /// Puts the ant down at a place, as a portal does (agent off, moved, agent on), for tests whose subject
     /// is what happens there rather than the walk.
     /// </summary>
-    public void PutAntAt(Vector3 place)
+    /// <param name="frames">Frames to run after, so that the physics steps report where the ant now stands.</param>
+    public void PutAntAt(Vector3 place, int frames = 1)
     {
         var agent = Ant.GetComponent<NavAgent>();
         if (agent != null) agent.enabled = false;
         Ant.Position = place;
         if (agent != null) agent.enabled = true;
-        // Two frames hold at least one physics step, which is where the zones learn where the ant stands.
-        Host.Step(2);
+        Host.Step(frames);
     }
 
     /// <summary>Walks the ant through each point in turn, by taps, as <see cref="WalkTo"/> does.</summary>
-    public void WalkAlong(params Vector3[] points)
-    {
-        foreach (var p in points) WalkTo(p);
-    }
+    public void WalkAlong(params Vector3[] points) => WalkAlong(() => false, points);
 
-    /// <summary>
-    /// The same, ending as soon as <paramref name="until"/> holds: a zone on the way reacted (a panel came up,
-    /// which takes the ant's taps away).
-    /// </summary>
+    /// <summary>The same, ending as soon as <paramref name="until"/> holds (a zone answered, a marker went).</summary>
     public void WalkAlong(Func<bool> until, params Vector3[] points)
     {
         foreach (var p in points)
         {
             if (until()) return;
-            WalkTo(p, until: until);
+            WalkTo(p, until);
         }
-        Assert.True(until(), $"the walk ended at {Ant.Position} without what it was walking for");
     }
 
     /// <summary>
     /// Walks the ant to a point by taps on the ground the camera shows: a point too far for the screen, or behind
-    /// a button, is approached in shorter taps along the way. A passage through a portal ends the walk.
+    /// a button, is approached in shorter taps along the way. A passage through a portal ends the walk, and so
+    /// does <paramref name="until"/> once it holds.
     /// </summary>
-    public void WalkTo(Vector3 target, double secondsPerTap = 20, Func<bool>? until = null)
+    public void WalkTo(Vector3 target, Func<bool>? until = null, double secondsPerTap = 20)
     {
-        var done = until ?? (() => false);
-        for (var tries = 0; tries < 60; tries++)
+        until ??= () => false;
+        for (var tries = 0; tries < MaxTaps; tries++)
         {
             var from = Ant.Position;
-            if (done() || Flat(from, target) < 0.5f) return;
+            if (until() || Flat(from, target) < 0.5f) return;
             // Nothing takes a tap until the controller is back on after an action.
-            AdvanceUntil(() => Controller.enabled, 5, "the controller to come back on");
+            var on = Host.AdvanceUntil(() => Controller.enabled, 5);
+            Assert.True(on, $"the controller should come back on at {Ant.Position} ({Blocks()})");
             var tap = ReachableOnScreen(from, target);
             Host.TapWorld(tap);
             Assert.Equal(1, Controller.walking);
-            AdvanceUntil(() => Controller.walking == 0 || Far(from) || done(), secondsPerTap, $"the ant to reach {tap}");
-            if (Far(from) || done()) return;
+            AdvanceUntil(() => Controller.walking == 0 || Far(from) || until(), secondsPerTap, $"the ant to reach {tap}");
+            if (Far(from)) return;
         }
-        Assert.Fail($"the ant did not reach {target}; it stands at {Ant.Position}");
+        Assert.Fail($"the ant did not reach {target} in {MaxTaps} taps; it stands at {Ant.Position}");
     }
+
+    /// <summary>
+    /// Walks the ant towards a point by taps until <paramref name="done"/> holds (a portal passed, a zone
+    /// answered), failing when the walk ends without it.
+    /// </summary>
+    public void WalkUntil(Vector3 towards, Func<bool> done)
+    {
+        WalkTo(towards, done);
+        Assert.True(done(), $"the ant stopped at {Ant.Position} on the way to {towards}");
+    }
+
+    /// <summary>How many taps a walk to one point may take.</summary>
+    private const int MaxTaps = 40;
+
+    /// <summary>The flags that keep the controller off, for a failure to name.</summary>
+    private static string Blocks() =>
+        $"ui {TutorialScript.isUI}, map {MiniMapToFullMapScript.isFullmap}, task {TaskDisplay.isUItaskDisplay}, " +
+        $"button {ButtonScript.isUIbutton}, panel {PanelsOpen.isUIPanelOpen}, rewarded {RewardedVideos.isUIRewarded}";
 
     private bool Far(Vector3 from) => Vector3.Distance(from, Ant.Position) > 300f;
 
@@ -215,5 +277,6 @@ public sealed class PlaySession : IDisposable
     {
         Host.Dispose();
         dir.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

@@ -178,7 +178,7 @@ public class TutorialTests : IDisposable
     [Fact]
     public void A_gatherer_sent_out_before_any_source_is_marked_learns_to_mark_one_and_is_praised_when_it_does()
     {
-        PlaySession.CloseWelcome(Host);
+        session.CloseWelcome();
         TotalCountLoads.NewWorkerAnt = 1;
         WorkerPlay.Hatch(Host, 1);
         WorkerPlay.Divide(Host, mushroom: 1);
@@ -192,7 +192,7 @@ public class TutorialTests : IDisposable
         Assert.False(Shown("bg"));
 
         TotalCountLoads.SourceMushroomTutorial = 1;
-        session.PutAntAt(Layout.Outer.MushroomPatch);
+        session.PutAntAt(Layout.Outer.MushroomPatch, frames: 2);
         session.Press("Source");
         Host.Step();
         Assert.True(Shown("WellDone") && Shown("bg"));
@@ -215,15 +215,15 @@ public class TutorialTests : IDisposable
         switch (chain)
         {
             case "Warning":
-                session.PutAntAt(new Vector3(0f, 0f, 918f));
-                session.PutAntAt(new Vector3(0f, 0f, 932f));
+                session.PutAntAt(new Vector3(0f, 0f, 918f), frames: 2);
+                session.PutAntAt(new Vector3(0f, 0f, 932f), frames: 2);
                 break;
             case "SourceMush":
-                session.PutAntAt(Layout.Outer.MushroomPatch);
+                session.PutAntAt(Layout.Outer.MushroomPatch, frames: 2);
                 break;
             case "DropMushroom":
                 (ButtonScript.pickedUp, MushroomTrigger.mushroomPickup) = (1, 1);
-                session.PutAntAt(Layout.Nest.MushroomDropZone.Center);
+                session.PutAntAt(Layout.Nest.MushroomDropZone.Center, frames: 2);
                 break;
             case "ProcessedFood":
                 TotalCountLoads.MushroomCount = 1;
@@ -247,7 +247,7 @@ public class TutorialTests : IDisposable
                 break;
             case "SleepButtonTutorial":
                 TaskManager.TaskCompleted = 1;
-                session.PutAntAt(Layout.Nest.SleepZone.Center);
+                session.PutAntAt(Layout.Nest.SleepZone.Center, frames: 2);
                 break;
         }
     }
@@ -267,7 +267,7 @@ public class TutorialTests : IDisposable
     [InlineData("SleepButtonTutorial", false)]
     public void A_restart_in_the_middle_of_a_chain_shows_it_again_only_where_its_flag_comes_later(string chain, bool shownAgain)
     {
-        if (chain != "Welcome") PlaySession.CloseWelcome(Host);
+        if (chain != "Welcome") session.CloseWelcome();
         StartChain(chain);
         Assert.True(Shown(chain), $"{chain} should come up");
 
@@ -283,7 +283,7 @@ public class TutorialTests : IDisposable
     [Fact]
     public void The_way_to_bed_still_comes_up_when_the_ant_dies_while_it_waits()
     {
-        PlaySession.CloseWelcome(Host);
+        session.CloseWelcome();
         TaskManager.TaskCompleted = 1;
         Host.Step();
         Assert.Equal(1, MiniMapToFullMapScript.isFullmap);
@@ -299,7 +299,7 @@ public class TutorialTests : IDisposable
     [Fact]
     public void A_drop_panel_read_after_the_offer_was_introduced_does_not_take_the_offer_away_again()
     {
-        PlaySession.CloseWelcome(Host);
+        session.CloseWelcome();
         // The first mushroom came as a reward: the processed-food chain is done before any drop.
         TotalCountLoads.MushroomCount = 1;
         Host.Step(2);
@@ -329,7 +329,7 @@ public class TutorialTests : IDisposable
             StartChain(chain);
             Assert.False(Shown(chain), $"{chain} should not come up after a skip");
         }
-        session.PutAntAt(Layout.Nest.TaskBoardZone.Center);
+        session.PutAntAt(Layout.Nest.TaskBoardZone.Center, frames: 2);
         Assert.False(Shown("TaskBoardIntro"));
     }
 }

@@ -1,4 +1,5 @@
 using Myrmex.Days;
+using Myrmex.Player;
 using Myrmex.Services;
 using Myrmex.State;
 
@@ -85,7 +86,7 @@ public class TotalCountLoadsTests : IDisposable
         RewardedVideos.VideoWatchedAlm = 1;
         CountDownTimerMush.MushAdTime = 123.456f;
         CountDownTimerAlm.AlmAdTime = float.Epsilon;
-        Myrmex.Player.PlayerController.speed = 12.5f;
+        PlayerController.speed = 12.5f;
         run.Holder.SaveCounts();
 
         run = run.Restart();
@@ -99,7 +100,7 @@ public class TotalCountLoadsTests : IDisposable
         Assert.Equal(1, RewardedVideos.VideoWatchedAlm);
         Assert.Equal(123.456f, CountDownTimerMush.MushAdTime);
         Assert.Equal(float.Epsilon, CountDownTimerAlm.AlmAdTime);
-        Assert.Equal(12.5f, Myrmex.Player.PlayerController.speed);
+        Assert.Equal(12.5f, PlayerController.speed);
         Assert.Equal(0, CountDownTimerSug.timerIsRunningSug);
     }
 
@@ -111,7 +112,7 @@ public class TotalCountLoadsTests : IDisposable
 
         Assert.Equal(1, TaskManager.task);
         Assert.Equal(8, TotalCountLoads.EMushroomCount);
-        Assert.Equal(11f, Myrmex.Player.PlayerController.speed);
+        Assert.Equal(11f, PlayerController.speed);
         Assert.Equal("2", run.LabelText("ants"));
         Assert.Equal("2", run.LabelText("antsOnPanel"));
         Assert.Equal("0", run.LabelText("idle"));
