@@ -15,17 +15,10 @@ namespace Myrmex.Content;
 /// </summary>
 public static class GuidanceArea
 {
-    public const int TutorialSortingOrder = 50;
-    public const int HelpSortingOrder = 12;
-
     /// <summary>Tutorial panels: centred a little below the middle, clear of the head-up display and of the action buttons at the bottom.</summary>
     public const float PanelWidth = 640f;
     public static readonly Vector2 PanelOffset = new(0f, 30f);
 
-    private static readonly Rgba Dim = new(0, 0, 0, 150);
-    private static readonly Rgba Pointer = new(82, 58, 34, 250);
-    private static readonly Rgba PointerRim = new(250, 205, 45, 255);
-    private static readonly Rgba ArrowYellow = new(255, 230, 90);
 
     /// <summary>One panel of a chain: its name, heading, icon, words and buttons (each named after its handler).</summary>
     /// <param name="Name">The tutorial's field for the panel; the object is named so too, but for the task-board intro,
@@ -117,14 +110,14 @@ public static class GuidanceArea
 
     internal static void Build(SceneRefs refs)
     {
-        var canvas = PanelKit.Canvas("Tutorial", TutorialSortingOrder);
+        var canvas = PanelKit.Canvas("Tutorial", MainScreen.TutorialOrder);
         var tutorial = SceneObject.Create("TutorialScript").AddComponent<TutorialScript>();
         tutorial.player = refs.Player;
 
         var bg = PanelKit.Element(canvas, "bg", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         bg.GetComponent<RectTransform>()!.Fill();
         // The dimming takes the presses meant for what lies under it: only the panel's own buttons answer.
-        PanelKit.Fill(bg, Dim);
+        PanelKit.Fill(bg, Palette.Dim);
         bg.Hide();
         tutorial.bg = bg;
 
@@ -238,8 +231,8 @@ public static class GuidanceArea
         var hand = PanelKit.Element(canvas, "hand", new Vector2(0.5f, 0.5f), new Vector2(90f, 120f), new Vector2(300f, 120f));
         PanelKit.Icon(hand, "handIcon", "hand", 0f, 0f, 72f);
         var plate = PanelKit.At(hand, "handPlate", 70f, 20f, 230f, 40f);
-        PanelKit.Fill(plate, PointerRim, 12f, raycastTarget: false);
-        PanelKit.Label(plate, "handText", "Click the ground to walk", 8f, 0f, 214f, 40f, 18f, new Rgba(40, 28, 10), bold: true,
+        PanelKit.Fill(plate, Palette.PointerRim, 12f, raycastTarget: false);
+        PanelKit.Label(plate, "handText", "Click the ground to walk", 8f, 0f, 214f, 40f, 18f, Palette.PointerInk, bold: true,
             align: TextAlign.Center);
         hand.Hide();
         return hand;
@@ -249,7 +242,7 @@ public static class GuidanceArea
     private static SceneObject Toast(SceneObject canvas)
     {
         var toast = PanelKit.Element(canvas, "ToastMessage", new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(620f, 60f));
-        PanelKit.Fill(toast, new Rgba(24, 18, 12, 225), 14f, raycastTarget: false);
+        PanelKit.Fill(toast, Palette.Shade, 14f, raycastTarget: false);
         PanelKit.Icon(toast, "ToastIcon", "map", 12f, 8f, 44f, PanelKit.Backing);
         PanelKit.Label(toast, "ToastText", "Lost? The minimap at the top right shows where you are, and Full map shows the whole nest.",
             66f, 0f, 540f, 60f, 18f, Rgba.White);
@@ -338,7 +331,7 @@ public static class GuidanceArea
 
     private static SceneObject Arrow(SceneObject area, string name, Vector3 at, float yaw, string words)
     {
-        var arrow = FoodArea.WorldArrow(area, name, at, yaw, ArrowYellow, words);
+        var arrow = FoodArea.WorldArrow(area, name, at, yaw, Palette.GuideArrow, words);
         arrow.Hide();
         return arrow;
     }
@@ -418,21 +411,21 @@ public static class GuidanceArea
     {
         var list = PanelKit.At(parent, name, -4f, y - 4f, MainScreen.MenuWidth + 8f,
             rows * (MainScreen.MenuHeight + MainScreen.MenuGap) + 2f);
-        PanelKit.Fill(list, new Rgba(20, 16, 12, 255), 14f);
+        PanelKit.Fill(list, Palette.MenuList, 14f);
         list.Hide();
         return list;
     }
 
     private static Button Item(SceneObject list, string name, int row, string words, string icon, Action onClick, Rgba? backing = null) =>
         PanelKit.Button(list, name, 4f, 4f + row * (MainScreen.MenuHeight + MainScreen.MenuGap), MainScreen.MenuWidth,
-            MainScreen.MenuHeight, new Rgba(70, 56, 40, 235), words, icon, onClick, fontSize: 21f, iconBacking: backing);
+            MainScreen.MenuHeight, Palette.MenuItem, words, icon, onClick, fontSize: 21f, iconBacking: backing);
 
     private static SceneObject HandPointer(SceneObject canvas, string name, float y, string words)
     {
         var hand = PanelKit.At(canvas, name, MainScreen.MenuX + MainScreen.MenuWidth + 10f, y, 300f, MainScreen.MenuHeight);
-        PanelKit.Fill(hand, PointerRim, 12f, raycastTarget: false);
+        PanelKit.Fill(hand, Palette.PointerRim, 12f, raycastTarget: false);
         var plate = PanelKit.At(hand, name + "Plate", 3f, 3f, 294f, MainScreen.MenuHeight - 6f);
-        PanelKit.Fill(plate, Pointer, 10f, raycastTarget: false);
+        PanelKit.Fill(plate, Palette.PointerPlate, 10f, raycastTarget: false);
         PanelKit.Icon(plate, name + "Arrow", "arrow-left", 4f, 2f, 36f);
         PanelKit.Icon(plate, name + "Hand", "hand", 38f, 1f, 38f);
         PanelKit.Label(plate, name + "Text", words, 80f, 0f, 206f, MainScreen.MenuHeight - 6f, 18f, Rgba.White, bold: true);
@@ -444,7 +437,7 @@ public static class GuidanceArea
 
     private static void Help(SceneRefs refs)
     {
-        var canvas = PanelKit.Canvas("Help", HelpSortingOrder);
+        var canvas = PanelKit.Canvas("Help", MainScreen.HelpOrder);
         var closer = SceneObject.Create("HelpPanelToggle").AddComponent<OpenHelp>();
         var panel = PanelKit.Window(canvas, "HelpPanel", "How to play", "help", 720f, 470f, closer.onClick, out _);
         closer.panell = panel;

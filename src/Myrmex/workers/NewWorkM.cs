@@ -76,7 +76,7 @@ public class NewWorkM : Component
         }
         job.ScanIndex() = t;
         job.Pending() = 0;
-        if (count > 0 && job != Job.QueenFeed) TutorialScript.FoodGathererAssigned();
+        if (count > 0 && job != JobKinds.QueenFeed) TutorialScript.FoodGathererAssigned();
     }
 
     /// <summary>Takes up to <paramref name="n"/> ants off the job, scanning the list from its newest ant.</summary>

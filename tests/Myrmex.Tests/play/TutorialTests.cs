@@ -143,7 +143,7 @@ public class TutorialTests : IDisposable
 
         // Its job: with the source marked, the reminder about the other sources; the finished task holds the ant
         // and the way to bed follows once the reminder is read.
-        WorkerPlay.Divide(Host, mushroom: 1);
+        WorkerPlay.Divide(session, mushroom: 1);
         session.AdvanceUntil(() => Shown("Remember"), 1, "the reminder about the other sources");
         Assert.Equal((1, 1), (TotalCountLoads.Remember, TotalCountLoads.SourceAnt));
         session.AdvanceUntil(() => TaskManager.TaskCompleted == 1, 1, "the first task done");
@@ -180,8 +180,8 @@ public class TutorialTests : IDisposable
     {
         session.CloseWelcome();
         TotalCountLoads.NewWorkerAnt = 1;
-        WorkerPlay.Hatch(Host, 1);
-        WorkerPlay.Divide(Host, mushroom: 1);
+        WorkerPlay.Hatch(session, 1);
+        WorkerPlay.Divide(session, mushroom: 1);
         session.AdvanceUntil(() => Shown("SourceAnt"), 1, "the panel about marking a source");
         Assert.True(Shown("bg"));
         session.PressAndStep("SourceAntNext");
@@ -237,8 +237,8 @@ public class TutorialTests : IDisposable
             case "Remember":
                 TotalCountLoads.NewWorkerAnt = 1;
                 TotalCountLoads.SourceForMushroom = chain == "Remember" ? 1 : 0;
-                WorkerPlay.Hatch(Host, 1);
-                WorkerPlay.Divide(Host, mushroom: TotalCountLoads.MyAnts);
+                WorkerPlay.Hatch(session, 1);
+                WorkerPlay.Divide(session, mushroom: TotalCountLoads.MyAnts);
                 Host.Step(3);
                 break;
             case "SleepPath":
