@@ -13,11 +13,15 @@ namespace Myrmex.Content;
 /// </summary>
 internal static class ThreatsArea
 {
-    public const float SpiderSpeed = 4f;
+    /// <summary>
+    /// Slower than a worker at work (5): the spider catches the ants that stray close enough to be slowed, not
+    /// every ant of the outer world in turn, so a growing colony can outgrow it.
+    /// </summary>
+    public const float SpiderSpeed = 3f;
     /// <summary>The spider stops this short of where it runs, so that it stands over its prey, not on it.</summary>
     public const float SpiderStoppingDistance = 2.5f;
-    /// <summary>Radius of the spider's body zone: a worker that touches it is caught.</summary>
-    public const float BodyRadius = 3f;
+    /// <summary>Radius of the spider's body zone: a worker that touches it is caught. Its body, not the reach of its legs.</summary>
+    public const float BodyRadius = 1.6f;
     public const int NoticesSortingOrder = 8;
 
     public static void Build(SceneRefs refs)

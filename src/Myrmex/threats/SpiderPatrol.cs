@@ -72,6 +72,8 @@ public class SpiderPatrol : Component
     public int distance;
 
     private readonly Collider[] found = new Collider[1];
+    private NavAgent? slowed;
+    private float slowedFrom;
     private TimedRoutine? reviving;
 
     /// <summary>Whether a prey is held: a destroyed one counts as none, a hidden one is still held.</summary>
@@ -121,7 +123,15 @@ public class SpiderPatrol : Component
         var at = prey.Position;
         agent?.SetDestination(at);
         dp = Vector3.Distance(at, gameObject.Position);
-        if (dp < SlowWithin && prey.GetComponent<NavAgent>() is { } preyAgent) preyAgent.speed = PreySpeed;
+        if (dp < SlowWithin && prey.GetComponent<NavAgent>() is { } preyAgent)
+        {
+            if (slowed != preyAgent)
+            {
+                slowed = preyAgent;
+                slowedFrom = preyAgent.speed;
+            }
+            preyAgent.speed = PreySpeed;
+        }
         if (dp < StrikeWithin)
         {
             workerdeath = 1;
@@ -133,6 +143,9 @@ public class SpiderPatrol : Component
             animat?.SetInteger("Walking", 0);
             AnimationDead.dead = 0;
             worker = null;
+            // An ant that got away walks on at its own pace again, instead of crawling for the rest of its days.
+            if (slowed != null && !Component.IsNone(slowed) && slowed.speed == PreySpeed && slowedFrom > PreySpeed) slowed.speed = slowedFrom;
+            slowed = null;
         }
         if (AnimationDead.died == 1) animat?.SetInteger("Walking", 1);
     }

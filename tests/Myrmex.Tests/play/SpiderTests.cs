@@ -133,6 +133,24 @@ public class SpiderTests : IDisposable
     }
 
     [Fact]
+    public void A_prey_that_gets_away_walks_on_at_its_own_pace_again()
+    {
+        SpiderStandsAt(Web);
+        var worker = WorkersAt(Web + new Vector3(10f, 0f, 0f))[0];
+        var agent = worker.GetComponent<NavAgent>()!;
+        agent.speed = 6f;
+        UntilTheSpiderHunts();
+        Assert.Equal(SpiderPatrol.PreySpeed, agent.speed);
+
+        agent.enabled = false;
+        worker.Position = Web + new Vector3(27f, 0f, 0f);
+        agent.enabled = true;
+        Host.Step(2);
+        Assert.NotEqual(worker, Patrol.worker);
+        Assert.Equal(6f, agent.speed);
+    }
+
+    [Fact]
     public void The_spider_takes_the_first_ant_its_search_returns_not_the_nearest()
     {
         SpiderStandsAt(Web);
