@@ -13,7 +13,7 @@ public static class CampaignBench
 {
     public static void Run()
     {
-        using var session = new PlaySession();
+        using var session = new PlaySession(skipTutorial: false);
         var wall = Stopwatch.StartNew();
         var (lastWall, lastBytes, lastWrites) = (0.0, GC.GetAllocatedBytesForCurrentThread(), 0L);
         var gen0 = GC.CollectionCount(0);

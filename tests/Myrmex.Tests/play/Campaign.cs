@@ -26,9 +26,11 @@ public sealed class Campaign
     private readonly Action<DayEnd>? dayEnded;
     private readonly List<DayEnd> days = new();
 
+    /// <param name="session">A session started with its tutorial (not skipped): the campaign reads every panel of it.</param>
     public Campaign(PlaySession session, Action<DayEnd>? dayEnded = null)
     {
         s = session;
+        s.AnswersTutorial = true;
         this.dayEnded = dayEnded;
     }
 
@@ -63,9 +65,16 @@ public sealed class Campaign
     /// <summary>The first worker: a mushroom from outside into the store, to the queen, and the newborn given a job.</summary>
     private void Day1()
     {
+        // The welcome, then the board the tutorial points to first, as a new player follows it.
+        Wait(() => s.Shown("Welcome"), 1, "a new game's welcome panel");
+        s.AnswerPopUps();
+        s.GoTo(Place.TaskBoard, () => s.Shown("TaskBoardIntro"));
+        Assert.True(s.Shown("TaskBoardIntro"), $"day {Day}: the task board's introduction should come up at the board");
+        s.AnswerPopUps();
         GatherAndStore(FoodKinds.Mushroom);
         FeedTheQueen();
         Wait(() => TotalCountLoads.MyAnts == 1, 10, "the first ant to hatch");
+        s.AnswerPopUps();
         s.Divide(mushroom: 1);
         Wait(() => TaskManager.TaskCompleted == 1, 2, "the confirm to end the day");
     }
@@ -120,7 +129,7 @@ public sealed class Campaign
         while (TotalCountLoads.MushroomCount < 25) GatherAndStore(FoodKinds.Mushroom);
         while (TotalCountLoads.SugarCount < 25) GatherAndStore(FoodKinds.Sugar);
         s.GoTo(Place.AlmondBarrier, () => s.Shown("OpenAlmondStore"));
-        s.Press("OpenAlmondStore");
+        Press("OpenAlmondStore");
         Host.Step();
     }
 
@@ -163,13 +172,13 @@ public sealed class Campaign
         };
         if (Day == 1) return;
         s.AnswerPopUps();
-        s.PressAndStep("WorkersButton");
+        PressAndStep("WorkersButton");
         var wanted = new[] { ("MushroomSlider", mushroom), ("SugarSlider", sugar), ("AlmondSlider", almond), ("FeedSlider", feed) }
             .Select(w => (slider: w.Item1, value: Math.Max(0, w.Item2), now: s.Get(w.Item1).GetComponent<Slider>()!.value)).ToArray();
         // The jobs that lose ants first, so that the ones that gain find them free.
         foreach (var w in wanted.Where(w => w.value < w.now)) s.Drag(w.slider, w.value);
         foreach (var w in wanted.Where(w => w.value > w.now)) s.Drag(w.slider, w.value);
-        s.Press("ConfirmButton");
+        Press("ConfirmButton");
         Host.Step(3);
     }
 
@@ -209,15 +218,16 @@ public sealed class Campaign
         s.GoTo(SourceOf(kind), () => kind.Near() == 1 || Dead);
         if (!Until(() => kind.Near() == 1, 2, $"the {kind.Name} source's controls")) return false;
         Host.Step();
-        if (s.Shown(kind.Name + "Button")) s.Press("Source");
-        s.Press("Gather");
+        if (s.Shown(kind.Name + "Button")) Press("Source");
+        Press("Gather");
         if (!Until(() => kind.Carrying() == 1 && ButtonScript.isUIbutton == 0, 5, $"a {kind.Name} on the ant's back")) return false;
         s.GoTo(StoreOf(kind), () => s.Shown("DropButton") || Dead);
         if (Dead) return false;
-        s.Press("DropButton");
+        Press("DropButton");
         if (!Until(() => ButtonScript.pickedUp == 0 && ButtonScript.isUIbutton == 0, 5, $"the {kind.Name} to be stored")) return false;
         Assert.True(kind.Stored() >= before, $"day {Day}: the {kind.Name} store should have grown");
         Host.Step();
+        s.AnswerPopUps();
         if (s.Shown(kind.OfferName)) s.PressAndStep(kind.OfferName + "Close");
         return true;
     }
@@ -233,15 +243,28 @@ public sealed class Campaign
     {
         s.GoTo(Place.MushroomStore, () => s.Shown("PickUpButton") || Dead);
         if (Dead) return false;
-        s.Press("PickUpButton");
+        Press("PickUpButton");
         if (!Until(() => ButtonScript.pickForQueen == 1 && ButtonScript.isUIbutton == 0, 5, "a mushroom taken for the queen")) return false;
         s.GoTo(Place.Queen, () => s.Shown("FeedButton") || Dead);
         if (Dead) return false;
-        s.Press("FeedButton");
+        Press("FeedButton");
         Wait(() => ButtonScript.pickForQueen == 0, 1, "the queen to take the mushroom");
         // Egg, larva, ant: the spider may take a worker meanwhile, so the day's counter tells the hatching, not the ant count.
         Host.Advance(8.5);
         return true;
+    }
+
+    /// <summary>Reads whatever panel came up, then presses the button, as a player does.</summary>
+    private void Press(string name)
+    {
+        s.AnswerPopUps();
+        s.Press(name);
+    }
+
+    private void PressAndStep(string name)
+    {
+        Press(name);
+        Host.Step();
     }
 
     /// <summary>Waits for the condition; false when the ant died first, a failure when the time ran out.</summary>
@@ -256,10 +279,10 @@ public sealed class Campaign
     {
         s.GoTo(Place.SleepRoom, () => s.Shown("SleepButton"));
         Wait(() => s.Shown("SleepButton"), 2, "the sleep button");
-        s.Press("SleepButton");
+        Press("SleepButton");
         Wait(() => s.Shown("LoadNext"), 12, "the next day's panel");
-        s.PressAndStep("LoadNextPlay");
-        s.Press("SpeedAdPanelContinue");
+        PressAndStep("LoadNextPlay");
+        Press("SpeedAdPanelContinue");
         Wait(() => s.Controller.enabled, 3, "the ant to be the player's again");
     }
 

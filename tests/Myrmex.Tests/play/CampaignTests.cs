@@ -10,7 +10,7 @@ namespace Myrmex.Tests.Play;
 [Collection("World")]
 public class CampaignTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly PlaySession session = new();
+    private readonly PlaySession session = new(skipTutorial: false);
 
     public void Dispose() => session.Dispose();
 

@@ -262,12 +262,27 @@ public class PlaySession : IDisposable
         {
             var from = Ant.Position;
             if (until() || Flat(from, target) < 0.5f) return;
-            // Nothing takes a tap until the controller is back on after an action.
-            AnswerPopUps();
-            var on = Host.AdvanceUntil(() => Controller.enabled, 5);
+            // Nothing takes a tap until the controller is back on after an action, or a panel read.
+            var on = false;
+            for (var reads = 0; reads < 10 && !on; reads++)
+            {
+                AnswerPopUps();
+                on = Host.AdvanceUntil(() => Controller.enabled || PopUpShown(), 5) && Controller.enabled;
+                if (!on && !PopUpShown()) break;
+            }
+            if (until()) return;
             Assert.True(on, $"the controller should come back on at {Ant.Position} ({Blocks()})");
             var tap = ReachableOnScreen(from, target);
-            Host.TapWorld(tap);
+            // Something passing over the way (a hint, a pointing hand) is waited out, as a player waits for it to go.
+            for (var waits = 0; tap == null && waits < 8; waits++)
+            {
+                Host.Advance(0.5);
+                AnswerPopUps();
+                tap = ReachableOnScreen(from, target);
+            }
+            if (tap == null)
+                throw new Xunit.Sdk.XunitException($"no tap on screen leads from {from} towards {target} ({Blocks()})");
+            Host.TapWorld(tap.Value);
             Assert.Equal(1, Controller.walking);
             Assert.True(Host.AdvanceUntil(() => Controller.walking == 0 || Far(from) || until() || PopUpShown(), secondsPerTap),
                 $"waited {secondsPerTap} s for the ant to reach {tap} from {from}; it stands at {Ant.Position} ({Blocks()})");
@@ -292,13 +307,44 @@ public class PlaySession : IDisposable
     /// </summary>
     private static readonly (string panel, string button)[] PopUps = [("PerformTask", "PerformTaskButton")];
 
-    private bool PopUpShown() => PopUps.Any(p => Host.Find(p.panel) is { ActiveInHierarchy: true });
+    /// <summary>
+    /// The buttons that answer the tutorial's panels and the stores' video offers, in the order a new game brings
+    /// them: a first-time player who reads each panel and goes on presses them as they come.
+    /// </summary>
+    public static readonly string[] TutorialAnswers =
+    [
+        "WelcomeNext", "GatherNext", "Task1DisplayNext", "ExitNestOk", "WarningNext", "LookForMushroomNext", "GatherToNestOk",
+        "DropMushroomOk", "ProcessedFoodOk", "NewWorkerAntNext", "OpenWorkerMenuOk", "UseSliderOk", "SourceAntNext",
+        "SetAsSourceNext", "ToSetAsSourceOk", "WellDoneNext", "RememberOk", "SleepTutorialOk", "SleepButtonTutorialOk",
+        "tasktriggerButton", "MushroomAdsPanelClose", "SugarAdPanelClose", "AlmondAdPanelClose",
+    ];
 
-    /// <summary>Answers the panels that came up on their own, as a player would before walking on.</summary>
-    public void AnswerPopUps()
+    /// <summary>Whether walks answer the tutorial's panels as they come (a whole game played through); off for tests of them.</summary>
+    public bool AnswersTutorial { get; set; }
+
+    private bool PopUpShown() =>
+        PopUps.Any(p => Host.Find(p.panel) is { ActiveInHierarchy: true }) || (AnswersTutorial && TutorialAnswers.Any(Offered));
+
+    /// <summary>Whether the button of this name is on screen and takes a press.</summary>
+    private bool Offered(string button) =>
+        Host.World.FindAllNamed(button).Any(o => o.ActiveInHierarchy && o.GetComponent<Button>() is { interactable: true, enabled: true });
+
+    /// <summary>Answers the panels that came up on their own, as a player would before walking on; true when one was.</summary>
+    public bool AnswerPopUps()
     {
-        foreach (var (panel, button) in PopUps)
-            if (Host.Find(panel) is { ActiveInHierarchy: true }) PressAndStep(button);
+        var answered = false;
+        for (var round = 0; round < 8; round++)
+        {
+            var any = false;
+            foreach (var (panel, button) in PopUps)
+                if (Host.Find(panel) is { ActiveInHierarchy: true }) { PressAndStep(button); any = true; }
+            if (AnswersTutorial)
+                foreach (var button in TutorialAnswers)
+                    if (Offered(button) && Host.Press(button)) { Host.Step(); any = true; }
+            if (!any) break;
+            answered = true;
+        }
+        return answered;
     }
 
     /// <summary>How many taps a walk to one point may take.</summary>
@@ -318,7 +364,7 @@ public class PlaySession : IDisposable
 
     private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new(a.X, a.Z), new(b.X, b.Z));
 
-    private Vector3 ReachableOnScreen(Vector3 from, Vector3 target)
+    private Vector3? ReachableOnScreen(Vector3 from, Vector3 target)
     {
         for (var k = 1f; k > 0.05f; k *= 0.7f)
         {
@@ -327,11 +373,11 @@ public class PlaySession : IDisposable
             var onScreen = s.X > 20 && s.X < Host.World.ScreenWidth - 20 && s.Y > 20 && s.Y < Host.World.ScreenHeight - 20;
             if (onScreen && !Host.World.Ui.IsPointerOverUI(s)) return p;
         }
-        throw new Xunit.Sdk.XunitException($"no tap on screen leads from {from} towards {target}");
+        return null;
     }
 
     /// <summary>The places a player walks between, in the nest and in the outer world.</summary>
-    public enum Place { Hall, MushroomStore, SugarStore, Queen, SleepRoom, AlmondBarrier, AlmondStore, MushroomSource, SugarSource, AlmondSource }
+    public enum Place { Hall, TaskBoard, MushroomStore, SugarStore, Queen, SleepRoom, AlmondBarrier, AlmondStore, MushroomSource, SugarSource, AlmondSource }
 
     /// <summary>
     /// The nest's ways from the middle of the great hall to each room, as a player walks them; the way back is
@@ -340,6 +386,7 @@ public class PlaySession : IDisposable
     private static readonly Dictionary<Place, Vector3[]> NestWays = new()
     {
         [Place.Hall] = [new(0f, 0f, 0f)],
+        [Place.TaskBoard] = [new(7f, 0f, -8f), new(18f, 0f, -18f), Myrmex.Content.Layout.Nest.TaskBoardZone.Center],
         [Place.MushroomStore] = [new(-12f, 0f, 0f), new(-37f, 0f, 0f), Myrmex.Content.Layout.Nest.MushroomDropZone.Center],
         [Place.SugarStore] = [new(12f, 0f, 0f), new(37f, 0f, 0f), Myrmex.Content.Layout.Nest.SugarDropZone.Center],
         [Place.Queen] = [new(0f, 0f, 10f), new(0f, 0f, 34f), new(0f, 0f, 44f)],
