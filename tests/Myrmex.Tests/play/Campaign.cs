@@ -2,6 +2,7 @@ using System.Numerics;
 using Myrmex.Days;
 using Myrmex.Food;
 using Myrmex.Platform;
+using Myrmex.Rivals;
 using Myrmex.State;
 using Myrmex.Tests.Workers;
 using Myrmex.Threats;
@@ -91,14 +92,14 @@ public sealed class Campaign
         GatherAndStore(FoodKinds.Mushroom);
         Assert.True(TaskManager.TaskCompleted == 0, $"day {Day}: the task was done before the restart could cut it short");
         RestartAmidTheLoops();
-        while (TotalCountLoads.temp3 < 15) GatherAndStore(FoodKinds.Mushroom);
+        while (TotalCountLoads.temp3 < 15) Store(FoodKinds.Mushroom);
     }
 
     private void Day4() => GatherAndStore(FoodKinds.Sugar);
 
     private void Day5()
     {
-        while (TotalCountLoads.temp5 < 10) GatherAndStore(FoodKinds.Sugar);
+        while (TotalCountLoads.temp5 < 10) Store(FoodKinds.Sugar);
     }
 
     /// <summary>Quits while workers walk their loops and starts again: the day, its counter and every job come back.</summary>
@@ -126,8 +127,8 @@ public sealed class Campaign
 
     private void Day6()
     {
-        while (TotalCountLoads.MushroomCount < 25) GatherAndStore(FoodKinds.Mushroom);
-        while (TotalCountLoads.SugarCount < 25) GatherAndStore(FoodKinds.Sugar);
+        while (TotalCountLoads.MushroomCount < 25) Store(FoodKinds.Mushroom);
+        while (TotalCountLoads.SugarCount < 25) Store(FoodKinds.Sugar);
         s.GoTo(Place.AlmondBarrier, () => s.Shown("OpenAlmondStore"));
         Press("OpenAlmondStore");
         Host.Step();
@@ -140,13 +141,92 @@ public sealed class Campaign
 
     private void Day8()
     {
-        while (TotalCountLoads.temp8 < 10) GatherAndStore(FoodKinds.Almond);
+        while (TotalCountLoads.temp8 < 10) Store(FoodKinds.Almond);
     }
 
-    private void Day9() => Fail("no soldiers yet");
-    private void Day10() => Fail("no soldiers yet");
-    private void Day11() => Fail("no battle yet");
-    private void Day12() => Fail("no battle yet");
+    private void Day9() => RecruitUpTo(3);
+
+    private void Day10() => RecruitUpTo(6);
+
+    /// <summary>
+    /// Soldiers from the army panel, each as soon as the stores hold its price; the player gathers what the
+    /// workers have not brought yet, the food the stores are shorter of first.
+    /// </summary>
+    private void RecruitUpTo(int army)
+    {
+        while (TotalCountLoads.MyArmy < army)
+        {
+            if (TotalCountLoads.SugarCount >= SoldierPrice && TotalCountLoads.AlmondCount >= SoldierPrice)
+            {
+                var before = TotalCountLoads.MyArmy;
+                s.AnswerPopUps();
+                if (!s.Shown("ArmyPanel")) s.PressInMenuAndStep("ArmyButton");
+                PressAndStep("RecruitButton");
+                Assert.True(TotalCountLoads.MyArmy == before + 1, $"day {Day}: the recruit button raised the army to {TotalCountLoads.MyArmy}, not {before + 1}");
+                PressAndStep("ArmyPanelClose");
+                continue;
+            }
+            Store(TotalCountLoads.SugarCount - SoldierPrice < TotalCountLoads.AlmondCount - SoldierPrice ? FoodKinds.Sugar : FoodKinds.Almond);
+        }
+    }
+
+    private const int SoldierPrice = 25;
+    /// <summary>A rival worker defeated: the soldiers on patrol meet the rival gatherers in the outer world.</summary>
+    private void Day11() => Fight(() => TotalCountLoads.temp11 >= 1, "a rival worker to fall");
+
+    /// <summary>A rival soldier defeated, with the second quit and start again in the middle of a battle.</summary>
+    private void Day12() => Fight(() => TotalCountLoads.temp12 >= 1, "a rival soldier to fall");
+
+    /// <summary>
+    /// The army called to follow the ant, and led to where the rivals pass: rival workers to their mushroom
+    /// spot beside the colony's, rival soldiers along their patrol east of the web. Rivals that come near the
+    /// first soldier fall once the hunt is on. The spider is dodged as on every errand; the first battle of day 12
+    /// is cut short by a quit and start again.
+    /// </summary>
+    private void Fight(Func<bool> won, string what)
+    {
+        var start = s.GameSecondsPlayed;
+        var spot = Day == 11 ? Place.RivalGatherers : Place.RivalPatrol;
+        while (!won())
+        {
+            Assert.True(s.GameSecondsPlayed - start < 6000, $"day {Day}: waited 6000 s of game time for {what}");
+            if (Recuit.k == 0) PressAndStep("ArmyToggleButton");
+            Assert.True(Recuit.k == 1, $"day {Day}: the army should follow the ant");
+            s.GoTo(spot, () => won() || Dead || (s.Outside && SpiderWithin(s.Ant.Position, 20f)));
+            if (Dead) { Wait(() => !Dead && s.Controller.enabled, 15, "the ant to stand again after its death"); continue; }
+            // Wait there for the rivals, as long as the spider keeps away.
+            Host.AdvanceUntil(() => won() || Dead || InBattle() || SpiderWithin(s.Ant.Position, 20f), 90);
+            if (Day == 12 && Restarts == 1 && InBattle() && !won())
+            {
+                RestartInTheBattle();
+                continue;
+            }
+            if (!won() && !Dead && SpiderWithin(s.Ant.Position, 20f))
+            {
+                Dodges++;
+                s.GoTo(Place.Hall, () => Dead || !s.Outside);
+                Host.Advance(6);
+            }
+        }
+    }
+
+    /// <summary>Whether a soldier of the colony is fighting a rival right now.</summary>
+    private bool InBattle() => Host.World.FindComponents<ArmyDestroy>().Any(h => h.HasEnemy);
+
+    /// <summary>Quits while a soldier fights a rival and starts again: the army, the day and its open task come back.</summary>
+    private void RestartInTheBattle()
+    {
+        var before = (TaskManager.task, TaskManager.TaskCompleted, TotalCountLoads.MyArmy);
+        var soldiers = Host.World.FindAllWithTag("MyArmy").Count;
+        s.Restart();
+        Host.Step(2);
+        Restarts++;
+        var after = (TaskManager.task, TaskManager.TaskCompleted, TotalCountLoads.MyArmy);
+        Assert.True(before == after, $"day {Day}: after the restart in the battle the game holds (day, done, army) {after}, not {before}");
+        var back = Host.World.FindAllWithTag("MyArmy").Count;
+        Assert.True(back == soldiers, $"day {Day}: {back} of {soldiers} soldiers came back after the restart in the battle");
+        Wait(() => s.Controller.enabled, 3, "the ant to be the player's after the restart");
+    }
 
     // ------------------------------------------------------------------ what the player does
 
@@ -159,16 +239,20 @@ public sealed class Campaign
     {
         var n = TotalCountLoads.MyAnts;
         if (n == 0) return;
+        // Queen feeders all along, so that the births keep up with what the spider takes; past 17 ants after day 6
+        // the queen would go hungry for good, so the feeders then rest.
+        var feeders = n >= FullColony ? 0 : n >= 2 ? Math.Min(2, Math.Max(1, n / 4)) : 0;
+        var rest = n - feeders;
         var (mushroom, sugar, almond, feed) = Day switch
         {
             1 => (0, 0, 0, 0),
             2 => (n, 0, 0, 0),
-            3 => (n - 1, 0, 0, 1),
-            4 or 5 => (2, n - 3, 0, 1),
-            6 => (n / 2, n - n / 2, 0, 0),
-            7 => (n / 3, n - n / 3 - 2, 0, 2),
-            8 => (2, n / 3, n - n / 3 - 3, 1),
-            _ => (0, n / 2, n - n / 2, 0),
+            3 => (rest, 0, 0, feeders),
+            4 or 5 => (rest / 3, rest - rest / 3, 0, feeders),
+            6 => (rest / 2, rest - rest / 2, 0, feeders),
+            7 => (rest / 2, rest - rest / 2, 0, Math.Max(1, feeders)),
+            8 => (rest / 4, rest / 4, rest - 2 * (rest / 4), feeders),
+            _ => (rest / 5, 2 * rest / 5, rest - rest / 5 - 2 * rest / 5, feeders),
         };
         if (Day == 1) return;
         s.AnswerPopUps();
@@ -191,6 +275,9 @@ public sealed class Campaign
     /// <summary>Whether the player ant lies dead, waiting for the spider's revival in the sleep room.</summary>
     private static bool Dead => AnimationDead.died == 1;
 
+    /// <summary>Times the player turned back before the spider.</summary>
+    public int Dodges { get; private set; }
+
     /// <summary>Deaths of the player ant on the campaign's errands.</summary>
     public int Deaths { get; private set; }
 
@@ -209,13 +296,65 @@ public sealed class Campaign
         Fail($"the ant died 12 times trying {what}");
     }
 
+    /// <summary>
+    /// One piece into its store, after a mushroom for the queen when the colony is short of workers: the spider
+    /// takes gatherers all the time and the births must keep up. The colony stays under 13 before day 7 and under
+    /// 17 after, where the queen would go hungry.
+    /// </summary>
+    private void Store(FoodKind kind)
+    {
+        if (Day >= 2 && TotalCountLoads.MyAnts < FullColony && TotalCountLoads.IsQueenHungry == 0) FeedTheQueen();
+        if ((TotalCountLoads.MyAnts >= FullColony && TotalCountLoads.QueenFeedSliderValue > 0) || FreeAnts >= 2) PutTheColonyToWork();
+        GatherAndStore(kind);
+    }
+
+    /// <summary>The ants without a job, as the badge on the workers' button counts them.</summary>
+    private static int FreeAnts => TotalCountLoads.IdleCount - TotalCountLoads.MushroomSliderValue - TotalCountLoads.SugarSliderValue
+                                   - TotalCountLoads.AlmondSliderValue - TotalCountLoads.QueenFeedSliderValue;
+
+    /// <summary>
+    /// The colony the player keeps: two short of the counts at which the queen goes hungry (13 ants before day 7,
+    /// 18 after, for good), for the births already on their way.
+    /// </summary>
+    private int FullColony => Day < 7 ? 11 : 16;
+
     /// <summary>Out to the source, gather a piece, home to its store and drop it there.</summary>
     private void GatherAndStore(FoodKind kind) => Errand(() => TryGatherAndStore(kind), $"to store a {kind.Name}");
+
+    /// <summary>The spider, while it is out.</summary>
+    private SceneObject? Spider => Host.World.FindComponents<SpiderPatrol>().FirstOrDefault()?.gameObject;
+
+    private bool SpiderWithin(Vector3 place, float distance) =>
+        Spider is { ActiveInHierarchy: true } spider && Vector3.Distance(Flat(spider.Position), Flat(place)) < distance;
+
+    private static Vector3 Flat(Vector3 p) => new(p.X, 0f, p.Z);
+
+    /// <summary>Where a careful player waits for the spider to go: on the open ground above the anthill.</summary>
+    private static readonly Vector3 Lookout = new(0f, 0f, 925f);
 
     private bool TryGatherAndStore(FoodKind kind)
     {
         var before = kind.Stored();
-        s.GoTo(SourceOf(kind), () => kind.Near() == 1 || Dead);
+        var source = SourceOf(kind) switch
+        {
+            Place.MushroomSource => Myrmex.Content.Layout.Outer.MushroomPatch,
+            Place.SugarSource => Myrmex.Content.Layout.Outer.SugarPile,
+            _ => Myrmex.Content.Layout.Outer.AlmondPile,
+        };
+        for (var dodges = 0; ; dodges++)
+        {
+            // The player sees the spider on the way and turns back while it is still far enough to outrun.
+            s.GoTo(SourceOf(kind), () => kind.Near() == 1 || Dead || (s.Outside && SpiderWithin(s.Ant.Position, 20f)));
+            if (Dead) return false;
+            if (kind.Near() == 1) break;
+            Assert.True(dodges < 30, $"day {Day}: the spider kept the ant from the {kind.Name} source 30 times");
+            Dodges++;
+            // Home through the anthill, where the spider cannot follow, and out again once it has turned away.
+            s.GoTo(Place.Hall, () => Dead || !s.Outside);
+            if (Dead) return false;
+            Host.Advance(6);
+            Wait(() => !SpiderWithin(source, 40f) && !SpiderWithin(Lookout, 40f), 180, $"the spider to leave the way to the {kind.Name} source");
+        }
         if (!Until(() => kind.Near() == 1, 2, $"the {kind.Name} source's controls")) return false;
         Host.Step();
         if (s.Shown(kind.Name + "Button")) Press("Source");
@@ -241,8 +380,16 @@ public sealed class Campaign
 
     private bool TryFeedTheQueen()
     {
-        s.GoTo(Place.MushroomStore, () => s.Shown("PickUpButton") || Dead);
-        if (Dead) return false;
+        for (var visits = 0; ; visits++)
+        {
+            s.GoTo(Place.MushroomStore, () => s.Shown("PickUpButton") || Dead);
+            if (Dead) return false;
+            if (Host.AdvanceUntil(() => s.Shown("PickUpButton"), 1)) break;
+            Assert.True(TotalCountLoads.IsQueenHungry == 0, $"day {Day}: the queen is hungry and the store gives out no mushroom");
+            Assert.True(visits < 6, $"day {Day}: the store offered no mushroom for the queen in 6 visits");
+            // The queen feeders took the last one: one more from outside.
+            GatherAndStore(FoodKinds.Mushroom);
+        }
         Press("PickUpButton");
         if (!Until(() => ButtonScript.pickForQueen == 1 && ButtonScript.isUIbutton == 0, 5, "a mushroom taken for the queen")) return false;
         s.GoTo(Place.Queen, () => s.Shown("FeedButton") || Dead);

@@ -377,7 +377,7 @@ public class PlaySession : IDisposable
     }
 
     /// <summary>The places a player walks between, in the nest and in the outer world.</summary>
-    public enum Place { Hall, TaskBoard, MushroomStore, SugarStore, Queen, SleepRoom, AlmondBarrier, AlmondStore, MushroomSource, SugarSource, AlmondSource }
+    public enum Place { Hall, TaskBoard, MushroomStore, SugarStore, Queen, SleepRoom, AlmondBarrier, AlmondStore, MushroomSource, SugarSource, AlmondSource, RivalGatherers, RivalPatrol }
 
     /// <summary>
     /// The nest's ways from the middle of the great hall to each room, as a player walks them; the way back is
@@ -401,10 +401,13 @@ public class PlaySession : IDisposable
     {
         Place.MushroomSource => Myrmex.Content.Layout.Outer.MushroomPatch + new Vector3(2f, 0f, -1f),
         Place.SugarSource => Myrmex.Content.Layout.Outer.SugarPile + new Vector3(-2f, 0f, -1f),
+        // Where the rival workers take their mushrooms, beside the colony's patch, and a stop of the rival soldiers' patrol.
+        Place.RivalGatherers => new Vector3(-62f, 0f, 996f),
+        Place.RivalPatrol => new Vector3(48f, 0f, 1030f),
         _ => Myrmex.Content.Layout.Outer.AlmondPile + new Vector3(0f, 0f, -3f),
     };
 
-    private static bool IsOuter(Place p) => p is Place.MushroomSource or Place.SugarSource or Place.AlmondSource;
+    private static bool IsOuter(Place p) => p is Place.MushroomSource or Place.SugarSource or Place.AlmondSource or Place.RivalGatherers or Place.RivalPatrol;
 
     /// <summary>Whether the ant is in the outer world.</summary>
     public bool Outside => Myrmex.Content.Layout.Outer.Bounds.Contains(Ant.Position);
@@ -421,7 +424,11 @@ public class PlaySession : IDisposable
             throw new Xunit.Sdk.XunitException($"the ant stands in the rival nest at {Ant.Position}; no way is laid from there");
         if (Outside && !IsOuter(place))
         {
-            WalkUntil(Myrmex.Content.Layout.Portals.OuterPortal.Position, () => !Outside || until());
+            // Home by the way the ant came out, if it stands on one, then through the anthill.
+            var near = OuterWays.Where(w => Flat(Ant.Position, w.Value[^1]) < 20f).Select(w => w.Value).FirstOrDefault();
+            if (near != null) WalkAlong(() => !Outside || until(), Guide(near.Reverse().Skip(1)));
+            if (until()) return;
+            if (Outside) WalkUntil(Myrmex.Content.Layout.Portals.OuterPortal.Position, () => !Outside || until());
             if (until()) return;
         }
         if (!Outside)
@@ -446,8 +453,18 @@ public class PlaySession : IDisposable
                 return;
             }
         }
+        if (OuterWays.TryGetValue(place, out var way)) WalkAlong(until, Guide(way));
         WalkTo(SourceOf(place), until);
     }
+
+    /// <summary>
+    /// Ways from the anthill to a source that keep clear of the spider's round about its web: the almond tree
+    /// stands behind the web, so the way goes round by the west.
+    /// </summary>
+    private static readonly Dictionary<Place, Vector3[]> OuterWays = new()
+    {
+        [Place.AlmondSource] = [new(-40f, 0f, 930f), new(-75f, 0f, 975f), new(-78f, 0f, 1040f), new(-45f, 0f, 1068f), SourceOf(Place.AlmondSource)],
+    };
 
     /// <summary>A way's points less the first ones the ant already stands by: they only guide it round corners.</summary>
     private Vector3[] Guide(IEnumerable<Vector3> way)
