@@ -12,7 +12,8 @@ using static Myrmex.Tests.Play.PlaySession;
 namespace Myrmex.Tests.Play;
 
 /// <summary>What was true at the end of one day of the campaign, for the test to tell and the benchmark to print.</summary>
-public sealed record DayEnd(int Day, double GameSeconds, long Frames, int Ants, int Soldiers, int Mushrooms, int Sugar, int Almonds);
+public sealed record DayEnd(int Day, double GameSeconds, long Frames, int Ants, int Soldiers, int Mushrooms, int Sugar, int Almonds,
+    int RivalWorkers, int RivalSoldiers);
 
 /// <summary>
 /// The whole game from the start screen to the end of day 12, played as a player plays it: taps on the ground,
@@ -54,7 +55,8 @@ public sealed class Campaign
             plays[Day - 1]();
             EndOfDay(Day);
             var end = new DayEnd(Day, s.GameSecondsPlayed - t0, s.FramesPlayed - f0, TotalCountLoads.MyAnts,
-                TotalCountLoads.MyArmy, TotalCountLoads.MushroomCount, TotalCountLoads.SugarCount, TotalCountLoads.AlmondCount);
+                TotalCountLoads.MyArmy, TotalCountLoads.MushroomCount, TotalCountLoads.SugarCount, TotalCountLoads.AlmondCount,
+                Host.World.FindComponents<EnemyDie>().Count, Host.World.FindComponents<EnemyArmyDie>().Count);
             days.Add(end);
             dayEnded?.Invoke(end);
             if (Day < 12) Sleep();
