@@ -235,7 +235,8 @@ internal static class WorkerColony
         var panel = PanelKit.Window(canvas, "RivalColonyPanel", "Rival colony", "ant", 600f, 300f, panels.crossEnemy, out _,
             PanelKit.RivalTitleBar);
         PanelKit.Label(panel, "RivalColonyText",
-            "A colony of red ants has its nest east of the outer world. Its workers gather at your sources, " +
+            "A colony of red ants has its nest through the passage at the left edge of the outer world, under the " +
+            "\"Rival colony\" sign (see the full map). Its workers gather at your sources, " +
             "and it raises soldiers of its own. Its numbers are on the red card at the top of the screen.",
             28f, PanelKit.TitleHeight + 16f, 544f, 140f, 21f, PanelKit.Caption);
         PanelKit.Label(panel, "RivalColonyHint", "Your soldiers can fight them: see the army panel.",
@@ -380,12 +381,20 @@ internal static class WorkerColony
         Next("AlmondStoreButton", "Almond store", "almond", panels.almond);
         Next("SettingsButton", "Settings", "settings", settings.OnClickSettingButton);
 
-        var badge = PanelKit.At(workers.gameObject, "IdleBadge", MenuWidth - 40f, 7f, 32f, 32f);
-        PanelKit.Fill(badge, Palette.Badge, 16f, raycastTarget: false);
+        // Hangs from the button's right edge, so that a longer number widens it to the left.
+        var badge = PanelKit.Element(workers.gameObject, "IdleBadge", new Vector2(1f, 0.5f), new Vector2(-8f, 0f),
+            new Vector2(IdleAntNumber.BadgeHeight, IdleAntNumber.BadgeHeight));
+        PanelKit.Fill(badge, Palette.Badge, IdleAntNumber.BadgeHeight / 2f, raycastTarget: false);
         var idle = column.AddComponent<IdleAntNumber>();
-        idle.idle = PanelKit.Label(badge, "IdleBadgeNumber", "0", 0f, 0f, 32f, 32f, 19f, Rgba.White, bold: true, align: TextAlign.Center);
+        idle.idle = PanelKit.Label(badge, "IdleBadgeNumber", "0", Vector2.Zero, Vector2.Zero, badge.GetComponent<RectTransform>()!.size,
+            IdleAntNumber.FontSize, Rgba.White, bold: true, pivot: Vector2.Zero);
+        idle.idle.GetComponent<RectTransform>()!.Fill();
         idle.idleCount = badge;
         badge.Hide();
+
+        // The rival colony's card on the top bar opens the same panel as the menu's button.
+        var card = refs.World.FindIncludingInactive("RivalCard");
+        if (card != null) (card.GetComponent<Button>() ?? card.AddComponent<Button>()).onClick.AddListener(panels.enemy);
 
         var greys = column.AddComponent<InActivebuttons>();
         greys.youpanel = workers.gameObject;
