@@ -32,7 +32,7 @@ internal static class TravelAndMaps
     public const float MinimapSize = 32f;
     public const float NestMapSize = 74f;
     public const float OuterMapSize = 114f;
-    public const float RivalMapSize = 74f;
+    public const float RivalMapSize = 54f;
     public const int MapPicturePixels = 640;
     /// <summary>Side of the full map's picture on the reference screen.</summary>
     public const float MapPictureSide = 600f;
