@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Myrmex.Platform;
 
 /// <summary>An off-screen picture that a camera draws into and an interface image shows (the minimap).</summary>

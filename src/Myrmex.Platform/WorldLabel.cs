@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Myrmex.Platform;
 
 /// <summary>A text shown at a point of the world, facing the viewer (names of rooms, signs).</summary>

@@ -14,10 +14,10 @@ namespace Myrmex.Content;
 internal static class ArmyArea
 {
     private const float Width = WorkerColony.ArmyPanelWidth;
-    private static readonly Rgba WarningBack = new(150, 40, 30, 240);
-    private static readonly Rgba NoticeBack = new(40, 92, 52, 240);
-    private static readonly Rgba Attack = new(150, 74, 34, 245);
-    private static readonly Rgba Follow = new(40, 52, 92, 235);
+    private static readonly Rgba WarningBack = Palette.Warning;
+    private static readonly Rgba NoticeBack = Palette.Good;
+    private static readonly Rgba Attack = Palette.Attack;
+    private static readonly Rgba Follow = Palette.Follow;
 
     /// <summary>The soldiers wait here, in front of the rival passage but clear of it (they may not pass it).</summary>
     public static readonly Vector3 RivalGate = Layout.Portals.RivalPassage.Position + new Vector3(-18f, 0f, -4f);

@@ -92,7 +92,7 @@ internal static class TravelAndMaps
         cam.targetTexture = picture;
         cam.depth = -1f;
         cam.backgroundColor = new Rgba(20, 16, 12);
-        cam.cullingMask = ~(1 << Layout.ZoneLayer);
+        cam.cullingMask = ~(1 << Layout.ZoneLayer) & ~(1 << Layout.AntModelLayer);
         camObj.AddComponent<MiniMap>().Player = refs.Player;
 
         var arrow = Arrow(camObj, "MiniMapArrow", MinimapArrowDepth, 2.1f);
@@ -104,7 +104,7 @@ internal static class TravelAndMaps
         PanelKit.Covering(panel, "MinimapPicture", 5f).AddComponent<Image>().texture = picture;
 
         var press = PanelKit.Button(refs.Hud, "MapButton", MainScreen.TopRight, MainScreen.MapButtonOffset, MainScreen.MapButtonSize,
-            Palette.Map, "Full map", "map", null, fontSize: 21f);
+            Palette.Map, "Full map", "map", null, fontSize: 21f, bareIcon: true);
         return (camObj, press);
     }
 
@@ -182,7 +182,7 @@ internal static class TravelAndMaps
         cam.targetTexture = new RenderTarget(pictureName, MapPicturePixels, MapPicturePixels);
         cam.depth = -1f;
         cam.backgroundColor = background;
-        cam.cullingMask = ~(1 << Layout.ZoneLayer);
+        cam.cullingMask = ~(1 << Layout.ZoneLayer) & ~(1 << Layout.AntModelLayer);
         o.Hide();
         return cam;
     }

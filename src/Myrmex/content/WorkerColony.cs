@@ -15,14 +15,6 @@ namespace Myrmex.Content;
 /// </summary>
 internal static class WorkerColony
 {
-    public const int PanelsSortingOrder = MainScreen.PanelsOrder;
-    public const float MenuX = MainScreen.MenuX;
-    /// <summary>Under the inventory, which sits under the task.</summary>
-    public const float MenuTop = MainScreen.MenuTop;
-    public const float MenuWidth = MainScreen.MenuWidth;
-    public const float MenuHeight = MainScreen.MenuHeight;
-    public const float MenuGap = MainScreen.MenuGap;
-
     public static void Build(SceneRefs refs)
     {
         WorkerPortalRules.Register();
@@ -44,7 +36,7 @@ internal static class WorkerColony
         // Nothing in play sends the ant to bed by itself: it stays off (the day manager also switches it off).
         sleep.enabled = false;
 
-        var canvas = PanelKit.Canvas("Panels", PanelsSortingOrder);
+        var canvas = PanelKit.Canvas("Panels", MainScreen.PanelsOrder);
         var shell = SceneObject.Create("PanelsOpen");
         var panels = shell.AddComponent<PanelsOpen>();
         panels.player = refs.Player;
@@ -366,13 +358,13 @@ internal static class WorkerColony
     /// </summary>
     private static void MainButtons(SceneRefs refs, PanelsOpen panels, SettingPanel settings)
     {
-        var column = PanelKit.At(refs.Hud, "MainButtons", MenuX, MenuTop, MenuWidth, 5 * (MenuHeight + MenuGap));
+        var column = PanelKit.At(refs.Hud, "MainButtons", MainScreen.MenuX, MainScreen.MenuTop, MainScreen.MenuWidth, 5 * (MainScreen.MenuHeight + MainScreen.MenuGap));
         var y = 0f;
         Button Next(string name, string words, string icon, Action click, Rgba? backing = null)
         {
-            var b = PanelKit.Button(column, name, 0f, y, MenuWidth, MenuHeight, PanelKit.Menu, words, icon, click, fontSize: 21f,
+            var b = PanelKit.Button(column, name, 0f, y, MainScreen.MenuWidth, MainScreen.MenuHeight, PanelKit.Menu, words, icon, click, fontSize: 21f,
                 iconBacking: backing);
-            y += MenuHeight + MenuGap;
+            y += MainScreen.MenuHeight + MainScreen.MenuGap;
             return b;
         }
         var workers = Next("WorkersButton", "Workers", "ant", panels.babypaneldisplay);
@@ -381,14 +373,10 @@ internal static class WorkerColony
         Next("AlmondStoreButton", "Almond store", "almond", panels.almond);
         Next("SettingsButton", "Settings", "settings", settings.OnClickSettingButton);
 
-        // Hangs from the button's right edge, so that a longer number widens it to the left.
-        var badge = PanelKit.Element(workers.gameObject, "IdleBadge", new Vector2(1f, 0.5f), new Vector2(-8f, 0f),
-            new Vector2(IdleAntNumber.BadgeHeight, IdleAntNumber.BadgeHeight));
-        PanelKit.Fill(badge, Palette.Badge, IdleAntNumber.BadgeHeight / 2f, raycastTarget: false);
+        var badge = PanelKit.At(workers.gameObject, "IdleBadge", MainScreen.MenuWidth - 40f, 7f, 32f, 32f);
+        PanelKit.Fill(badge, Palette.Badge, 16f, raycastTarget: false);
         var idle = column.AddComponent<IdleAntNumber>();
-        idle.idle = PanelKit.Label(badge, "IdleBadgeNumber", "0", Vector2.Zero, Vector2.Zero, badge.GetComponent<RectTransform>()!.size,
-            IdleAntNumber.FontSize, Rgba.White, bold: true, pivot: Vector2.Zero);
-        idle.idle.GetComponent<RectTransform>()!.Fill();
+        idle.idle = PanelKit.Label(badge, "IdleBadgeNumber", "0", 0f, 0f, 32f, 32f, 19f, Rgba.White, bold: true, align: TextAlign.Center);
         idle.idleCount = badge;
         badge.Hide();
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Myrmex.Food;
 using Myrmex.Platform;
 using Myrmex.UI;
+using static Myrmex.UI.MainScreen;
 
 namespace Myrmex.State;
 
@@ -12,14 +13,6 @@ namespace Myrmex.State;
 /// </summary>
 public static class HudLayout
 {
-    public const float Margin = MainScreen.Margin;
-    public const float ChipWidth = MainScreen.ChipWidth;
-    public const float ChipHeight = MainScreen.ChipHeight;
-    public const float Gap = MainScreen.Gap;
-    public const float RivalCardWidth = MainScreen.RivalCardWidth;
-    public const float TaskCardWidth = MainScreen.TaskCardWidth;
-    public const float TaskCardHeight = MainScreen.TaskCardHeight;
-
     /// <summary>The day's tasks as the read-out words them, and the goal its number counts to (0: no number).</summary>
     public static readonly (string words, int goal)[] Tasks =
     [
@@ -78,7 +71,7 @@ public static class HudLayout
 
     private static void BuildTaskArea(SceneObject hud, TotalCountLoads counters)
     {
-        var card = PanelKit.At(hud, "TaskArea", Margin, MainScreen.TaskTop, TaskCardWidth, TaskCardHeight);
+        var card = PanelKit.At(hud, "TaskArea", Margin, TaskTop, TaskCardWidth, TaskCardHeight);
         PanelKit.Fill(card, Palette.Chip, 10f);
         var area = card.AddComponent<HudTaskArea>();
         PanelKit.Icon(card, "TaskIcon", "exclamation", 6f, 6f, 28f);

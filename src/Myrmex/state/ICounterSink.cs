@@ -1,5 +1,3 @@
-using Myrmex.Platform;
-
 namespace Myrmex.State;
 
 /// <summary>Where the save of all counters puts them.</summary>

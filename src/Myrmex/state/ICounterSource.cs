@@ -1,5 +1,3 @@
-using Myrmex.Platform;
-
 namespace Myrmex.State;
 
 /// <summary>Where the start-up read of the counters takes its values from.</summary>

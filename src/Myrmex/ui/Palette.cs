@@ -46,6 +46,17 @@ public static class Palette
     public static readonly Rgba Badge = new(214, 48, 40, 255);
     public static readonly Rgba GatherFill = new(120, 210, 90);
 
+    // Sliders: the track, what the slider gives, the handle and its rim.
+    public static readonly Rgba SliderTrack = new(35, 35, 40, 200);
+    public static readonly Rgba SliderFill = new(105, 190, 95);
+    public static readonly Rgba SliderHandle = new(250, 250, 250);
+    public static readonly Rgba SliderRim = new(40, 40, 45);
+
+    // The army: what the soldiers are told, and what a recruit answers.
+    public static readonly Rgba Attack = new(150, 74, 34, 245);
+    public static readonly Rgba Follow = new(40, 52, 92, 235);
+    public static readonly Rgba Good = new(40, 92, 52, 240);
+
     // The rival colony.
     public static readonly Rgba RivalTitleBar = new(120, 36, 30, 255);
     public static readonly Rgba RivalCard = new(70, 24, 20, 205);
@@ -80,4 +91,6 @@ public static class Palette
     public static readonly Rgba Quit = new(120, 96, 80);
 
     public static readonly Rgba Flash = new(255, 255, 240, 150);
+    /// <summary>Over the whole game while it is paused.</summary>
+    public static readonly Rgba Shroud = new(8, 6, 4, 170);
 }

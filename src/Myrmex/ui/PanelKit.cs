@@ -119,9 +119,12 @@ public static class PanelKit
         string words, string? icon, Action? onClick, float fontSize = 22f, Rgba? iconBacking = null) =>
         Button(parent, name, Vector2.Zero, new Vector2(x, y), new Vector2(width, height), color, words, icon, onClick, fontSize, iconBacking);
 
-    /// <summary>A button hanging from a point of its parent: a rounded plate, an optional icon on a disc at its left and its words.</summary>
+    /// <summary>
+    /// A button hanging from a point of its parent: a rounded plate, an optional icon at its left (on a light disc
+    /// unless <paramref name="bareIcon"/>: a light icon on a coloured plate needs none) and its words.
+    /// </summary>
     public static Button Button(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Rgba color,
-        string words, string? icon, Action? onClick, float fontSize = 22f, Rgba? iconBacking = null)
+        string words, string? icon, Action? onClick, float fontSize = 22f, Rgba? iconBacking = null, bool bareIcon = false)
     {
         var o = Element(parent, name, anchor, offset, size);
         Fill(o, color, 12f);
@@ -131,7 +134,8 @@ public static class PanelKit
         if (icon != null)
         {
             var side = size.Y - 12f;
-            Icon(o, name + "Icon", icon, 8f, 6f, side, iconBacking ?? Backing);
+            if (bareIcon) Icon(o, name + "Icon", icon, 8f, 6f, side);
+            else Icon(o, name + "Icon", icon, 8f, 6f, side, iconBacking ?? Backing);
             textX = side + 16f;
         }
         Label(o, name + "Text", words, textX, 0f, size.X - textX - 8f, size.Y, fontSize, Rgba.White, bold: true,
@@ -198,6 +202,8 @@ public static class PanelKit
         s.wholeNumbers = true;
         s.minValue = 0;
         s.maxValue = max;
+        (s.trackColor, s.fillColor, s.handleColor, s.handleRim) =
+            (Palette.SliderTrack, Palette.SliderFill, Palette.SliderHandle, Palette.SliderRim);
         return s;
     }
 

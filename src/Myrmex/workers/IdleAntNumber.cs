@@ -17,10 +17,12 @@ public class IdleAntNumber : Component
     /// <summary>The unassigned ants by the confirmed division.</summary>
     public static int i;
 
-    public const float BadgeHeight = 32f;
-    public const float FontSize = 19f;
-    /// <summary>Room a bold digit of the badge takes, with some to spare, so that no count breaks over two lines.</summary>
-    public const float DigitWidth = FontSize * 0.68f;
+    // The badge is a disc for one or two digits and grows to the right into a pill for more, past the button's
+    // edge if need be, so that any count reads on one line at the same size and the button's word stays clear.
+    private const float DigitWidth = 12f;
+    private const float Padding = 10f;
+    private int fittedDigits;
+    private float leftEdge = float.NaN;
 
     protected internal override void Update()
     {
@@ -30,17 +32,21 @@ public class IdleAntNumber : Component
         if (idle != null)
         {
             idle.text = NumberText.Of(i);
-            Fit(idle.text.Length);
+            if (idle.text.Length != fittedDigits) Fit(idle.text.Length);
         }
         WorkerLoop.Show(idleCount, i > 0 && PanelsOpen.slideropen == 0);
     }
 
-    /// <summary>A round badge for one or two digits, a pill as wide as the number for more.</summary>
     private void Fit(int digits)
     {
-        var rect = idleCount?.GetComponent<RectTransform>();
-        if (rect == null) return;
-        var width = MathF.Max(BadgeHeight, 14f + digits * DigitWidth);
-        if (rect.size.X != width) rect.size = new System.Numerics.Vector2(width, BadgeHeight);
+        fittedDigits = digits;
+        var badge = idleCount?.GetComponent<RectTransform>();
+        var label = idle?.GetComponent<RectTransform>();
+        if (badge == null || label == null) return;
+        if (float.IsNaN(leftEdge)) leftEdge = badge.offset.X;
+        var width = MathF.Max(badge.size.Y, Padding + DigitWidth * digits);
+        badge.offset = new System.Numerics.Vector2(leftEdge, badge.offset.Y);
+        badge.size = new System.Numerics.Vector2(width, badge.size.Y);
+        label.size = new System.Numerics.Vector2(width, label.size.Y);
     }
 }

@@ -16,14 +16,11 @@ public abstract class JobSlider : Component
     protected abstract ref Slider? Track { get; }
     protected abstract ref Text? Number { get; }
 
-    /// <summary>The other three sliders, as wired or as found.</summary>
+    /// <summary>The other three sliders, as wired.</summary>
     protected abstract JobSlider?[] Others { get; }
 
-    /// <summary>Finds the neighbours the scene did not wire.</summary>
-    protected abstract void FindOthers();
-
-    /// <summary>Wires the neighbours: the panel's four sliders.</summary>
-    internal abstract void Meet(SliderMushroom mushroom, SliderSugar sugar, SlideAlmond almond, SliderQueenFeed feed);
+    /// <summary>Wires the neighbours: the panel's four sliders (its own place is not used).</summary>
+    internal abstract void Meet(SliderMushroom? mushroom, SliderSugar? sugar, SlideAlmond? almond, SliderQueenFeed? feed);
 
     /// <summary>Wires the slider and the number of the job's row; a move shows its number at once.</summary>
     internal void Attach(Slider track, Text number)
@@ -48,9 +45,14 @@ public abstract class JobSlider : Component
 
     protected internal override void Start()
     {
-        FindOthers();
+        // Neighbours the scene did not wire are looked up.
+        var wired = Others;
+        Meet(Pick<SliderMushroom>(wired), Pick<SliderSugar>(wired), Pick<SlideAlmond>(wired), Pick<SliderQueenFeed>(wired));
         if (Track != null) Prepare(Track);
     }
+
+    private T? Pick<T>(JobSlider?[] wired) where T : JobSlider =>
+        this as T ?? SliderText.Find(Array.Find(wired, s => s is T) as T);
 
     /// <summary>The slider's limits (and value) before the panel first shows.</summary>
     protected virtual void Prepare(Slider track) => track.minValue = 0;
@@ -86,6 +88,4 @@ public abstract class JobSlider : Component
 
     /// <summary>Writes the slider's value into its number.</summary>
     internal void WriteNumber() => SliderText.Write(Number, Track);
-
-    protected static T? Find<T>(T? wired) where T : Component => SliderText.Find(wired);
 }

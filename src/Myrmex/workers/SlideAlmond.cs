@@ -23,11 +23,8 @@ public class SlideAlmond : JobSlider
 
     private static bool StoreOpen => AlmondStore.almondStoreReady == 1;
 
-    internal override void Meet(SliderMushroom mushroom, SliderSugar sugar, SlideAlmond almond, SliderQueenFeed feed) =>
+    internal override void Meet(SliderMushroom? mushroom, SliderSugar? sugar, SlideAlmond? almond, SliderQueenFeed? feed) =>
         (mushroomSlider, sugarSlider, queenfeedSlider) = (mushroom, sugar, feed);
-
-    protected override void FindOthers() =>
-        (mushroomSlider, sugarSlider, queenfeedSlider) = (Find(mushroomSlider), Find(sugarSlider), Find(queenfeedSlider));
 
     protected override void Prepare(Slider track)
     {

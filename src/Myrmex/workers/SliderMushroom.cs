@@ -16,11 +16,8 @@ public class SliderMushroom : JobSlider
     protected override ref Text? Number => ref numMush;
     protected override JobSlider?[] Others => [sugarSlider, almondSlider, queenfeedSlider];
 
-    internal override void Meet(SliderMushroom mushroom, SliderSugar sugar, SlideAlmond almond, SliderQueenFeed feed) =>
+    internal override void Meet(SliderMushroom? mushroom, SliderSugar? sugar, SlideAlmond? almond, SliderQueenFeed? feed) =>
         (sugarSlider, almondSlider, queenfeedSlider) = (sugar, almond, feed);
-
-    protected override void FindOthers() =>
-        (sugarSlider, almondSlider, queenfeedSlider) = (Find(sugarSlider), Find(almondSlider), Find(queenfeedSlider));
 
     /// <summary>Writes the slider's value into its number.</summary>
     public void UpdateSlider() => WriteNumber();

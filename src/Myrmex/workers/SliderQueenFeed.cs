@@ -18,11 +18,8 @@ public class SliderQueenFeed : JobSlider
     // Its number is written when no ant is left for it, and on a move by the panel's listener.
     protected override bool FollowsEveryFrame => false;
 
-    internal override void Meet(SliderMushroom mushroom, SliderSugar sugar, SlideAlmond almond, SliderQueenFeed feed) =>
+    internal override void Meet(SliderMushroom? mushroom, SliderSugar? sugar, SlideAlmond? almond, SliderQueenFeed? feed) =>
         (mushroomSlider, sugarSlidere, almondSlider) = (mushroom, sugar, almond);
-
-    protected override void FindOthers() =>
-        (mushroomSlider, sugarSlidere, almondSlider) = (Find(mushroomSlider), Find(sugarSlidere), Find(almondSlider));
 
     protected override void Prepare(Slider track)
     {

@@ -17,11 +17,8 @@ public class SliderSugar : JobSlider
     protected override ref Text? Number => ref numSugar;
     protected override JobSlider?[] Others => [almondSlider, mushroomSlider, queenfeedSlider];
 
-    internal override void Meet(SliderMushroom mushroom, SliderSugar sugar, SlideAlmond almond, SliderQueenFeed feed) =>
+    internal override void Meet(SliderMushroom? mushroom, SliderSugar? sugar, SlideAlmond? almond, SliderQueenFeed? feed) =>
         (mushroomSlider, almondSlider, queenfeedSlider) = (mushroom, almond, feed);
-
-    protected override void FindOthers() =>
-        (mushroomSlider, almondSlider, queenfeedSlider) = (Find(mushroomSlider), Find(almondSlider), Find(queenfeedSlider));
 
     protected override void Prepare(Slider track)
     {

@@ -1,12 +1,6 @@
 using System.Numerics;
-using Myrmex.Days;
-using Myrmex.Food;
-using Myrmex.Guidance;
 using Myrmex.Platform;
 using Myrmex.Player;
-using Myrmex.Services;
-using Myrmex.State;
-using Myrmex.UI;
 
 namespace Myrmex.Tests.Play;
 
