@@ -134,7 +134,9 @@ internal static class TravelAndMaps
             ("Rival colony", Layout.Portals.RivalPassage.Position + new Vector3(-14f, 0f, -9f)),
         ];
         // The rival colony's nest is a place the ant can walk into: it has its own map, not the outer world's.
-        var rivalCam = MapCamera("RivalMapCamera", Layout.Rival.Bounds.Center, RivalMapSize, "rival map", new Rgba(44, 26, 22));
+        // Over the middle of its rooms, which lie to the south of its area's middle.
+        var rivalCam = MapCamera("RivalMapCamera", Layout.Rival.Bounds.Center + new Vector3(0f, 0f, -8f), RivalMapSize, "rival map",
+            new Rgba(44, 26, 22));
         script.RivalMapCamera = rivalCam.gameObject;
         var rivalPlaces = Layout.Rival.Rooms.Select(r => (r.Label, new Vector3(r.X, 0f, r.Z - r.Radius * 0.55f))).ToArray();
         script.player = refs.Player;

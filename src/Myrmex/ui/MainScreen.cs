@@ -72,7 +72,7 @@ public static class MainScreen
     public static readonly Vector2 SleepButtonSize = new(230f, 80f);
     public static readonly Vector2 SleepButtonOffset = new(-(PairPlateWidth / 2f + 30f + 115f), -24f);
     public static readonly Vector2 SleepHintSize = new(660f, 96f);
-    public static readonly Vector2 SleepHintOffset = new(SleepButtonOffset.X - SleepButtonSize.X / 2f + SleepHintSize.X / 2f, -134f);
+    public static readonly Vector2 SleepHintOffset = new(SleepButtonOffset.X - SleepButtonSize.X / 2f + SleepHintSize.X / 2f, -156f);
 
     // ---- the bottom right: the offers a drop opens
     public static readonly Vector2 OfferOffset = new(-Margin, -24f);

@@ -51,21 +51,26 @@ public class ScreenPlayTests
         Assert.False(s.Shown("RivalColonyPanel"));
     }
 
-    /// <summary>A worker in the sleep room brings the sleep button up wherever the player ant is.</summary>
+    /// <summary>
+    /// A worker in the sleep room brings the sleep button up wherever the player ant is, and its first-time hint
+    /// comes with the line that says what to do there.
+    /// </summary>
     [Theory]
-    [InlineData("FeedButton")]
-    [InlineData("DropButton")]
-    [InlineData("PickUpButton")]
-    [InlineData("MushroomButton")]
-    [InlineData("CarryHint")]
-    [InlineData("DiscardButton")]
-    public void The_sleep_button_leaves_room_for_the_buttons_beside_it(string other)
+    [InlineData("SleepButton", "FeedButton")]
+    [InlineData("SleepButton", "DropButton")]
+    [InlineData("SleepButton", "PickUpButton")]
+    [InlineData("SleepButton", "MushroomButton")]
+    [InlineData("SleepButton", "CarryHint")]
+    [InlineData("SleepButton", "DiscardButton")]
+    [InlineData("SleepButtonTutorial", "CarryHint")]
+    [InlineData("SleepButtonTutorial", "SleepButton")]
+    public void The_sleep_controls_leave_room_for_what_shows_beside_them(string one, string other)
     {
         using var s = new PlaySession();
-        var sleep = s.RectOf("SleepButton");
+        var a = s.RectOf(one);
         var r = s.RectOf(other);
-        var apart = sleep.Right <= r.X || r.Right <= sleep.X || sleep.Bottom <= r.Y || r.Bottom <= sleep.Y;
-        Assert.True(apart, $"the sleep button {sleep} overlaps {other} {r}");
+        var apart = a.Right <= r.X || r.Right <= a.X || a.Bottom <= r.Y || r.Bottom <= a.Y;
+        Assert.True(apart, $"{one} {a} overlaps {other} {r}");
     }
 
     [Fact]
