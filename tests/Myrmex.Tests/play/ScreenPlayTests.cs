@@ -81,7 +81,7 @@ public class ScreenPlayTests
         TaskManager.TaskCompleted = 1;
         s.PutAntAt(Layout.Nest.SleepZone.Center, frames: 3);
         s.AdvanceUntil(() => s.Shown("SleepButton"), 2, "the sleep button");
-        s.PressAndStep("ArmyButton");
+        s.PressInMenuAndStep("ArmyButton");
         Assert.True(s.Shown("ArmyPanel"));
         // Where the two meet, the panel is on top and takes the click.
         var (a, b) = (s.RectOf("ArmyPanel"), s.RectOf("SleepButton"));
