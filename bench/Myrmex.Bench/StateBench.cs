@@ -116,11 +116,14 @@ public static class StateBench
     {
         var folder = Path.Combine(dir, "recreate");
         Directory.CreateDirectory(folder);
-        // A finished first run: the settings say the roster file exists, and it holds 1,000 ants.
-        var settings = new SettingsStore(Path.Combine(folder, DataFolder.SettingsFileName), TextWriter.Null);
-        settings.SetInt("isFirstTime", 1);
-        settings.Flush();
-        new RosterFile(Path.Combine(folder, "savedData"), Console.Error).Write(Roster(Records));
+        // A save holding 1,000 ants.
+        using (var db = SaveDatabase.Open(folder, Console.Error))
+        {
+            var batch = new SaveBatch();
+            foreach (var (key, r) in Roster(Records))
+                batch.SetAnt(new AntRow(key, r.state, r.position.xPos, r.position.yPos, r.position.zPos, null, r.waypointIndex));
+            db.CommitNow(batch, ("settings-imported", "bench"), ("roster-imported", "bench"));
+        }
 
         Antdataholder? holder = null;
         SceneObject? pos = null;

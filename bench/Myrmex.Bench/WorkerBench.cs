@@ -90,19 +90,19 @@ public static class WorkerBench
         long bytesWithoutRosterWrite = 0;
         var framesWithoutRosterWrite = 0;
         var stores = (TotalCountLoads.MushroomCount, TotalCountLoads.SugarCount, TotalCountLoads.AlmondCount, TotalCountLoads.MyAnts);
-        var writes0 = holder.WriteCount;
+        var writes0 = host.World.Saves.CommitCount;
         var gc0 = GC.CollectionCount(0);
 
         for (var f = 0; f < frames; f++)
         {
-            var w0 = holder.WriteCount;
+            var w0 = host.World.Saves.CommitCount;
             var b0 = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
             host.Step();
             var t1 = Stopwatch.GetTimestamp();
             bytes[f] = GC.GetAllocatedBytesForCurrentThread() - b0;
             ms[f] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
-            var written = holder.WriteCount - w0;
+            var written = host.World.Saves.CommitCount - w0;
             if (written > 0) rosterFrames++;
             else
             {
@@ -113,7 +113,7 @@ public static class WorkerBench
         }
         var gcs = GC.CollectionCount(0) - gc0;
 
-        var writes = holder.WriteCount - writes0;
+        var writes = host.World.Saves.CommitCount - writes0;
 
         var sorted = (double[])ms.Clone();
         Array.Sort(sorted);

@@ -116,7 +116,7 @@ public partial class Ant : Component
         }
     }
 
-    /// <summary>Records the ant's job code, waypoint and position in the roster and has the file written.</summary>
+    /// <summary>Records the ant's job code, waypoint and position in the roster; it is saved with this frame.</summary>
     public void UpdateAntState()
     {
         // A later match overrides an earlier one.
@@ -137,13 +137,14 @@ public partial class Ant : Component
         Store();
     }
 
-    /// <summary>Takes the ant's record out of the roster; the file loses it with the next write.</summary>
+    /// <summary>Takes the ant's record out of the roster; the save loses it with this frame.</summary>
     public void AntDied()
     {
         died = true;
         var holder = Antdataholder.Instance;
         if (IsNone(holder) || _id == null) return;
         holder!.antdatas.Remove(_id);
+        holder.RecordChanged(_id);
     }
 
     private void Store()
@@ -152,7 +153,7 @@ public partial class Ant : Component
         var holder = Antdataholder.Instance;
         if (IsNone(holder)) return;
         holder!.antdatas[Id] = myAntData;
-        holder.SaveData();
+        holder.RecordChanged(Id);
     }
 
     protected internal override void OnDestroy()

@@ -39,8 +39,6 @@ public class ColonyStateScenarioTests : IDisposable
 
     private List<Ant> LivingAnts() => host.World.FindComponents<Ant>();
 
-    private string RosterPath => Path.Combine(dir.Path, "savedData");
-
     [Fact]
     public void A_fresh_install_starts_on_day_one_with_two_ants_none_idle_and_three_rivals_on_eight_mushrooms()
     {
@@ -56,7 +54,7 @@ public class ColonyStateScenarioTests : IDisposable
         Assert.Equal("8", Hud("RivalMushroomNumber"));
         Assert.True(host.Find("TaskRow1")!.ActiveInHierarchy);
         Assert.False(host.Find("TaskRow3")!.ActiveInHierarchy);
-        Assert.True(File.Exists(RosterPath));
+        Assert.True(File.Exists(Path.Combine(dir.Path, SaveDatabase.FileName)));
         Assert.Equal("", errors.ToString());
     }
 
@@ -91,7 +89,7 @@ public class ColonyStateScenarioTests : IDisposable
         host.Step();
         Assert.False(board.ActiveSelf);
 
-        TotalCountLoads.MyAnts = 13;
+        Hatch(13);
         host.Step();
         Assert.True(board.ActiveSelf);
         Assert.Equal(1, host.World.Settings.GetInt("IsQueenHungry"));
@@ -101,7 +99,7 @@ public class ColonyStateScenarioTests : IDisposable
         Assert.False(board.ActiveSelf);
 
         TaskManager.task = 8;
-        TotalCountLoads.MyAnts = 18;
+        Hatch(5);
         host.Step();
         Assert.True(board.ActiveSelf);
 
@@ -130,6 +128,14 @@ public class ColonyStateScenarioTests : IDisposable
         host.Step();
         Assert.True(host.Find("NoTask")!.ActiveInHierarchy);
         Assert.False(host.Find("TaskDone")!.ActiveInHierarchy);
+    }
+
+    // New idle workers as the brood makes them: counted, and made from the worker template.
+    private void Hatch(int n)
+    {
+        for (var i = 0; i < n; i++) Worker(0, Holder.Pos!.Position);
+        TotalCountLoads.MyAnts += n;
+        TotalCountLoads.IdleCount += n;
     }
 
     private Ant Worker(int state, Vector3 at)
@@ -180,7 +186,7 @@ public class ColonyStateScenarioTests : IDisposable
             ["2"] = new Antdata(10, new SerilizableVectors(0, 0, 0), 0),
             ["3"] = new Antdata(4, new SerilizableVectors(Holder.Pos!.Position), 2),
         };
-        Assert.True(new RosterFile(RosterPath, TextWriter.Null).Write(t));
+        Myrmex.Tests.State.ColonyRun.WriteSavedAnts(dir.Path, t);
         host = Play(GameHost.Start(dir.Path, errors));
 
         var ant = Assert.Single(LivingAnts());
@@ -217,73 +223,7 @@ public class ColonyStateScenarioTests : IDisposable
             var ants = LivingAnts();
             Assert.Equal(["2", "3", "4"], ants.Select(a => a.Id).Order());
             Assert.Equal(ants.Select(a => a.Id).Order(), Holder.antdatas.Keys.Order());
-            Assert.Equal(3, new RosterFile(RosterPath, TextWriter.Null).Read().Count);
+            Assert.Equal(3, host.World.Saves.ReadCommittedAnts().Count);
         }
-    }
-
-    [Theory]
-    [InlineData("truncated")]
-    [InlineData("not a roster")]
-    [InlineData("other version")]
-    [InlineData("corrupt")]
-    public void A_bad_roster_file_is_kept_aside_reported_once_and_the_game_starts_with_an_empty_roster(string kind)
-    {
-        Worker(2, Holder.Pos!.Position);
-        host.Step();
-        host.Dispose();
-        var good = File.ReadAllBytes(RosterPath);
-        var bad = kind switch
-        {
-            "truncated" => good[..(good.Length - 3)],
-            "not a roster" => Encoding.UTF8.GetBytes("hello, not a roster"),
-            "other version" => [.. good[..4], 9, 0, 0, 0, .. good[8..]],
-            _ => [.. good[..^1], (byte)(good[^1] ^ 0x5A)],
-        };
-        File.WriteAllBytes(RosterPath, bad);
-
-        var report = new StringWriter();
-        host = Play(GameHost.Start(dir.Path, report));
-        host.Step(3);
-
-        Assert.Empty(LivingAnts());
-        var kept = Assert.Single(Directory.GetFiles(dir.Path, "savedData.bad-*"));
-        Assert.Equal(bad, File.ReadAllBytes(kept));
-        Assert.Single(report.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains("roster", report.ToString());
-
-        // The game goes on saving into a fresh file.
-        Worker(0, Holder.Pos!.Position);
-        host.Step();
-        Assert.Single(new RosterFile(RosterPath, TextWriter.Null).Read());
-        Assert.Equal(bad, File.ReadAllBytes(kept));
-    }
-
-    [Theory]
-    [InlineData("{\"version\":1,\"ints\":{\"task\":")]
-    [InlineData("\u0000\u0001garbage")]
-    [InlineData("{\"version\":2,\"ints\":{\"task\":5}}")]
-    [InlineData("[1,2,3]")]
-    public void A_bad_settings_file_is_kept_aside_reported_once_and_the_game_starts_on_defaults(string content)
-    {
-        TaskManager.task = 6;
-        Holder.SaveCounts();
-        host.Dispose();
-        var settings = Path.Combine(dir.Path, DataFolder.SettingsFileName);
-        File.WriteAllText(settings, content);
-
-        var report = new StringWriter();
-        host = Play(GameHost.Start(dir.Path, report));
-        host.Step();
-
-        Assert.Equal(1, TaskManager.task);
-        Assert.Equal("1", Hud("DayChipNumber"));
-        Assert.Equal("3", Hud("RivalAntsNumber"));
-        var kept = Assert.Single(Directory.GetFiles(dir.Path, "settings.json.bad-*"));
-        Assert.Equal(content, File.ReadAllText(kept));
-        var lines = report.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Single(lines, l => l.Contains("settings file"));
-        // With the settings gone the roster on disk belongs to no saved game: it is kept too, not written over.
-        Assert.Single(lines, l => l.Contains("roster file"));
-        Assert.Single(Directory.GetFiles(dir.Path, "savedData.bad-*"));
     }
 }

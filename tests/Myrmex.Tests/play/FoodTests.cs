@@ -126,8 +126,10 @@ public class FoodTests : IDisposable
         Assert.Equal(idle + 1, TotalCountLoads.IdleCount);
         Assert.Equal(1, QueenFeed.instan);
 
-        // All of it is in the save: a restart finds the new ant and the empty store.
+        // All of it is in the save once the new ant is made: a restart finds it and the empty store.
+        Assert.True(Host.AdvanceUntil(() => Antdataholder.Instance!.antdatas.Count == ants + 1, seconds: 0.1));
         var host = session.Restart();
+        Assert.Equal(ants + 1, Antdataholder.Instance!.antdatas.Count);
         Assert.Equal(ants + 1, TotalCountLoads.MyAnts);
         Assert.Equal(idle + 1, TotalCountLoads.IdleCount);
         Assert.Equal(0, TotalCountLoads.MushroomCount);
