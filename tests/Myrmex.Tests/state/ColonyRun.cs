@@ -60,6 +60,7 @@ internal sealed class ColonyRun : IDisposable
         for (var i = 0; i < n; i++) World.Instantiate(Holder.child1!, SpawnPoint, Quaternion.Identity);
         TotalCountLoads.MyAnts += n;
         TotalCountLoads.IdleCount += n;
+        Holder.SaveCounts();
     }
 
     /// <summary>Commits made so far, once the writer is done.</summary>
