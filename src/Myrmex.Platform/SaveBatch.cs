@@ -43,8 +43,10 @@ public sealed class SaveBatch
         public AntRow Row;
     }
 
-    internal readonly Dictionary<string, CounterChange> Counters = new(StringComparer.Ordinal);
-    internal readonly Dictionary<string, AntChange> Ants = new(StringComparer.Ordinal);
+    // Room for many frames' worth of changes from the start, so commits that coalesce while a sync is slow do
+    // not grow them during play.
+    internal readonly Dictionary<string, CounterChange> Counters = new(256, StringComparer.Ordinal);
+    internal readonly Dictionary<string, AntChange> Ants = new(2048, StringComparer.Ordinal);
     internal bool ClearCounters;
 
     internal bool IsEmpty => Counters.Count == 0 && Ants.Count == 0 && !ClearCounters;

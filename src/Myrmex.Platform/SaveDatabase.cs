@@ -136,7 +136,7 @@ public sealed class SaveDatabase : IThreadPoolWorkItem, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            RunWithoutSaving(SaveTrouble.Unusable, $"The data folder {Folder} cannot be used ({e.Message}); the game runs without saving.");
+            RunWithoutSaving(SaveTrouble.Unusable, $"The data folder {Folder} cannot be used ({e.Message.TrimEnd('.')}); the game runs without saving.");
             return;
         }
         if (!TakeLock()) return;
@@ -158,7 +158,7 @@ public sealed class SaveDatabase : IThreadPoolWorkItem, IDisposable
         }
         catch (UnauthorizedAccessException e)
         {
-            RunWithoutSaving(SaveTrouble.Unusable, $"The data folder {Folder} cannot be used ({e.Message}); the game runs without saving.");
+            RunWithoutSaving(SaveTrouble.Unusable, $"The data folder {Folder} cannot be used ({e.Message.TrimEnd('.')}); the game runs without saving.");
         }
         catch (IOException)
         {
@@ -203,7 +203,7 @@ public sealed class SaveDatabase : IThreadPoolWorkItem, IDisposable
             catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
             {
                 Disconnect();
-                RunWithoutSaving(SaveTrouble.Unusable, $"The save database {Path} cannot be opened ({e.Message}); the game runs without saving.");
+                RunWithoutSaving(SaveTrouble.Unusable, $"The save database {Path} cannot be opened ({e.Message.TrimEnd('.')}); the game runs without saving.");
                 return false;
             }
         }
