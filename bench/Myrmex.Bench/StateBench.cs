@@ -46,7 +46,7 @@ public static class StateBench
     private static void SaveCounts(string dir)
     {
         Antdataholder? holder = null;
-        var w = NewWorld(Path.Combine(dir, "counts"), _ => holder = GameScene.BuildRosterHolder(null));
+        var w = NewWorld(Path.Combine(dir, "counts"), _ => holder = ColonyStateArea.BuildRosterHolder(null));
         holder!.SaveCounts();
         const int calls = 200_000;
         for (var i = 0; i < 20_000; i++) holder.SaveCounts();
@@ -105,7 +105,7 @@ public static class StateBench
             var db = SaveDatabase.Open(folder, Console.Error, synchronous);
             db.AddSource(w.Settings);
             Antdataholder? holder = null;
-            w.Scenes.Register(SceneIndex, _ => holder = GameScene.BuildRosterHolder(null));
+            w.Scenes.Register(SceneIndex, _ => holder = ColonyStateArea.BuildRosterHolder(null));
             w.LoadSceneNow(SceneIndex);
             db.AddSource(holder!);
             var keys = new string[BigRoster];
@@ -185,7 +185,7 @@ public static class StateBench
         {
             pos = SceneObject.Create("Pos");
             pos.Position = new Vector3(0, 0, 40);
-            holder = GameScene.BuildRosterHolder(pos);
+            holder = ColonyStateArea.BuildRosterHolder(pos);
         });
 
         var readMs = new List<double>();

@@ -5,11 +5,10 @@ namespace Myrmex.Content;
 
 /// <summary>
 /// The game scene (build index 1): the nest, the outer world and the rival nest with their portals and
-/// waypoints, the head-up display's canvas, the player ant and its camera. The behaviour is wired in by the
-/// two hooks, which other files of this class implement: the colony's state once the areas stand, the
-/// player's control once the ant and the camera stand.
+/// waypoints, the head-up display's canvas, the player ant and its camera, then each subsystem's area builder in
+/// turn. Every builder is named here, so a missing one fails the build.
 /// </summary>
-public sealed partial class GameScene : ISceneContent
+public sealed class GameScene : ISceneContent
 {
     public int BuildIndex => 1;
 
@@ -33,16 +32,16 @@ public sealed partial class GameScene : ISceneContent
         PortalBuilder.Build(refs);
         Waypoints.Build(refs);
 
-        AddColonyState(refs);
-
+        // Colony globals and the roster holder come before the player ant, which the roster may place.
+        ColonyStateArea.Build(refs);
         PlayerAnt.Build(refs);
+        PlayerControlArea.Build(refs);
 
-        AddPlayerControl(refs);
+        // The subsystems, once the player and the view stand, in the order they build on each other.
+        TravelAndMaps.Build(refs);
+        FoodArea.Build(refs);
+        WorkerColony.Build(refs);
+        DaysArea.Build(refs);
+        PauseArea.Build(refs);
     }
-
-    /// <summary>Colony globals, the roster holder and everything that must exist before the player ant.</summary>
-    static partial void AddColonyState(SceneRefs refs);
-
-    /// <summary>The player controller, the interface guard and the camera follow.</summary>
-    static partial void AddPlayerControl(SceneRefs refs);
 }

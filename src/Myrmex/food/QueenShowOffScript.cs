@@ -1,4 +1,5 @@
 using Myrmex.Platform;
+using Myrmex.Workers;
 
 namespace Myrmex.Food;
 
@@ -6,7 +7,7 @@ namespace Myrmex.Food;
 /// Finds the mushroom, egg and larva that the queen-feeding workers show at the queen, by their tags, keeps
 /// them where the workers' routine can reach them, and hides them until a worker needs them.
 /// </summary>
-public partial class QueenShowOffScript : Component
+public class QueenShowOffScript : Component
 {
     public static SceneObject? QueenMushroom;
     public static SceneObject? QueenEgg;
@@ -18,12 +19,12 @@ public partial class QueenShowOffScript : Component
         QueenMushroom = w.FindWithTag("QueenMushroom");
         QueenEgg = w.FindWithTag("QueenEgg");
         QueenLarva = w.FindWithTag("QueenLarva");
-        ShareWithFeeders();
+        // The queen-feeding workers show these three at the queen.
+        AntWork3.QueenMushroom = QueenMushroom;
+        AntWork3.QueenEgg = QueenEgg;
+        AntWork3.QueenLarva = QueenLarva;
         FoodKit.Hide(QueenMushroom);
         FoodKit.Hide(QueenEgg);
         FoodKit.Hide(QueenLarva);
     }
-
-    /// <summary>Hands the three objects to the queen-feeding workers' own references.</summary>
-    partial void ShareWithFeeders();
 }

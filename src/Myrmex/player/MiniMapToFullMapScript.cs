@@ -8,7 +8,7 @@ namespace Myrmex.Player;
 /// outer world), with the markers of the nest's rooms and the ant's arrow; the cross closes it. While it is
 /// open the player ant takes no touches and the main buttons grey out.
 /// </summary>
-public partial class MiniMapToFullMapScript : Component
+public class MiniMapToFullMapScript : Component
 {
     /// <summary>1 while the full map is open.</summary>
     public static int isFullmap;
@@ -47,14 +47,11 @@ public partial class MiniMapToFullMapScript : Component
         isFullmap = 0;
         SetShown(false, LowerFullMap, OuterFullMap, LowerMapCamera, OuterMapCamera, PlayerFollowLowerArrow, PlayerFollowOuterArrow);
         PanelsOpen.isUIPanelOpen = 0;
-        ClearWorkerPanelFlags();
+        // The map closed every panel, so the worker panel's own open flags fall with the panels' flag.
+        PanelsOpen.panelopen = 0;
+        PanelsOpen.openwa = 0;
+        PanelsOpen.isbabyPanelOpen = 0;
     }
-
-    /// <summary>
-    /// The worker panel's own open flags (<c>panelopen</c>, <c>openwa</c>, <c>isbabyPanelOpen</c>) are cleared with the
-    /// panels' flag; they belong to the panels, whose file implements this.
-    /// </summary>
-    static partial void ClearWorkerPanelFlags();
 
     private static void SetShown(bool shown, params SceneObject?[] objects)
     {

@@ -67,7 +67,7 @@ public sealed class TaskBoardTests : IDisposable
         Assert.Equal(1, TaskDisplay.SpeedPanelForAd);
         Assert.Equal(1, MiniMapToFullMapScript.isFullmap);
         Assert.True(s.Display.SpeedAdPanelForTaskButton!.ActiveSelf);
-        Assert.Equal(GameScene.TaskTexts[day - 1].title, s.TextOf($"Task{day}Title"));
+        Assert.Equal(DaysArea.TaskTexts[day - 1].title, s.TextOf($"Task{day}Title"));
 
         CloseBoard(day);
         Assert.Empty(ShownPanels());
@@ -202,7 +202,7 @@ public sealed class TaskBoardTests : IDisposable
     {
         for (var k = 1; k <= 12; k++)
         {
-            var (title, steps, goal) = GameScene.TaskTexts[k - 1];
+            var (title, steps, goal) = DaysArea.TaskTexts[k - 1];
             Assert.Equal(steps, s.TextOf($"Task{k}Steps"));
             Assert.Equal(goal, s.TextOf($"Task{k}Goal"));
             Assert.NotNull(s.Host.Find($"GreenTick{k}"));
@@ -210,8 +210,8 @@ public sealed class TaskBoardTests : IDisposable
             Assert.True(s.Host.Find($"GreenTick{k}")!.IsDescendantOf(s.Host.Find($"Task{k}")!));
         }
         // The goal lines name the numbers the rules count to.
-        Assert.Contains("15", GameScene.TaskTexts[2].goal);
-        Assert.Contains("10", GameScene.TaskTexts[4].goal);
-        Assert.Contains("6", GameScene.TaskTexts[9].goal);
+        Assert.Contains("15", DaysArea.TaskTexts[2].goal);
+        Assert.Contains("10", DaysArea.TaskTexts[4].goal);
+        Assert.Contains("6", DaysArea.TaskTexts[9].goal);
     }
 }

@@ -31,7 +31,7 @@ public class InventoryTests
     {
         using var s = new FoodScene();
         Assert.True(s.Shown("Inventory"));
-        s.Put(GameScene.CrumbPlace);
+        s.Put(FoodArea.CrumbPlace);
 
         var crumb = s.Obj("SugarCrumb");
         Assert.Equal(1, InvenStart.f);
@@ -56,7 +56,7 @@ public class InventoryTests
         using var s = new FoodScene();
         s.Host.Step();
         Assert.False(s.Shown("SlotInfo"));
-        s.Put(GameScene.CrumbPlace);
+        s.Put(FoodArea.CrumbPlace);
         TotalCountLoads.SugarCount = 4;
         s.Host.Step();
         var text = s.Obj("SlotInfoText").GetComponent<Text>()!;

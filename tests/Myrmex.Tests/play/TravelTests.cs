@@ -3,6 +3,7 @@ using Myrmex.Content;
 using Myrmex.Days;
 using Myrmex.Platform;
 using Myrmex.Player;
+using Myrmex.UI;
 
 namespace Myrmex.Tests.Play;
 
@@ -64,6 +65,29 @@ public class TravelTests
             Assert.False(Shown(host, name), name);
         // The controller comes back half a second after the map closes.
         host.Advance(0.6);
+    }
+
+    [Fact]
+    public void Closing_the_full_map_over_the_worker_panel_clears_the_worker_panels_open_flags()
+    {
+        using var s = new PlaySession();
+        var host = s.Host;
+        Assert.True(host.Press("WorkersButton"));
+        host.Step();
+        Assert.Equal(1, PanelsOpen.panelopen);
+        Assert.Equal(1, PanelsOpen.openwa);
+        Assert.Equal(1, PanelsOpen.isbabyPanelOpen);
+
+        // The panel covers the map button; the map opens as from any other opener.
+        host.Find("FullMapCanvas")!.GetComponent<MiniMapToFullMapScript>()!.Map();
+        host.Step();
+        Assert.True(host.Press("MapClose"));
+        host.Step();
+
+        Assert.Equal(0, PanelsOpen.panelopen);
+        Assert.Equal(0, PanelsOpen.openwa);
+        Assert.Equal(0, PanelsOpen.isbabyPanelOpen);
+        Assert.Equal(0, PanelsOpen.isUIPanelOpen);
     }
 
     [Fact]

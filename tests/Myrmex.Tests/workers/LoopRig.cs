@@ -16,6 +16,8 @@ internal sealed class LoopRig : IDisposable
 
     public LoopRig(string first, int count, Func<SceneObject, Component> trigger, float spacing = 20f)
     {
+        // The portals hand workers to their loops through the rules the game scene registers.
+        WorkerPortalRules.Register();
         for (var i = 0; i < count; i++)
         {
             var name = i == 0 ? first : $"{first} ({i})";

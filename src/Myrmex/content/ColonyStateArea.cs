@@ -6,14 +6,15 @@ using Myrmex.Workers;
 
 namespace Myrmex.Content;
 
-public partial class GameScene
+/// <summary>The colony's memory in the game scene.</summary>
+internal static class ColonyStateArea
 {
     /// <summary>
     /// The colony's memory in the game scene: the roster holder first (it must have read the roster before the
     /// counters component brings the saved ants back), the four ant templates, the counters component with the
     /// head-up display, and the queen's hunger board.
     /// </summary>
-    static partial void AddColonyState(SceneRefs refs)
+    public static void Build(SceneRefs refs)
     {
         BuildRosterHolder(refs.Pos);
 

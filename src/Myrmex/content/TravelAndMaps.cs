@@ -4,19 +4,6 @@ using Myrmex.Player;
 
 namespace Myrmex.Content;
 
-public sealed partial class GameScene
-{
-    static partial void AddTravelAndMaps(SceneRefs refs)
-    {
-        TravelAndMaps.Portals(refs);
-        TravelAndMaps.MarkerZones(refs);
-        var (follow, mapButton) = TravelAndMaps.Minimap(refs);
-        TravelAndMaps.FullMap(refs, follow, mapButton);
-        TravelAndMaps.HomePointer(refs);
-        TravelAndMaps.Zoom(refs);
-    }
-}
-
 /// <summary>
 /// The portals, the marker zones, the minimap, the full map, the home pointer and the camera zoom, wired
 /// into the game scene. The map cameras look straight down with +z up their picture, as the main camera
@@ -24,6 +11,16 @@ public sealed partial class GameScene
 /// </summary>
 internal static class TravelAndMaps
 {
+    public static void Build(SceneRefs refs)
+    {
+        Portals(refs);
+        MarkerZones(refs);
+        var (follow, mapButton) = Minimap(refs);
+        FullMap(refs, follow, mapButton);
+        HomePointer(refs);
+        Zoom(refs);
+    }
+
     /// <summary>Layer of what only the map cameras draw: the arrows that mark the player ant.</summary>
     public const int MapLayer = 13;
 

@@ -8,11 +8,6 @@ using Myrmex.Workers;
 
 namespace Myrmex.Content;
 
-public sealed partial class GameScene
-{
-    static partial void AddWorkers(SceneRefs refs) => WorkerColony.Build(refs);
-}
-
 /// <summary>
 /// The worker colony and the interface shell in the game scene: what a worker ant carries, the stops of the
 /// job loops and the idle round, the allocation of ants to jobs with its dispatcher and spawner, the main
@@ -33,6 +28,7 @@ internal static class WorkerColony
 
     public static void Build(SceneRefs refs)
     {
+        WorkerPortalRules.Register();
         var template = EquipWorkerTemplate(refs);
         WaypointStops(refs);
 

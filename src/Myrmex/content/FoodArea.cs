@@ -4,7 +4,8 @@ using Myrmex.Platform;
 
 namespace Myrmex.Content;
 
-public sealed partial class GameScene
+/// <summary>The food rules in the game scene.</summary>
+public static class FoodArea
 {
     /// <summary>
     /// Where the food controls sit on the 1280×720 reference screen, for whatever draws behind or around them.
@@ -35,7 +36,7 @@ public sealed partial class GameScene
     /// sugar and almond store models, the almond store behind its barrier, the hints on the way, the queen's
     /// feed button and brood, and the one-slot inventory with its item in the outer world.
     /// </summary>
-    static partial void AddFood(SceneRefs refs)
+    internal static void Build(SceneRefs refs)
     {
         var ui = FoodWidgets.Container(refs.Hud);
         var buttons = SceneObject.Create("ButtonScript").AddComponent<ButtonScript>();

@@ -6,7 +6,8 @@ using Myrmex.UI;
 
 namespace Myrmex.Content;
 
-public sealed partial class GameScene
+/// <summary>The day cycle, the task board and the outside services in the game scene.</summary>
+public static class DaysArea
 {
     /// <summary>What each day asks of the player: the board panel's heading, what to do, and the goal.</summary>
     public static readonly (string title, string steps, string goal)[] TaskTexts =
@@ -54,7 +55,7 @@ public sealed partial class GameScene
     /// are set up before the day manager reports the run's start), the board button on the head-up display, the
     /// twelve task panels, the hints and reminders, the sleep button, and the night's overlays.
     /// </summary>
-    static partial void AddDays(SceneRefs refs)
+    internal static void Build(SceneRefs refs)
     {
         SceneObject.Create("AdsManager").AddComponent<AdsManager>();
         SceneObject.Create("AnalyticsManager").AddComponent<AnalyticsManager>();

@@ -1,0 +1,21 @@
+using Myrmex.Player;
+
+namespace Myrmex.Tests.Play;
+
+/// <summary>The game scene wires every subsystem that is built; a portal step nobody registered is a visible gap.</summary>
+[Collection("World")]
+public class SceneWiringTests
+{
+    [Fact]
+    public void The_game_scene_registers_every_portal_step_of_the_subsystems_it_builds()
+    {
+        using var s = new PlaySession();
+        // The soldiers and the rival colony register the remaining steps when their areas are built.
+        var stillToCome = new[]
+        {
+            PortalStep.SoldierPassageCount, PortalStep.SoldierStop, PortalStep.SoldiersPassage,
+            PortalStep.RivalWorkers, PortalStep.RivalSoldiers,
+        };
+        Assert.Equal(stillToCome, PortalRules.Missing.ToArray());
+    }
+}
