@@ -169,11 +169,15 @@ public sealed class SettingsStore : ISaveSource
             var bytes = FileKinds.ReadCapped(path, MaxEarlierFileBytes);
             if (bytes != null)
             {
-                var skipped = EarlierSettingsFormat.Read(bytes, rows);
-                if (skipped.Count > 0)
-                    BadFile.Report(errors,
-                        $"The settings file {path} has values that cannot be used ({string.Join(", ", skipped)}); they take their defaults.");
-                imported = true;
+                var skipped = EarlierSettingsFormat.Read(bytes, rows, out var isEarlierSave);
+                // A settings file of this version holds the player's preferences only: it stays where it is.
+                if (isEarlierSave)
+                {
+                    if (skipped.Count > 0)
+                        BadFile.Report(errors,
+                            $"The settings file {path} has values that cannot be used ({string.Join(", ", skipped)}); they take their defaults.");
+                    imported = true;
+                }
             }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -225,8 +229,12 @@ public static class EarlierSettingsFormat
     /// Adds every usable value to <paramref name="rows"/> and returns the keys that were left out. Throws
     /// <see cref="JsonException"/> when the file is not a JSON object at all.
     /// </summary>
-    public static List<string> Read(ReadOnlyMemory<byte> json, List<CounterRow> rows)
+    public static List<string> Read(ReadOnlyMemory<byte> json, List<CounterRow> rows) => Read(json, rows, out _);
+
+    /// <summary>As above; <paramref name="isEarlierSave"/> tells whether the file had counters at all.</summary>
+    public static List<string> Read(ReadOnlyMemory<byte> json, List<CounterRow> rows, out bool isEarlierSave)
     {
+        isEarlierSave = false;
         if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
         var skipped = new List<string>();
         using var doc = JsonDocument.Parse(json, Options);
@@ -236,6 +244,7 @@ public static class EarlierSettingsFormat
         {
             var isFloat = section.Name == "floats";
             if (section.Name != "ints" && !isFloat) continue;
+            isEarlierSave = true;
             if (section.Value.ValueKind != JsonValueKind.Object)
             {
                 skipped.Add(section.Name);

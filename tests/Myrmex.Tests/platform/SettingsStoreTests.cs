@@ -172,6 +172,53 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Single(Lines(errors));
     }
 
+    public static TheoryData<string, string, float, int?, string[]> PreferenceFiles() => new()
+    {
+        { "as written", """{ "volume": 0.25, "windowWidth": 900, "windowHeight": 600, "windowX": 10, "windowY": 20 }""", 0.25f, 900, [] },
+        { "comments, trailing commas, unknown keys", """
+            // mine
+            { "volume": 0.25, "windowWidth": 900, "theme": "dark", "windowHeight": 600, }
+            """, 0.25f, 900, [] },
+        { "wrong types and out of range", """{ "volume": "loud", "windowWidth": 99999, "windowHeight": 600 }""",
+            Preferences.DefaultVolume, null, ["volume", "windowWidth"] },
+        { "an earlier save", """{ "version": 1, "ints": { "task": 3 } }""", Preferences.DefaultVolume, null, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PreferenceFiles))]
+    public void PreferencesAreReadLenientlyAndEveryUnusableValueIsNamedOnce(string kind, string json, float volume,
+        int? width, string[] unusable)
+    {
+        _ = kind;
+        File.WriteAllText(_path, json);
+        var errors = new StringWriter();
+        var prefs = Preferences.Load(_dir, errors);
+
+        Assert.Equal(volume, prefs.Volume);
+        Assert.Equal(width, prefs.WindowWidth);
+        if (unusable.Length == 0) Assert.Empty(Lines(errors));
+        else Assert.All(unusable, k => Assert.Contains(k, Assert.Single(Lines(errors))));
+
+        prefs.Volume = 0.5f;
+        Assert.True(prefs.Save(errors));
+        Assert.Equal(0.5f, Preferences.Load(_dir, new StringWriter()).Volume);
+    }
+
+    [Fact]
+    public void APreferencesFileIsNeverTakenForAnEarlierSaveAndABrokenOneIsKeptAside()
+    {
+        File.WriteAllText(_path, """{ "volume": 0.3 }""");
+        var (_, store) = Open();
+        Assert.Equal(0, store.Count);
+        Assert.Equal(0.3f, Preferences.Load(_dir, new StringWriter()).Volume);
+
+        File.WriteAllText(_path, "{ volume");
+        var errors = new StringWriter();
+        Assert.Equal(Preferences.DefaultVolume, Preferences.Load(_dir, errors).Volume);
+        Assert.Single(Directory.GetFiles(_dir, "settings.json.bad-*"));
+        Assert.Single(Lines(errors));
+    }
+
     [Fact]
     public void MoveAsidePicksAFreeNameAndReportsOneSentence()
     {

@@ -12,14 +12,14 @@ public class PauseTests
     {
         using var s = new PlaySession();
         s.Host.SetFocus(false);
-        s.AdvanceUntil(() => Time.timeScale == 0f, 2, "the background to stop time");
+        s.AdvanceUntilNotice(() => Time.timeScale == 0f, 5, "the background to stop time");
         s.Host.Step();
         Assert.True(s.Shown("PauseOverlay"));
         Assert.Contains("background", s.Get("PauseMessage").GetComponent<Text>()!.text);
         Assert.False(s.Shown("ResumeButton"));
 
         s.Host.SetFocus(true);
-        s.AdvanceUntil(() => Time.timeScale == 1f, 2, "the return to start time again");
+        s.AdvanceUntilNotice(() => Time.timeScale == 1f, 5, "the return to start time again");
         s.Host.Step();
         Assert.False(s.Shown("PauseOverlay"));
     }
@@ -38,9 +38,9 @@ public class PauseTests
         Assert.True(stopped > before);
 
         s.Host.SetFocus(false);
-        s.AdvanceUntil(() => PauseControl.windowAway, 2, "the background notice");
+        s.AdvanceUntilNotice(() => PauseControl.windowAway, 5, "the background notice");
         s.Host.SetFocus(true);
-        s.AdvanceUntil(() => !PauseControl.windowAway, 2, "the return notice");
+        s.AdvanceUntilNotice(() => !PauseControl.windowAway, 5, "the return notice");
         Assert.Equal(0f, Time.timeScale);
 
         s.Press("ResumeButton");

@@ -66,6 +66,21 @@ public sealed class PlaySession : IDisposable
     }
 
     /// <summary>
+    /// Runs frames until a notice that an outside service delivers from a pool thread has arrived: headless frames
+    /// take microseconds, so the wait is on the wall clock (at most <paramref name="wallSeconds"/>), not on frames.
+    /// </summary>
+    public void AdvanceUntilNotice(Func<bool> condition, double wallSeconds, string what)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(watch.Elapsed.TotalSeconds < wallSeconds, $"waited {wallSeconds} s for {what}");
+            Host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>
     /// Puts the ant down at a place, as a portal does (agent off, moved, agent on), for tests whose subject
     /// is what happens there rather than the walk.
     /// </summary>
