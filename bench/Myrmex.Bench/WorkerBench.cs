@@ -10,8 +10,9 @@ namespace Myrmex.Bench;
 /// 500 worker ants of the colony on their job loops (mushroom, sugar and almond gatherers and the queen feeder)
 /// in the real game scene, run headless at 1/60 s a frame for 10 minutes of game time after a minute for them
 /// to spread out along their loops. Reports the median and worst frame cost, the bytes allocated per steady
-/// frame (the whole frame, and the frame without the roster file's write), and the roster writes per second and
-/// per frame. Targets: median at most 3 ms, 0 bytes per steady frame, at most one roster write per frame.
+/// frame (the whole frame, and the frames in which no save commit finished), and the save's commits per second.
+/// The commits run on the save's writer beside the frames (coalesced while one is under way), so a commit is
+/// counted in the frame in which it finished. Targets: median at most 3 ms, 0 bytes per steady frame.
 /// </summary>
 public static class WorkerBench
 {
@@ -126,11 +127,11 @@ public static class WorkerBench
         var clean = bytes.Count(b => b == 0);
         Console.WriteLine($"   bytes per frame, mean / median     {meanBytes:F1} / {sortedBytes[frames / 2]} (target: 0); " +
                           $"{clean} frames ({100.0 * clean / frames:F1}%) allocated nothing");
-        Console.WriteLine($"   bytes per frame without a roster write  " +
+        Console.WriteLine($"   bytes per frame without a commit    " +
                           $"{(framesWithoutRosterWrite > 0 ? (double)bytesWithoutRosterWrite / framesWithoutRosterWrite : 0):F1} " +
                           $"over {framesWithoutRosterWrite} frames");
-        Console.WriteLine($"   roster writes                       {writes} ({writes / (double)MeasuredSeconds:F1} per second, " +
-                          $"in {rosterFrames} of {frames} frames; at most {mostWritesInAFrame} in one frame; target: at most 1)");
+        Console.WriteLine($"   save commits (counters and roster)  {writes} ({writes / (double)MeasuredSeconds:F1} per second of game time, " +
+                          $"finishing in {rosterFrames} of {frames} frames, frames run unpaced)");
         Console.WriteLine($"   gen0 collections                    {gcs}");
         Console.WriteLine($"   stored in the 10 minutes            {TotalCountLoads.MushroomCount - stores.MushroomCount} mushrooms " +
                           $"(less those fed to the queen), {TotalCountLoads.SugarCount - stores.SugarCount} sugar, " +
