@@ -257,6 +257,9 @@ internal sealed unsafe class World3DRenderer : IDisposable
             var size = l.fontSize * scale;
             // Skip what is off the window, with room for a label whose centre is just outside.
             if (s.X < -size * 10 || s.X > width + size * 10 || s.Y < -size * 2 || s.Y > height + size * 2) continue;
+            // A sign in the world goes behind the interface: one whose middle lies under a plate is not drawn
+            // through it (the plates are see-through).
+            if (cam.targetTexture == null && world.Ui.IsPointerOverUI(new Vector2(s.X, s.Y))) continue;
             text.DrawOutlinedCentred(l.text, new Vector2(s.X, s.Y), size, ToColor(l.color));
             Stats.Labels++;
         }

@@ -12,14 +12,14 @@ public class PauseTests
     {
         using var s = new PlaySession();
         s.Host.SetFocus(false);
-        s.AdvanceUntilNotice(() => Time.timeScale == 0f, 5, "the background to stop time");
+        s.StepUntilServiceAnswers(() => Time.timeScale == 0f, "the background to stop time");
         s.Host.Step();
         Assert.True(s.Shown("PauseOverlay"));
         Assert.Contains("background", s.Get("PauseMessage").GetComponent<Text>()!.text);
         Assert.False(s.Shown("ResumeButton"));
 
         s.Host.SetFocus(true);
-        s.AdvanceUntilNotice(() => Time.timeScale == 1f, 5, "the return to start time again");
+        s.StepUntilServiceAnswers(() => Time.timeScale == 1f, "the return to start time again");
         s.Host.Step();
         Assert.False(s.Shown("PauseOverlay"));
     }
@@ -38,9 +38,9 @@ public class PauseTests
         Assert.True(stopped > before);
 
         s.Host.SetFocus(false);
-        s.AdvanceUntilNotice(() => PauseControl.windowAway, 5, "the background notice");
+        s.StepUntilServiceAnswers(() => PauseControl.windowAway, "the background notice");
         s.Host.SetFocus(true);
-        s.AdvanceUntilNotice(() => !PauseControl.windowAway, 5, "the return notice");
+        s.StepUntilServiceAnswers(() => !PauseControl.windowAway, "the return notice");
         Assert.Equal(0f, Time.timeScale);
 
         s.Press("ResumeButton");

@@ -66,17 +66,16 @@ public sealed class PlaySession : IDisposable
     }
 
     /// <summary>
-    /// Runs frames until a notice that an outside service delivers from a pool thread has arrived: headless frames
-    /// take microseconds, so the wait is on the wall clock (at most <paramref name="wallSeconds"/>), not on frames.
+    /// Steps frames until an outside service's answer has arrived: those come on their own threads, so the wait
+    /// is bounded by wall time (5 s), not by game time.
     /// </summary>
-    public void AdvanceUntilNotice(Func<bool> condition, double wallSeconds, string what)
+    public void StepUntilServiceAnswers(Func<bool> condition, string what)
     {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var sw = System.Diagnostics.Stopwatch.StartNew();
         while (!condition())
         {
-            Assert.True(watch.Elapsed.TotalSeconds < wallSeconds, $"waited {wallSeconds} s for {what}");
+            Assert.True(sw.Elapsed < TimeSpan.FromSeconds(5), $"waited 5 s for {what}");
             Host.Step();
-            Thread.Sleep(1);
         }
     }
 
