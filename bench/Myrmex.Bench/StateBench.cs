@@ -85,6 +85,9 @@ public static class StateBench
     }
 
     private const int BigRoster = 5000;
+
+    // Keys for the case in which every counter changes in every frame.
+    private static readonly string[] CounterKeys = Enumerable.Range(0, 70).Select(i => "bench-counter-" + i).ToArray();
     private const int ChangedPerFrame = 50;
 
     /// <summary>
@@ -94,9 +97,9 @@ public static class StateBench
     /// </summary>
     private static void SaveFrames(string dir)
     {
-        foreach (var synchronous in new[] { "FULL", "NORMAL" })
+        foreach (var (synchronous, changedRows, changedCounters) in new[] { ("FULL", ChangedPerFrame, 2), ("NORMAL", ChangedPerFrame, 2), ("FULL", 10, 70) })
         {
-            var folder = Path.Combine(dir, "frames-" + synchronous);
+            var folder = Path.Combine(dir, $"frames-{synchronous}-{changedRows}-{changedCounters}");
             Directory.CreateDirectory(folder);
             Globals.ResetAll();
             var w = new World(folder, TextWriter.Null);
@@ -131,7 +134,7 @@ public static class StateBench
             for (var f = 0; f < frames; f++)
             {
                 var b0 = GC.GetAllocatedBytesForCurrentThread();
-                for (var c = 0; c < ChangedPerFrame; c++)
+                for (var c = 0; c < changedRows; c++)
                 {
                     var key = keys[random.Next(BigRoster)];
                     var r = holder.antdatas[key];
@@ -140,8 +143,10 @@ public static class StateBench
                     holder.RecordChanged(key);
                 }
                 TotalCountLoads.MushroomCount = f;
-                TotalCountLoads.temp3 = f / 10;
+                TotalCountLoads.temp3 = f;
                 holder.SaveCounts();
+                // Every other counter of the save changed too, when the case asks for it.
+                for (var k = 2; k < changedCounters; k++) w.Settings.SetInt(CounterKeys[k], f);
                 clock += 1.0 / 60;
                 var t0 = Stopwatch.GetTimestamp();
                 db.EndFrame(clock);
@@ -155,7 +160,7 @@ public static class StateBench
             var commits = db.CommitSeconds.Select(x => x * 1000).ToArray();
             Array.Sort(commits);
             Array.Sort(mainMs);
-            Console.WriteLine($"Save of {BigRoster} ants, {ChangedPerFrame} changed rows and 2 changed counters a frame, synchronous={synchronous}: " +
+            Console.WriteLine($"Save of {BigRoster} ants, {changedRows} changed rows and {changedCounters} changed counters a frame, synchronous={synchronous}: " +
                               $"main thread median {mainMs[frames / 2]:F4} ms, 99th percentile {mainMs[frames * 99 / 100]:F4} ms, worst {mainMs[^1]:F4} ms; " +
                               $"{(double)bytes / (frames - 60):F1} bytes allocated per steady frame on the main thread; " +
                               $"commit on the writer: median {commits[commits.Length / 2]:F3} ms, 90th percentile {commits[commits.Length * 9 / 10]:F3} ms, " +
