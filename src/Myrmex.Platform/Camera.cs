@@ -7,21 +7,6 @@ public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
     public Vector3 GetPoint(float distance) => Origin + Direction * distance;
 }
 
-/// <summary>An off-screen picture that a camera draws into and an interface image shows (the minimap).</summary>
-public sealed class RenderTarget
-{
-    public RenderTarget(string name, int width, int height)
-    {
-        Name = name;
-        Width = width;
-        Height = height;
-    }
-
-    public string Name { get; }
-    public int Width { get; }
-    public int Height { get; }
-}
-
 /// <summary>
 /// A camera looking along its object's forward axis (+z) with its up axis up. Screen points are in pixels
 /// with the origin at the top-left corner of the window and y growing downwards.

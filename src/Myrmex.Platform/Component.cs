@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using System.Reflection;
 
 namespace Myrmex.Platform;
@@ -87,7 +88,7 @@ public abstract class Component
     // ---- objects ----
 
     public static SceneObject Instantiate(SceneObject template) => CurrentWorld.Instantiate(template);
-    public static SceneObject Instantiate(SceneObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation) =>
+    public static SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation) =>
         CurrentWorld.Instantiate(template, position, rotation);
     public static void Destroy(SceneObject? obj) => World.Current?.Destroy(obj);
     public static void Destroy(SceneObject? obj, float delaySeconds) => World.Current?.Destroy(obj, delaySeconds);

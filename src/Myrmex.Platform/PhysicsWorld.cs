@@ -572,7 +572,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// Whether the two registered colliders form a pair by the rules, tested without the hash and without the
+    /// Whether the two registered colliders form a pair (a trigger with a body on either side, layers that meet), tested without the hash and without the
     /// cached Rigidbody lookups (shapes as of the last step).
     /// </summary>
     internal static bool WouldPair(Collider a, Collider b)

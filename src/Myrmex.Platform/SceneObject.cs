@@ -5,7 +5,7 @@ namespace Myrmex.Platform;
 /// <summary>
 /// An object of the scene: a node of the transform tree that carries components.
 /// Positions are world space unless the member says Local. A root object's world position is its
-/// local position, bit for bit, so rules that compare positions exactly can rely on it.
+/// local position, bit for bit, so game code that compares positions exactly can rely on it.
 /// An object made with <see cref="CreateTemplate"/> belongs to no world: it is never updated or found,
 /// and only serves as the source of <see cref="World.Instantiate"/>.
 /// </summary>

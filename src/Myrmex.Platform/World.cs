@@ -8,7 +8,7 @@ namespace Myrmex.Platform;
 /// (each: FixedUpdate, then trigger enter/leave) → Start of components enabled meanwhile → Update → timed routines → navigation agents move →
 /// LateUpdate → deferred destroys → a requested scene load → the frame's save.
 /// </summary>
-public sealed partial class World
+public sealed class World
 {
     /// <summary>The world whose frame is running (or that was started last).</summary>
     public static World? Current { get; internal set; }

@@ -82,7 +82,7 @@ public static class AntModel
 
     /// <summary>
     /// A queen: a big ant with a swollen abdomen and a crown. Her two clips ("AntIdle 1" playing) go on
-    /// <paramref name="parent"/>, the object the queen's rules know her by.
+    /// <paramref name="parent"/>, the object the feeding and the brood know her by.
     /// </summary>
     public static SceneObject BuildQueen(SceneObject parent, string name, Rgba color)
     {

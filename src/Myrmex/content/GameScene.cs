@@ -42,6 +42,8 @@ public sealed class GameScene : ISceneContent
         FoodArea.Build(refs);
         WorkerColony.Build(refs);
         DaysArea.Build(refs);
+        RivalColonyArea.Build(refs);
+        ArmyArea.Build(refs);
         PauseArea.Build(refs);
     }
 }

@@ -128,7 +128,7 @@ public static class Layout
         public static readonly Vector3 AlmondStoreModel = new(46f, 0f, -50.5f);
         public static readonly Vector3 TaskBoardSign = new(24.5f, 0f, -24.5f);
 
-        // Player zones. Workers' stops stay outside them: the rules let any ant leaving a zone close its buttons.
+        // Player zones. Workers' stops stay outside them: any ant leaving a zone closes its buttons.
         public static readonly ZoneSpec MushroomStoreZone = new("MushroomStoreZone", new(-49f, 0f, 0f), new(6f, 3f, 6f));
         public static readonly ZoneSpec MushroomDropZone = new("MushroomDropZone", new(-49f, 0f, 0f), new(6f, 3f, 6f));
         public static readonly ZoneSpec SugarDropZone = new("SugarDropZone", new(49f, 0f, 0f), new(6f, 3f, 6f));

@@ -19,7 +19,7 @@ internal static class PauseArea
         // The dimmed screen takes every click, so nothing behind it moves while the game is paused.
         var overlay = PanelKit.Element(canvas, "PauseOverlay", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         overlay.GetComponent<RectTransform>()!.Fill();
-        PanelKit.Fill(overlay, new Rgba(8, 6, 4, 170));
+        PanelKit.Fill(overlay, Palette.Shroud);
         var window = PanelKit.Element(overlay, "PausePanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Width, Height));
         PanelKit.Fill(window, PanelKit.Plate, 18f);
         PanelKit.Label(window, "PauseTitle", "Paused", 0f, 22f, Width, 54f, 44f, Rgba.White, bold: true, align: TextAlign.Center);

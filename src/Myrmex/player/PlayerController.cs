@@ -1,3 +1,4 @@
+using System.Numerics;
 using Myrmex.Platform;
 
 namespace Myrmex.Player;
@@ -24,7 +25,7 @@ public class PlayerController : Component
     public static float speed = 11f;
 
     private Animator? anim;
-    private System.Numerics.Vector3 lastPosition;
+    private Vector3 lastPosition;
     private bool awaitingFreshTouch;
     /// <summary>The finger down now has chosen its point; it keeps it until it moves or lifts.</summary>
     private bool aimHeld;
@@ -35,7 +36,7 @@ public class PlayerController : Component
     protected internal override void Start()
     {
         anim = TheAnt?.GetComponentInChildren<Animator>(includeInactive: true);
-        gameObject.EulerAngles = new System.Numerics.Vector3(0, 90, 0);
+        gameObject.EulerAngles = new Vector3(0, 90, 0);
         speed = Settings.GetFloat("speed", 11f);
         lastPosition = gameObject.Position;
     }
@@ -52,7 +53,7 @@ public class PlayerController : Component
         // A finger held through a portal would steer the ant straight back in: after a passage into
         // another area the held touch is ignored until the finger is lifted and put down again.
         var here = gameObject.Position;
-        if (System.Numerics.Vector3.Distance(here, lastPosition) > AreaJump) awaitingFreshTouch = true;
+        if (Vector3.Distance(here, lastPosition) > AreaJump) awaitingFreshTouch = true;
         lastPosition = here;
         if (touches == 0) awaitingFreshTouch = false;
         if (touches != 1) aimHeld = false;

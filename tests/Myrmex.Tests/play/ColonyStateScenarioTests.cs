@@ -37,7 +37,8 @@ public class ColonyStateScenarioTests : IDisposable
 
     private static Antdataholder Holder => Antdataholder.Instance!;
 
-    private List<Ant> LivingAnts() => host.World.FindComponents<Ant>();
+    /// <summary>The colony's own ants (the rival colony's founders come and go with their own rules).</summary>
+    private List<Ant> LivingAnts() => host.World.FindComponents<Ant>().Where(a => a.state is >= 0 and <= 4).ToList();
 
     [Fact]
     public void A_fresh_install_starts_on_day_one_with_two_ants_none_idle_and_three_rivals_on_eight_mushrooms()
