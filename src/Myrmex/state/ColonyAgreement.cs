@@ -7,20 +7,51 @@ namespace Myrmex.State;
 /// one of them differs from the roster (an ant hatched and counted, but not made yet) is not saved; a save whose
 /// counters the roster contradicts (an older build's, an import) is put right at load, and that is said once.
 /// A new kind of ant that a counter counts is one more row here.
+/// <para>The rival colony keeps its own tally (<see cref="TotalCountLoads.MyEnemy"/>: the feeder's hatchings less
+/// its losses), which its card and its feeder go by and which is not the number of its ants on the roster: its
+/// three founders are on the roster but not on the tally. Those ants are counted in
+/// <see cref="EnemyOffTally"/>, saved beside the tally, so the rival rule is exact: rival ants on the roster =
+/// tally + off the tally.</para>
 /// </summary>
 public static class ColonyAgreement
 {
-    public readonly record struct Rule(string Key, string What, Func<int> Get, Action<int> Set, int FirstCode, int LastCode, int? ExtraCode = null)
+    /// <summary>Saved key of <see cref="EnemyOffTally"/>.</summary>
+    public const string EnemyOffTallyKey = "EnemyOffTally";
+
+    /// <summary>The rival ants on the roster that the rival colony's tally does not count (its founders).</summary>
+    public static int EnemyOffTally;
+
+    /// <summary>
+    /// One counter and the job codes of the ants it counts. With <see cref="OffKey"/> the roster holds the counter
+    /// plus that many: the counter is the colony's own truth, and a contradiction is put right on the other side
+    /// where only the off-count can be wrong.
+    /// </summary>
+    public readonly record struct Rule(string Key, string What, Func<int> Get, Action<int> Set, int FirstCode, int LastCode,
+        string? OffKey = null, Func<int>? GetOff = null, Action<int>? SetOff = null)
     {
-        public bool Counts(int code) => code >= FirstCode && code <= LastCode || code == ExtraCode;
+        public bool Counts(int code) => code >= FirstCode && code <= LastCode;
+
+        /// <summary>The ants of the roster this rule expects, from live values.</summary>
+        public long Expected() => (long)Get() + (GetOff?.Invoke() ?? 0);
     }
 
     public static readonly Rule[] Rules =
     [
         new("TotalCount", "workers", () => TotalCountLoads.MyAnts, v => TotalCountLoads.MyAnts = v, 0, 4),
         new("MyArmy", "soldiers", () => TotalCountLoads.MyArmy, v => TotalCountLoads.MyArmy = v, 11, 11),
-        new("MyEnemy", "rival workers", () => TotalCountLoads.MyEnemy, v => TotalCountLoads.MyEnemy = v, 6, 9),
+        new("MyEnemy", "rival workers", () => TotalCountLoads.MyEnemy, v => TotalCountLoads.MyEnemy = v, 6, 9,
+            EnemyOffTallyKey, () => EnemyOffTally, SetEnemyOffTally),
     ];
+
+    /// <summary>Sets <see cref="EnemyOffTally"/> and puts it in the store, so it is saved with this frame.</summary>
+    public static void SetEnemyOffTally(int value)
+    {
+        EnemyOffTally = value;
+        World.Current?.Settings.SetInt(EnemyOffTallyKey, value);
+    }
+
+    /// <summary>Reads <see cref="EnemyOffTally"/> from the store at start-up (a value below 0 was never saved by the game).</summary>
+    public static void ReadEnemyOffTally(SettingsStore store) => EnemyOffTally = Math.Max(0, store.GetInt(EnemyOffTallyKey, 0));
 
     // Reused by the per-frame check, so it allocates nothing.
     private static readonly int[] Counted = new int[Rules.Length];
@@ -33,7 +64,7 @@ public static class ColonyAgreement
     {
         Count(roster, Counted);
         for (var i = 0; i < Rules.Length; i++)
-            if (Rules[i].Get() > Counted[i]) return false;
+            if (Rules[i].Expected() > Counted[i]) return false;
         return true;
     }
 
@@ -46,10 +77,13 @@ public static class ColonyAgreement
                 if (Rules[r].Counts(state)) counted[r] += n;
         for (var i = 0; i < Rules.Length; i++)
         {
-            var c = counter(Rules[i].Key);
-            if (c != counted[i])
+            var rule = Rules[i];
+            var c = counter(rule.Key);
+            var off = rule.OffKey == null ? 0 : counter(rule.OffKey);
+            if ((long)c + off != counted[i])
             {
-                difference = $"{Rules[i].Key} {c} but {counted[i]} {Rules[i].What} in the roster";
+                var said = rule.OffKey == null ? $"{rule.Key} {c}" : $"{rule.Key} {c} and {rule.OffKey} {off}";
+                difference = $"{said} but {counted[i]} {rule.What} in the roster";
                 return false;
             }
         }
@@ -80,8 +114,26 @@ public static class ColonyAgreement
         for (var i = 0; i < Rules.Length; i++)
         {
             var rule = Rules[i];
+            if (rule.Expected() == counted[i]) continue;
+            if (rule.SetOff != null)
+            {
+                // The tally is the colony's truth. More ants on the roster than it and the off-count account for are
+                // ants off the tally (a save of an earlier build, an import); fewer are hatchings counted and never made.
+                var tally = rule.Get();
+                var offWas = rule.GetOff!();
+                if (counted[i] > rule.Expected())
+                {
+                    rule.SetOff(counted[i] - tally);
+                    fixes.Add($"{rule.What} off the tally {offWas} → {counted[i] - tally}");
+                }
+                else
+                {
+                    rule.Set(counted[i] - offWas);
+                    fixes.Add($"{rule.What} {tally} → {counted[i] - offWas}");
+                }
+                continue;
+            }
             var was = rule.Get();
-            if (was == counted[i]) continue;
             rule.Set(counted[i]);
             fixes.Add($"{rule.What} {was} → {counted[i]}");
             if (rule.Key == "TotalCount")

@@ -30,9 +30,12 @@ internal static class CounterRanges
 
     private static readonly string[] Counts =
     [
-        "TotalCount", "IdleCount", "MyArmy", "MushroomCount", "SugarCount", "AlmondCount", "MyEnemy", "ESugarCount",
-        "EMushroomCount", "EAlmondCount", "task",
+        "TotalCount", "IdleCount", "MyArmy", "MushroomCount", "SugarCount", "AlmondCount", "ESugarCount",
+        "EMushroomCount", "EAlmondCount", "task", ColonyAgreement.EnemyOffTallyKey,
     ];
+
+    // The rival tally goes below 0 once more rival ants died than hatched (its founders are not on it).
+    private static readonly string[] Tallies = ["MyEnemy"];
 
     private static readonly (string key, float max)[] Times = [("MushAdTime", 1e7f), ("SugAdTime", 1e7f), ("AlmAdTime", 1e7f)];
 
@@ -47,6 +50,12 @@ internal static class CounterRanges
             if (!store.HasKey(key)) continue;
             var v = store.GetInt(key, 0);
             if (v < 0 || v > MaxCount) bad.Add(key);
+        }
+        foreach (var key in Tallies)
+        {
+            if (!store.HasKey(key)) continue;
+            var v = store.GetInt(key, 0);
+            if (v < -MaxCount || v > MaxCount) bad.Add(key);
         }
         foreach (var (key, max) in Times)
         {

@@ -113,6 +113,7 @@ public class TotalCountLoads : Component
             CounterRanges.Apply(world.Settings, world.Errors);
             var source = new StoreCounters(world.Settings);
             ReadCounts(ref source);
+            ColonyAgreement.ReadEnemyOffTally(world.Settings);
             // Counters that the ants of the save contradict are put right once, here, and saved so.
             if (!IsNone(holder) && ColonyAgreement.Reconcile(holder!.antdatas, world.Errors)) holder.SaveCounts();
         }

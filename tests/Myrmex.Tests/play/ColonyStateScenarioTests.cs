@@ -13,32 +13,22 @@ namespace Myrmex.Tests.Play;
 [Collection("World")]
 public class ColonyStateScenarioTests : IDisposable
 {
-    private readonly TempDir dir = new();
     private readonly StringWriter errors = new();
-    private GameHost host;
+    private readonly PlaySession session;
+    private GameHost host => session.Host;
 
-    public ColonyStateScenarioTests() => host = Play(GameHost.Start(dir.Path, errors));
+    // The roster's tests look at the colony as a load leaves it, before its first frame.
+    public ColonyStateScenarioTests() => session = new PlaySession(errors: errors, framesInGame: 0);
 
-    public void Dispose()
-    {
-        host.Dispose();
-        dir.Dispose();
-    }
-
-    private static GameHost Play(GameHost h)
-    {
-        h.LoadScene(1);
-        return h;
-    }
-
-    private void Restart() => host = Play(host.Restart());
-
-    private string Hud(string name) => host.Find(name)!.GetComponent<Text>()!.text;
+    public void Dispose() => session.Dispose();
 
     private static Antdataholder Holder => Antdataholder.Instance!;
 
     /// <summary>The colony's own ants (the rival colony's founders come and go with their own rules).</summary>
     private List<Ant> LivingAnts() => host.World.FindComponents<Ant>().Where(a => a.state is >= 0 and <= 4).ToList();
+
+    private static IEnumerable<string> ColonyKeys(IEnumerable<KeyValuePair<string, Antdata>> roster) =>
+        roster.Where(r => r.Value.state is >= 0 and <= 4).Select(r => r.Key);
 
     [Fact]
     public void A_fresh_install_starts_on_day_one_with_two_ants_none_idle_and_three_rivals_on_eight_mushrooms()
@@ -48,14 +38,14 @@ public class ColonyStateScenarioTests : IDisposable
         Assert.Equal(1, TaskManager.task);
         Assert.Equal(8, TotalCountLoads.EMushroomCount);
         Assert.Equal(11f, PlayerController.speed);
-        Assert.Equal("2", Hud("AntsChipNumber"));
-        Assert.Equal("0", Hud("IdleChipNumber"));
-        Assert.Equal("1", Hud("DayChipNumber"));
-        Assert.Equal("3", Hud("RivalAntsNumber"));
-        Assert.Equal("8", Hud("RivalMushroomNumber"));
+        Assert.Equal("2", session.TextOf("AntsChipNumber"));
+        Assert.Equal("0", session.TextOf("IdleChipNumber"));
+        Assert.Equal("1", session.TextOf("DayChipNumber"));
+        Assert.Equal("3", session.TextOf("RivalAntsNumber"));
+        Assert.Equal("8", session.TextOf("RivalMushroomNumber"));
         Assert.True(host.Find("TaskRow1")!.ActiveInHierarchy);
         Assert.False(host.Find("TaskRow3")!.ActiveInHierarchy);
-        Assert.True(File.Exists(Path.Combine(dir.Path, SaveDatabase.FileName)));
+        Assert.True(File.Exists(Path.Combine(session.DataDir, SaveDatabase.FileName)));
         Assert.Equal("", errors.ToString());
     }
 
@@ -70,7 +60,7 @@ public class ColonyStateScenarioTests : IDisposable
         TotalCountLoads.MushroomCount = 14;
         Holder.SaveCounts();
 
-        Restart();
+        session.Restart();
 
         Assert.Equal(37.15f, CountDownTimerMush.MushAdTime);
         Assert.Equal(0, TaskManager.task);
@@ -78,8 +68,8 @@ public class ColonyStateScenarioTests : IDisposable
         Assert.Equal(14, TotalCountLoads.MushroomCount);
         host.Step();
         Assert.Equal(12.5f, PlayerController.speed);
-        Assert.Equal("14", Hud("MushroomChipNumber"));
-        Assert.Equal("0", Hud("DayChipNumber"));
+        Assert.Equal("14", session.TextOf("MushroomChipNumber"));
+        Assert.Equal("0", session.TextOf("DayChipNumber"));
     }
 
     [Fact]
@@ -104,7 +94,7 @@ public class ColonyStateScenarioTests : IDisposable
         host.Step();
         Assert.True(board.ActiveSelf);
 
-        Restart();
+        session.Restart();
         Assert.True(host.Find("HungryBoard")!.ActiveSelf);
     }
 
@@ -116,13 +106,13 @@ public class ColonyStateScenarioTests : IDisposable
         host.Step();
         Assert.True(host.Find("TaskRow3")!.ActiveInHierarchy);
         Assert.False(host.Find("TaskRow1")!.ActiveInHierarchy);
-        Assert.Equal("15", Hud("TaskProgress3"));
-        Assert.Equal("/ 15", Hud("TaskGoal3"));
+        Assert.Equal("15", session.TextOf("TaskProgress3"));
+        Assert.Equal("/ 15", session.TextOf("TaskGoal3"));
 
         TotalCountLoads.temp3 = 16;
         TaskManager.TaskCompleted = 1;
         host.Step();
-        Assert.Equal("15", Hud("TaskProgress3"));
+        Assert.Equal("15", session.TextOf("TaskProgress3"));
         Assert.True(host.Find("TaskDone")!.ActiveInHierarchy);
 
         TaskManager.task = 13;
@@ -161,7 +151,7 @@ public class ColonyStateScenarioTests : IDisposable
         at = ant.transform.Position;
         host.Step();
 
-        Restart();
+        session.Restart();
 
         var back = Assert.Single(LivingAnts());
         Assert.Equal(ant.Id, back.Id);
@@ -180,15 +170,15 @@ public class ColonyStateScenarioTests : IDisposable
     [Fact]
     public void Records_with_the_unused_job_codes_5_and_10_bring_back_no_ant()
     {
-        host.Dispose();
+        session.Quit();
         var t = new OrderedDictionary<string, Antdata>
         {
             ["1"] = new Antdata(5, new SerilizableVectors(0, 0, 0), 0),
             ["2"] = new Antdata(10, new SerilizableVectors(0, 0, 0), 0),
             ["3"] = new Antdata(4, new SerilizableVectors(Holder.Pos!.Position), 2),
         };
-        Myrmex.Tests.State.ColonyRun.WriteSavedAnts(dir.Path, t);
-        host = Play(GameHost.Start(dir.Path, errors));
+        Myrmex.Tests.State.ColonyRun.WriteSavedAnts(session.DataDir, t);
+        session.StartAgain(errors);
 
         var ant = Assert.Single(LivingAnts());
         Assert.Equal("3", ant.Id);
@@ -203,9 +193,9 @@ public class ColonyStateScenarioTests : IDisposable
         Worker(0, pos + Vector3.UnitX);
         Worker(3, pos + Vector3.UnitZ);
         host.Step();
-        Assert.Equal(["1", "2", "3"], Holder.antdatas.Keys);
+        Assert.Equal(["1", "2", "3"], ColonyKeys(Holder.antdatas).Order());
 
-        Restart();
+        session.Restart();
         host.Step();
         Assert.Equal(3, LivingAnts().Count);
 
@@ -213,18 +203,19 @@ public class ColonyStateScenarioTests : IDisposable
         var dying = LivingAnts().Single(a => a.Id == first.Id);
         dying.AntDied();
         Component.Destroy(dying.gameObject);
+        var highest = Holder.antdatas.Keys.Max(k => int.Parse(k, System.Globalization.CultureInfo.InvariantCulture));
         var newborn = Worker(0, pos);
         host.Step();
-        Assert.Equal("4", newborn.Id);
+        Assert.Equal((highest + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), newborn.Id);
 
         for (var run = 0; run < 3; run++)
         {
-            Restart();
+            session.Restart();
             host.Step(2);
             var ants = LivingAnts();
-            Assert.Equal(["2", "3", "4"], ants.Select(a => a.Id).Order());
-            Assert.Equal(ants.Select(a => a.Id).Order(), Holder.antdatas.Keys.Order());
-            Assert.Equal(3, host.World.Saves.ReadCommittedAnts().Count);
+            Assert.Equal(new[] { "2", "3", newborn.Id }.Order(), ants.Select(a => a.Id).Order());
+            Assert.Equal(ants.Select(a => a.Id).Order(), ColonyKeys(Holder.antdatas).Order());
+            Assert.Equal(3, host.World.Saves.ReadCommittedAnts().Count(r => r.State is >= 0 and <= 4));
         }
     }
 }
