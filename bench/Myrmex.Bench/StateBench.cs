@@ -71,7 +71,7 @@ public static class StateBench
         w.Quit();
     }
 
-    private static OrderedDictionary<string, Antdata> Roster(int n)
+    internal static OrderedDictionary<string, Antdata> Roster(int n)
     {
         var t = new OrderedDictionary<string, Antdata>(StringComparer.Ordinal);
         var random = new Random(3);
@@ -171,18 +171,22 @@ public static class StateBench
         }
     }
 
+    /// <summary>A finished earlier run in <paramref name="folder"/>: a save database holding this roster.</summary>
+    internal static void WriteSave(string folder, OrderedDictionary<string, Antdata> roster)
+    {
+        using var db = SaveDatabase.Open(folder, Console.Error);
+        var batch = new SaveBatch();
+        foreach (var (key, r) in roster)
+            batch.SetAnt(new AntRow(key, r.state, r.position.xPos, r.position.yPos, r.position.zPos, null, r.waypointIndex));
+        db.CommitNow(batch, ("settings-imported", "bench"), ("roster-imported", "bench"));
+    }
+
     private static void ReadAndRecreate(string dir)
     {
         var folder = Path.Combine(dir, "recreate");
         Directory.CreateDirectory(folder);
         // A save holding 1,000 ants.
-        using (var db = SaveDatabase.Open(folder, Console.Error))
-        {
-            var batch = new SaveBatch();
-            foreach (var (key, r) in Roster(Records))
-                batch.SetAnt(new AntRow(key, r.state, r.position.xPos, r.position.yPos, r.position.zPos, null, r.waypointIndex));
-            db.CommitNow(batch, ("settings-imported", "bench"), ("roster-imported", "bench"));
-        }
+        WriteSave(folder, Roster(Records));
 
         Antdataholder? holder = null;
         SceneObject? pos = null;

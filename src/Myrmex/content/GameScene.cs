@@ -44,6 +44,8 @@ public sealed class GameScene : ISceneContent
         DaysArea.Build(refs);
         RivalColonyArea.Build(refs);
         ArmyArea.Build(refs);
+        ThreatsArea.Build(refs);
+        BattlesArea.Build(refs);
         PauseArea.Build(refs);
     }
 }

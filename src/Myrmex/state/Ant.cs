@@ -149,8 +149,7 @@ public class Ant : Component
         died = true;
         var holder = Antdataholder.Instance;
         if (IsNone(holder) || _id == null) return;
-        holder!.antdatas.Remove(_id);
-        holder.RecordChanged(_id);
+        holder!.Remove(_id);
     }
 
     private void Store()

@@ -88,6 +88,15 @@ public partial class Antdataholder : Component, ISaveSource
     /// <summary>The record under this key changed (or is gone): it is saved with this frame.</summary>
     internal void RecordChanged(string key) => changedKeys.Add(key);
 
+    /// <summary>
+    /// Takes an ant's record out of the roster for good (the ant died); the save loses it with this frame, the
+    /// same frame as the counters that count one ant less.
+    /// </summary>
+    public void Remove(string id)
+    {
+        if (antdatas.Remove(id)) RecordChanged(id);
+    }
+
     /// <summary>Replaces the roster with the one in the save.</summary>
     public void LoadData()
     {
@@ -135,6 +144,7 @@ public partial class Antdataholder : Component, ISaveSource
         }
         changedKeys.Clear();
         wholeTableChanged = false;
+        if (world != null) ColonyAgreement.StageCounters(world.Settings, batch);
     }
 
     private void Stage(SaveBatch batch, string key, Antdata record)

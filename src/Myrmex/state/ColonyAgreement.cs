@@ -9,7 +9,8 @@ namespace Myrmex.State;
 /// A new kind of ant that a counter counts is one more row here.
 /// <para>The rival colony keeps its own tally (<see cref="TotalCountLoads.MyEnemy"/>: the feeder's hatchings less
 /// its losses), which its card and its feeder go by and which is not the number of its ants on the roster: its
-/// three founders are on the roster but not on the tally. Those ants are counted in
+/// three founders are on the roster but not on the tally, and the hunter's death takes one off the tally that the
+/// roster never had. That difference is counted in
 /// <see cref="EnemyOffTally"/>, saved beside the tally, so the rival rule is exact: rival ants on the roster =
 /// tally + off the tally.</para>
 /// </summary>
@@ -18,7 +19,10 @@ public static class ColonyAgreement
     /// <summary>Saved key of <see cref="EnemyOffTally"/>.</summary>
     public const string EnemyOffTallyKey = "EnemyOffTally";
 
-    /// <summary>The rival ants on the roster that the rival colony's tally does not count (its founders).</summary>
+    /// <summary>
+    /// The rival ants on the roster that the rival colony's tally does not count: its founders, and one for each
+    /// rival the tally lost that was never on the roster (the hunter).
+    /// </summary>
     public static int EnemyOffTally;
 
     /// <summary>
@@ -89,6 +93,28 @@ public static class ColonyAgreement
         }
         difference = null;
         return true;
+    }
+
+    /// <summary>
+    /// Puts every rule's counter as it stands into the store and into the batch that holds the roster's changes of
+    /// this frame: a death takes the record out and one off the counter without saving the counters, and the save
+    /// of that frame must not hold the one without the other.
+    /// </summary>
+    public static void StageCounters(SettingsStore store, SaveBatch batch)
+    {
+        for (var i = 0; i < Rules.Length; i++)
+        {
+            var rule = Rules[i];
+            Stage(store, batch, rule.Key, rule.Get());
+            if (rule.OffKey != null) Stage(store, batch, rule.OffKey, rule.GetOff!());
+        }
+    }
+
+    private static void Stage(SettingsStore store, SaveBatch batch, string key, int value)
+    {
+        if (store.HasKey(key) && store.GetInt(key, 0) == value) return;
+        store.SetInt(key, value);
+        batch.SetCounter(key, false, value);
     }
 
     private static void Count(OrderedDictionary<string, Antdata> roster, int[] into)

@@ -39,7 +39,28 @@ public class PlaySession : IDisposable
         Press("Play");
         Host.Step();
         Assert.Equal(1, Host.World.ActiveSceneIndex);
+        if (huntersOff) HuntersOff();
         Host.Step(FramesInGame);
+    }
+
+    private bool huntersOff;
+
+    /// <summary>
+    /// For scenarios about something else than the outer world's dangers (the workers' loops, say): the spider and
+    /// the rival hunter stay in the scene and come out on their days, but hunt nobody, in this run and after every
+    /// restart. Day 1 ends at the first confirm, and from then on the spider would take gatherers off their loops.
+    /// </summary>
+    public void KeepHuntersOff()
+    {
+        huntersOff = true;
+        HuntersOff();
+    }
+
+    private void HuntersOff()
+    {
+        foreach (var c in Host.World.FindComponents<Myrmex.Threats.SpiderPatrol>(includeInactive: true)) c.enabled = false;
+        foreach (var c in Host.World.FindComponents<Myrmex.Threats.OntriggerWorker>(includeInactive: true)) c.enabled = false;
+        foreach (var c in Host.World.FindComponents<Myrmex.Rivals.Nav>(includeInactive: true)) c.enabled = false;
     }
 
     public GameHost Host { get; private set; }

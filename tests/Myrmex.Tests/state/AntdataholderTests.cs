@@ -283,7 +283,9 @@ public class AntdataholderTests : IDisposable
         var dying = Spawn(run, run.Holder.child1).GetComponent<Ant>()!;
         var other = Spawn(run, run.Holder.child1).GetComponent<Ant>()!;
         run.Frame();
+        Assert.Equal(2, run.FileRoster().Count);
 
+        // The counters are saved every frame; the roster must not keep a dead ant the counts no longer hold.
         dying.AntDied();
         Assert.False(run.Holder.antdatas.ContainsKey(dying.Id));
         Assert.Equal(2, run.FileRoster().Count);
