@@ -6,7 +6,7 @@ namespace Myrmex.Bench;
 /// <summary>
 /// The campaign the test suite plays (a new colony from the start screen to the end of day 12, by taps, presses
 /// and slider drags, with its two restarts), timed: per day the game time it took, the frames, the mean wall
-/// cost of a frame, the bytes allocated per frame and the roster writes per game second; then the whole game.
+/// cost of a frame, the bytes allocated per frame and the save commits (roster and counters) per game second; then the whole game.
 /// A day that cannot be finished ends the run there, named, with the figures of the days before it.
 /// </summary>
 public static class CampaignBench
@@ -17,7 +17,7 @@ public static class CampaignBench
         var wall = Stopwatch.StartNew();
         var (lastWall, lastBytes, lastWrites) = (0.0, GC.GetAllocatedBytesForCurrentThread(), 0L);
         var gen0 = GC.CollectionCount(0);
-        Console.WriteLine("| day | game s | frames | µs/frame | B/frame | roster writes/s | ants | soldiers | stores m/s/a | rival workers | rival soldiers |");
+        Console.WriteLine("| day | game s | frames | µs/frame | B/frame | save commits/s | ants | soldiers | stores m/s/a | rival workers | rival soldiers |");
         Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---|---:|---:|");
         var campaign = new Campaign(session, d =>
         {
@@ -41,7 +41,7 @@ public static class CampaignBench
         Console.WriteLine();
         Console.WriteLine($"Whole game: {campaign.Days.Count} days done, {seconds:F0} s of game time in {session.FramesPlayed} frames, " +
                           $"{wall.Elapsed.TotalSeconds:F1} s wall ({1e6 * wall.Elapsed.TotalSeconds / Math.Max(1, session.FramesPlayed):F1} µs/frame), " +
-                          $"{session.RosterWrites / Math.Max(1e-9, seconds):F2} roster writes per game second, {GC.CollectionCount(0) - gen0} gen0 collections, " +
+                          $"{session.RosterWrites / Math.Max(1e-9, seconds):F2} save commits (roster and counters) per game second, {GC.CollectionCount(0) - gen0} gen0 collections, " +
                           $"{campaign.Deaths} deaths of the player ant.");
         if (stopped != null) Console.WriteLine($"Stopped on day {campaign.Day}: {stopped}");
     }

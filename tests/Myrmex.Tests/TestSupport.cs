@@ -6,29 +6,6 @@ namespace Myrmex.Tests;
 [CollectionDefinition("World", DisableParallelization = true)]
 public sealed class WorldCollection { }
 
-/// <summary>A fresh folder under the temp path, removed when disposed.</summary>
-public sealed class TempDir : IDisposable
-{
-    public TempDir()
-    {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "myrmex-test-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path);
-    }
-
-    public string Path { get; }
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Path, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-}
-
 /// <summary>A world with no authored scene, for engine tests that build their own objects.</summary>
 public sealed class BareWorld : IDisposable
 {

@@ -75,9 +75,9 @@ internal static class WorkerColony
         clips.clips.Add("AntWalking 1");
         clips.playAutomatically = "AntWalking 1";
 
-        var mushroom = Carried(model, "Mushroom", o => SceneKit.Mushroom(o, Vector3.Zero, 0.42f, new Rgba(206, 52, 40)));
-        var sugar = Carried(model, "Sugar", o => SceneKit.SugarCube(o, Vector3.Zero, 0.55f));
-        var almond = Carried(model, "Almond", o => SceneKit.Almond(o, Vector3.Zero, 0.75f));
+        var mushroom = SceneKit.CarriedPiece(model, "Mushroom", o => SceneKit.Mushroom(o, Vector3.Zero, 0.42f, new Rgba(206, 52, 40)));
+        var sugar = SceneKit.CarriedPiece(model, "Sugar", o => SceneKit.SugarCube(o, Vector3.Zero, 0.55f));
+        var almond = SceneKit.CarriedPiece(model, "Almond", o => SceneKit.Almond(o, Vector3.Zero, 0.75f));
 
         if (template.GetComponent<AntWork1>() is { } w1)
         {
@@ -108,29 +108,15 @@ internal static class WorkerColony
         return template;
     }
 
-    private static SceneObject Carried(SceneObject model, string name, Action<SceneObject> shape)
-    {
-        var o = SceneObject.Create(name, model);
-        o.Layer = model.Layer;
-        o.LocalPosition = new Vector3(0f, 0.85f, -0.35f);
-        shape(o);
-        o.Hide();
-        return o;
-    }
 
     /// <summary>The trigger components on the waypoint zones of the four job loops and the idle round.</summary>
     private static void WaypointStops(SceneRefs refs)
     {
-        void On<T>(string first, int count) where T : Component, new()
-        {
-            foreach (var name in Waypoints.Series(first, count))
-                if (refs.Waypoints.TryGetValue(name, out var stop)) stop.AddComponent<T>();
-        }
-        On<AntWork1Trigger>("target1", 4);
-        On<AntWork2Trigger>("target2", 4);
-        On<AntWork4Trigger>("target4", 4);
-        On<Antwork3Trigger>("target3", 5);
-        On<RandomAntMoveTrigger>("target5", 4);
+        SceneKit.StopsOn<AntWork1Trigger>(refs, "target1", 4);
+        SceneKit.StopsOn<AntWork2Trigger>(refs, "target2", 4);
+        SceneKit.StopsOn<AntWork4Trigger>(refs, "target4", 4);
+        SceneKit.StopsOn<Antwork3Trigger>(refs, "target3", 5);
+        SceneKit.StopsOn<RandomAntMoveTrigger>(refs, "target5", 4);
     }
 
     // ------------------------------------------------------------------ the worker panel
@@ -227,7 +213,8 @@ internal static class WorkerColony
         var panel = PanelKit.Window(canvas, "RivalColonyPanel", "Rival colony", "ant", 600f, 300f, panels.crossEnemy, out _,
             PanelKit.RivalTitleBar);
         PanelKit.Label(panel, "RivalColonyText",
-            "A colony of red ants has its nest east of the outer world. Its workers gather at your sources, " +
+            "A colony of red ants has its nest through the passage at the left edge of the outer world, under the " +
+            "\"Rival colony\" sign (see the full map). Its workers gather at your sources, " +
             "and it raises soldiers of its own. Its numbers are on the red card at the top of the screen.",
             28f, PanelKit.TitleHeight + 16f, 544f, 140f, 21f, PanelKit.Caption);
         PanelKit.Label(panel, "RivalColonyHint", "Your soldiers can fight them: see the army panel.",
@@ -367,6 +354,10 @@ internal static class WorkerColony
         idle.idle = PanelKit.Label(badge, "IdleBadgeNumber", "0", 0f, 0f, 32f, 32f, 19f, Rgba.White, bold: true, align: TextAlign.Center);
         idle.idleCount = badge;
         badge.Hide();
+
+        // The rival colony's card on the top bar opens the same panel as the menu's button.
+        var card = refs.World.FindIncludingInactive("RivalCard");
+        if (card != null) (card.GetComponent<Button>() ?? card.AddComponent<Button>()).onClick.AddListener(panels.enemy);
 
         var greys = column.AddComponent<InActivebuttons>();
         greys.youpanel = workers.gameObject;

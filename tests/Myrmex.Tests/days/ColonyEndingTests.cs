@@ -86,15 +86,16 @@ public class ColonyEndingTests : IDisposable
         s.Divide(mushroom: 2);
         Host.Step(3);
         WinDayTwelve();
-        var roster = Path.Combine(s.DataDir, RosterFile.FileName);
-        Antdataholder.Instance!.FlushNow();
-        Assert.True(File.Exists(roster));
+        Host.World.SaveNow();
+        Assert.Contains(Host.World.Saves.ReadCommittedAnts(), a => a.State == 1);
+        Assert.Contains(Host.World.Saves.ReadCommittedCounters(), c => c.Key == "task");
 
         s.PressAndStep("EndingNewColony");
         s.PressAndStep("NewColonyConfirm");
 
         Assert.Equal(0, Host.World.ActiveSceneIndex);
-        Assert.False(File.Exists(roster), "the roster should be deleted");
+        Assert.DoesNotContain(Host.World.Saves.ReadCommittedAnts(), a => a.State is >= 0 and <= 4);
+        Assert.DoesNotContain(Host.World.Saves.ReadCommittedCounters(), c => c.Key is "task" or ColonyEnding.WonKey);
         Assert.False(Host.World.Settings.HasKey("task"));
         Assert.False(Host.World.Settings.HasKey(ColonyEnding.WonKey));
         Assert.Equal((1, 0, 0), (TaskManager.task, TaskManager.TaskCompleted, TotalCountLoads.MyAnts));
@@ -109,5 +110,6 @@ public class ColonyEndingTests : IDisposable
         Assert.False(s.Shown("EndingPanel"));
         s.Restart();
         Assert.Equal((1, 0), (TaskManager.task, TotalCountLoads.MyAnts));
+        Assert.DoesNotContain(Antdataholder.Instance!.antdatas.Values, a => a.state is >= 0 and <= 4);
     }
 }

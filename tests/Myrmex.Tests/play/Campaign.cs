@@ -251,7 +251,8 @@ public sealed class Campaign
             2 => (n, 0, 0, 0),
             3 => (rest, 0, 0, feeders),
             4 or 5 => (rest / 3, rest - rest / 3, 0, feeders),
-            6 => (rest / 2, rest - rest / 2, 0, feeders),
+            // Day 6 asks for 25 of each in store: the queen waits, and sugar only as far as it is short.
+            6 => TotalCountLoads.SugarCount >= 25 ? (n, 0, 0, 0) : (n / 2, n - n / 2, 0, 0),
             7 => (rest / 2, rest - rest / 2, 0, Math.Max(1, feeders)),
             8 => (rest / 4, rest / 4, rest - 2 * (rest / 4), feeders),
             _ => (rest / 5, 2 * rest / 5, rest - rest / 5 - 2 * rest / 5, feeders),
@@ -305,8 +306,9 @@ public sealed class Campaign
     /// </summary>
     private void Store(FoodKind kind)
     {
-        if (Day >= 2 && TotalCountLoads.MyAnts < FullColony && TotalCountLoads.IsQueenHungry == 0) FeedTheQueen();
-        if ((TotalCountLoads.MyAnts >= FullColony && TotalCountLoads.QueenFeedSliderValue > 0) || FreeAnts >= 2) PutTheColonyToWork();
+        if (Day >= 2 && Day != 6 && TotalCountLoads.MyAnts < FullColony && TotalCountLoads.IsQueenHungry == 0) FeedTheQueen();
+        if ((TotalCountLoads.MyAnts >= FullColony && TotalCountLoads.QueenFeedSliderValue > 0) || FreeAnts >= 2
+            || (Day == 6 && TotalCountLoads.SugarCount >= 25 && TotalCountLoads.SugarSliderValue > 0)) PutTheColonyToWork();
         GatherAndStore(kind);
     }
 
@@ -336,7 +338,6 @@ public sealed class Campaign
 
     private bool TryGatherAndStore(FoodKind kind)
     {
-        var before = kind.Stored();
         var source = SourceOf(kind) switch
         {
             Place.MushroomSource => Myrmex.Content.Layout.Outer.MushroomPatch,
@@ -366,7 +367,8 @@ public sealed class Campaign
         if (Dead) return false;
         Press("DropButton");
         if (!Until(() => ButtonScript.pickedUp == 0 && ButtonScript.isUIbutton == 0, 5, $"the {kind.Name} to be stored")) return false;
-        Assert.True(kind.Stored() >= before, $"day {Day}: the {kind.Name} store should have grown");
+        // The queen feeders may have taken from the store meanwhile: what the drop did shows in its load, now gone.
+        Assert.True(kind.Carrying() == 0, $"day {Day}: the ant still carries its {kind.Name} after the drop");
         Host.Step();
         s.AnswerPopUps();
         if (s.Shown(kind.OfferName)) s.PressAndStep(kind.OfferName + "Close");
@@ -431,7 +433,9 @@ public sealed class Campaign
         Press("SleepButton");
         Wait(() => s.Shown("LoadNext"), 12, "the next day's panel");
         PressAndStep("LoadNextPlay");
-        Press("SpeedAdPanelContinue");
+        if (s.Shown("SpeedAdPanel")) s.Press("SpeedAdPanelContinue");
+        Host.Step();
+        s.AnswerPopUps();
         Wait(() => s.Controller.enabled, 3, "the ant to be the player's again");
     }
 
