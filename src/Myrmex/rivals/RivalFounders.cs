@@ -1,5 +1,6 @@
 using System.Numerics;
 using Myrmex.Platform;
+using Myrmex.Days;
 using Myrmex.State;
 
 namespace Myrmex.Rivals;
@@ -22,18 +23,48 @@ public class RivalFounders : Component
     /// <summary>
     /// Runs once the roster and the counters are loaded. A colony whose roster holds no rival worker and whose
     /// rival count has never moved is a new game: its three founders are made. (Once the feeder or a battle has
-    /// changed the count, or the colony was founded before, an empty rival nest stays empty.) The founders are on
+    /// changed the count, or the colony was founded before, an empty rival nest stays empty until a day of the
+    /// battles begins.) The founders are on
     /// the roster but not on the rival tally, so they are counted off it: the save of the frames before they are
     /// on the roster is held back, as for any hatching.
     /// </summary>
     protected internal override void Start()
     {
-        if (SceneObject.IsNone(template) || TotalCountLoads.MyEnemy != 0 || ColonyAgreement.EnemyOffTally != 0) return;
-        var holder = Antdataholder.Instance;
-        if (IsNone(holder)) return;
-        foreach (var record in holder!.antdatas.Values)
-            if (record.state is >= 6 and <= 9) return;
+        dayMet = TaskManager.task;
+        if (SceneObject.IsNone(template) || TotalCountLoads.MyEnemy != 0 || ColonyAgreement.EnemyOffTally != 0 || HasWorkers()) return;
+        Found();
+    }
 
+    /// <summary>The days whose tasks ask for a rival ant's defeat.</summary>
+    public const int FirstBattleDay = 11, LastBattleDay = 12;
+
+    private int dayMet;
+
+    /// <summary>
+    /// A rival nest that the colony's soldiers emptied before the days of the battles (the army is raised on days
+    /// 9 and 10 and hunts from its first patrol) is founded again when such a day begins: without rivals, days 11
+    /// and 12 could never be done.
+    /// </summary>
+    protected internal override void Update()
+    {
+        if (TaskManager.task == dayMet) return;
+        dayMet = TaskManager.task;
+        if (SceneObject.IsNone(template) || dayMet < FirstBattleDay || dayMet > LastBattleDay || HasWorkers()) return;
+        Found();
+    }
+
+    /// <summary>Whether the roster holds a rival worker (or its feeder); true while there is no roster to ask.</summary>
+    private static bool HasWorkers()
+    {
+        var holder = Antdataholder.Instance;
+        if (IsNone(holder)) return true;
+        foreach (var record in holder!.antdatas.Values)
+            if (record.state is >= 6 and <= 9) return true;
+        return false;
+    }
+
+    private void Found()
+    {
         var at = SceneObject.IsNone(place) ? Vector3.Zero : place!.Position;
         for (var i = 0; i < Jobs.Length; i++)
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Myrmex.Days;
 using Myrmex.Platform;
 using Myrmex.Rivals;
 using Myrmex.State;
@@ -123,5 +124,34 @@ public class RivalColonyTests : IDisposable
         });
         // No founders on top of the saved colony.
         Assert.Equal(saved.Count, back.Count);
+    }
+    [Theory]
+    [InlineData(10, 11, true)]
+    [InlineData(11, 12, true)]
+    [InlineData(9, 10, false)]
+    [InlineData(12, 13, false)]
+    public void A_rival_nest_emptied_by_the_army_is_founded_again_when_a_day_of_the_battles_begins(int day, int next, bool founded)
+    {
+        TaskManager.task = day;
+        Host.Step(2);
+        // The colony's soldiers have killed every rival worker before the day, as a rival death does.
+        foreach (var (ant, _) in Rivals())
+        {
+            ant.AntDied();
+            TotalCountLoads.MyEnemy -= 1;
+            Component.Destroy(ant.gameObject);
+        }
+        Host.Step(2);
+        Assert.Empty(Rivals());
+
+        TaskManager.task = next;
+        Host.Step(2);
+
+        Assert.Equal(founded ? [6, 7, 8] : [], Rivals().Select(r => r.ant.state));
+        if (!founded) return;
+        // They are in the save too: a restart brings the same three back, and founds no more.
+        s.Restart();
+        Host.Step(2);
+        Assert.Equal([6, 7, 8], Rivals().Select(r => r.ant.state));
     }
 }
