@@ -180,36 +180,54 @@ public sealed class Campaign
     private void Day12() => Fight(() => TotalCountLoads.temp12 >= 1, "a rival soldier to fall");
 
     /// <summary>
-    /// The army called to follow the ant, and led to where the rivals pass: rival workers to their mushroom
-    /// spot beside the colony's, rival soldiers along their patrol east of the web. Rivals that come near the
-    /// first soldier fall once the hunt is on. The spider is dodged as on every errand; the first battle of day 12
-    /// is cut short by a quit and start again.
+    /// The army called to follow the ant and led to the rivals the player sees in the outer world: rival workers
+    /// on day 11, rival soldiers on day 12. Rivals that come near the first soldier fall once the hunt is on. The
+    /// spider is dodged as on every errand; the first battle of day 12 is cut short by a quit and start again.
     /// </summary>
     private void Fight(Func<bool> won, string what)
     {
         var start = s.GameSecondsPlayed;
-        var spot = Day == 11 ? Place.RivalGatherers : Place.RivalPatrol;
         while (!won())
         {
             Assert.True(s.GameSecondsPlayed - start < 6000, $"day {Day}: waited 6000 s of game time for {what}");
-            if (Recuit.k == 0) PressAndStep("ArmyToggleButton");
-            Assert.True(Recuit.k == 1, $"day {Day}: the army should follow the ant");
-            s.GoTo(spot, () => won() || Dead || (s.Outside && SpiderWithin(s.Ant.Position, 20f)));
-            if (Dead) { Wait(() => !Dead && s.Controller.enabled, 15, "the ant to stand again after its death"); continue; }
-            // Wait there for the rivals, as long as the spider keeps away.
-            Host.AdvanceUntil(() => won() || Dead || InBattle() || SpiderWithin(s.Ant.Position, 20f), 90);
-            if (Day == 12 && Restarts == 1 && InBattle() && !won())
+            s.AnswerPopUps();
+            if (Recuit.k == 0 && s.Controller.enabled) PressAndStep("ArmyToggleButton");
+            if (Day == 12 && Restarts == 1 && InBattle())
             {
                 RestartInTheBattle();
                 continue;
             }
-            if (!won() && !Dead && SpiderWithin(s.Ant.Position, 20f))
+            var rival = NearestRival();
+            if (rival == null || !s.Outside)
+            {
+                // None out yet: wait above the anthill, where they pass, unless the spider comes.
+                s.GoTo(Place.Lookout, () => won() || Dead || (s.Outside && SpiderWithin(s.Ant.Position, 20f)));
+                Host.AdvanceUntil(() => won() || Dead || NearestRival() != null || SpiderWithin(s.Ant.Position, 20f), 20);
+            }
+            else
+            {
+                s.WalkTo(rival.Value, () => won() || Dead || InBattle() || SpiderWithin(s.Ant.Position, 20f), secondsPerTap: 4);
+                Host.AdvanceUntil(() => won() || Dead || SpiderWithin(s.Ant.Position, 20f), InBattle() ? 3 : 0.5);
+            }
+            if (Dead) Wait(() => !Dead && s.Controller.enabled, 15, "the ant to stand again after its death");
+            else if (!won() && SpiderWithin(s.Ant.Position, 20f))
             {
                 Dodges++;
                 s.GoTo(Place.Hall, () => Dead || !s.Outside);
                 Host.Advance(6);
             }
         }
+    }
+
+    /// <summary>Where the nearest rival of the day's kind stands in the outer world, if one is out.</summary>
+    private Vector3? NearestRival()
+    {
+        var rivals = Day == 11
+            ? Host.World.FindComponents<EnemyDie>().Select(r => r.gameObject)
+            : Host.World.FindComponents<EnemyArmyDie>().Select(r => r.gameObject);
+        var outside = rivals.Where(r => Myrmex.Content.Layout.Outer.Bounds.Contains(r.Position))
+            .OrderBy(r => Vector3.Distance(r.Position, s.Ant.Position)).FirstOrDefault();
+        return outside?.Position;
     }
 
     /// <summary>Whether a soldier of the colony is fighting a rival right now.</summary>

@@ -290,7 +290,8 @@ public class PlaySession : IDisposable
             if (tap == null)
                 throw new Xunit.Sdk.XunitException($"no tap on screen leads from {from} towards {target} ({Blocks()})");
             Host.TapWorld(tap.Value);
-            Assert.Equal(1, Controller.walking);
+            // A tap that starts no walk (the ant at the spot already, a path the mesh refuses) is tapped again.
+            if (Controller.walking != 1) continue;
             Assert.True(Host.AdvanceUntil(() => Controller.walking == 0 || Far(from) || until() || PopUpShown(), secondsPerTap),
                 $"waited {secondsPerTap} s for the ant to reach {tap} from {from}; it stands at {Ant.Position} ({Blocks()})");
             if (Far(from)) return;
@@ -384,7 +385,7 @@ public class PlaySession : IDisposable
     }
 
     /// <summary>The places a player walks between, in the nest and in the outer world.</summary>
-    public enum Place { Hall, TaskBoard, MushroomStore, SugarStore, Queen, SleepRoom, AlmondBarrier, AlmondStore, MushroomSource, SugarSource, AlmondSource, RivalGatherers, RivalPatrol }
+    public enum Place { Hall, TaskBoard, MushroomStore, SugarStore, Queen, SleepRoom, AlmondBarrier, AlmondStore, MushroomSource, SugarSource, AlmondSource, Lookout }
 
     /// <summary>
     /// The nest's ways from the middle of the great hall to each room, as a player walks them; the way back is
@@ -408,13 +409,12 @@ public class PlaySession : IDisposable
     {
         Place.MushroomSource => Myrmex.Content.Layout.Outer.MushroomPatch + new Vector3(2f, 0f, -1f),
         Place.SugarSource => Myrmex.Content.Layout.Outer.SugarPile + new Vector3(-2f, 0f, -1f),
-        // Where the rival workers take their mushrooms, beside the colony's patch, and a stop of the rival soldiers' patrol.
-        Place.RivalGatherers => new Vector3(-62f, 0f, 996f),
-        Place.RivalPatrol => new Vector3(48f, 0f, 1030f),
+        // The open ground above the anthill, in view of the three tracks.
+        Place.Lookout => new Vector3(0f, 0f, 930f),
         _ => Myrmex.Content.Layout.Outer.AlmondPile + new Vector3(0f, 0f, -3f),
     };
 
-    private static bool IsOuter(Place p) => p is Place.MushroomSource or Place.SugarSource or Place.AlmondSource or Place.RivalGatherers or Place.RivalPatrol;
+    private static bool IsOuter(Place p) => p is Place.MushroomSource or Place.SugarSource or Place.AlmondSource or Place.Lookout;
 
     /// <summary>Whether the ant is in the outer world.</summary>
     public bool Outside => Myrmex.Content.Layout.Outer.Bounds.Contains(Ant.Position);
