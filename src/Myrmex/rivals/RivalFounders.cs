@@ -41,16 +41,29 @@ public class RivalFounders : Component
     private int dayMet;
 
     /// <summary>
-    /// A rival nest that the colony's soldiers emptied before the days of the battles (the army is raised on days
-    /// 9 and 10 and hunts from its first patrol) is founded again when such a day begins: without rivals, days 11
-    /// and 12 could never be done.
+    /// A rival nest that the colony's soldiers and the spider emptied before the days of the battles (the army is
+    /// raised on days 9 and 10 and hunts from its first patrol) is founded again when such a day begins, a gatherer
+    /// for each food it has none on: without rival workers day 11 could never be done, and without almonds the
+    /// rival colony never raises the soldier day 12 asks to defeat.
     /// </summary>
     protected internal override void Update()
     {
         if (TaskManager.task == dayMet) return;
         dayMet = TaskManager.task;
-        if (SceneObject.IsNone(template) || dayMet < FirstBattleDay || dayMet > LastBattleDay || HasWorkers()) return;
-        Found();
+        if (SceneObject.IsNone(template) || dayMet < FirstBattleDay || dayMet > LastBattleDay) return;
+        // A gatherer for each food the rival colony has none on: a rival soldier costs all three.
+        var missing = Jobs.Where(job => !HasWorker(job)).ToArray();
+        if (missing.Length > 0) Found(missing);
+    }
+
+    /// <summary>Whether the roster holds a rival worker on this job; true while there is no roster to ask.</summary>
+    private static bool HasWorker(int job)
+    {
+        var holder = Antdataholder.Instance;
+        if (IsNone(holder)) return true;
+        foreach (var record in holder!.antdatas.Values)
+            if (record.state == job) return true;
+        return false;
     }
 
     /// <summary>Whether the roster holds a rival worker (or its feeder); true while there is no roster to ask.</summary>
@@ -63,18 +76,20 @@ public class RivalFounders : Component
         return false;
     }
 
-    private void Found()
+    private void Found() => Found(Jobs);
+
+    private void Found(int[] jobs)
     {
         var at = SceneObject.IsNone(place) ? Vector3.Zero : place!.Position;
-        for (var i = 0; i < Jobs.Length; i++)
+        for (var i = 0; i < jobs.Length; i++)
         {
             var copy = Instantiate(template!, at + new Vector3(2.5f * (i - 1), 0f, 0f), Quaternion.Identity);
-            if (copy.GetComponent<Ant>() is { } ant) ant.state = Jobs[i];
-            if (copy.GetComponent<EnemyWork1>() is { } e1) e1.enabled = Jobs[i] == 6;
-            if (copy.GetComponent<EnemyWork2>() is { } e2) e2.enabled = Jobs[i] == 7;
-            if (copy.GetComponent<EnemyWork5>() is { } e5) e5.enabled = Jobs[i] == 8;
+            if (copy.GetComponent<Ant>() is { } ant) ant.state = jobs[i];
+            if (copy.GetComponent<EnemyWork1>() is { } e1) e1.enabled = jobs[i] == 6;
+            if (copy.GetComponent<EnemyWork2>() is { } e2) e2.enabled = jobs[i] == 7;
+            if (copy.GetComponent<EnemyWork5>() is { } e5) e5.enabled = jobs[i] == 8;
             if (copy.GetComponent<EnemyWork3>() is { } e3) e3.enabled = false;
         }
-        ColonyAgreement.SetEnemyOffTally(ColonyAgreement.EnemyOffTally + Jobs.Length);
+        ColonyAgreement.SetEnemyOffTally(ColonyAgreement.EnemyOffTally + jobs.Length);
     }
 }

@@ -173,16 +173,16 @@ public sealed class Campaign
     }
 
     private const int SoldierPrice = 25;
-    /// <summary>A rival worker defeated: the soldiers on patrol meet the rival gatherers in the outer world.</summary>
+    /// <summary>A rival worker defeated, with the second quit and start again in the middle of the first battle.</summary>
     private void Day11() => Fight(() => TotalCountLoads.temp11 >= 1, "a rival worker to fall");
 
-    /// <summary>A rival soldier defeated, with the second quit and start again in the middle of a battle.</summary>
+    /// <summary>A rival soldier defeated.</summary>
     private void Day12() => Fight(() => TotalCountLoads.temp12 >= 1, "a rival soldier to fall");
 
     /// <summary>
     /// The army called to follow the ant and led to the rivals the player sees in the outer world: rival workers
     /// on day 11, rival soldiers on day 12. Rivals that come near the first soldier fall once the hunt is on. The
-    /// spider is dodged as on every errand; the first battle of day 12 is cut short by a quit and start again.
+    /// spider is dodged as on every errand; the first battle is cut short by a quit and start again.
     /// </summary>
     private void Fight(Func<bool> won, string what)
     {
@@ -192,13 +192,20 @@ public sealed class Campaign
             Assert.True(s.GameSecondsPlayed - start < 6000, $"day {Day}: waited 6000 s of game time for {what}");
             s.AnswerPopUps();
             if (Recuit.k == 0 && s.Controller.enabled) PressAndStep("ArmyToggleButton");
-            if (Day == 12 && Restarts == 1 && InBattle())
+            if (Restarts == 1 && InBattle())
             {
                 RestartInTheBattle();
                 continue;
             }
             var rival = NearestRival();
-            if (rival == null || !s.Outside)
+            if (rival == null && Day == 12)
+            {
+                // No rival soldier is out: the rival colony must first gather its price. The army waits in the nest
+                // with the ant, where it kills none of the rival gatherers that pay for one.
+                s.GoTo(Place.Hall, () => won() || Dead);
+                Host.AdvanceUntil(() => won() || NearestRival() != null, 60);
+            }
+            else if (rival == null || !s.Outside)
             {
                 // None out yet: wait above the anthill, where they pass, unless the spider comes.
                 s.GoTo(Place.Lookout, () => won() || Dead || (s.Outside && SpiderWithin(s.Ant.Position, 20f)));

@@ -18,18 +18,18 @@ public class CampaignTests(ITestOutputHelper output) : IDisposable
     {
         var wall = System.Diagnostics.Stopwatch.StartNew();
         var campaign = new Campaign(session, d => output.WriteLine(
-            $"day {d.Day,2} done: {d.GameSeconds,7:F1} s of game time, {d.Frames,6} frames, at {wall.Elapsed.TotalSeconds:F1} s wall; " +
-            $"{d.Ants} ants, {d.Soldiers} soldiers, stores {d.Mushrooms}/{d.Sugar}/{d.Almonds}"));
+            $"day {d.Day,2} done: {d.GameSeconds,7:F1} s of game time, {d.Frames,7} frames, at {wall.Elapsed.TotalSeconds:F1} s wall; " +
+            $"{d.Ants} ants, {d.Soldiers} soldiers, stores {d.Mushrooms}/{d.Sugar}/{d.Almonds}, rivals {d.RivalWorkers} workers {d.RivalSoldiers} soldiers"));
         campaign.Play(lastDay);
         Assert.Equal(lastDay, campaign.Days.Count);
-        Assert.Equal(1, campaign.Restarts);
+        Assert.Equal(lastDay >= 11 ? 2 : 1, campaign.Restarts);
+        output.WriteLine($"{campaign.Deaths} deaths of the player ant, {campaign.Dodges} turns before the spider");
     }
 
     [Fact]
-    public void A_new_colony_is_played_from_the_start_screen_to_the_end_of_day_six_with_a_restart_amid_the_workers_loops() => PlayTo(6);
+    public void A_new_colony_is_played_from_the_start_screen_through_the_tutorial_to_the_end_of_day_eleven_with_two_restarts() => PlayTo(11);
 
-    [Fact(Skip = "Day 7 stops: the queen feeders empty the store between the player's arrival and the pick-up, and the spider " +
-                 "wipes out the gatherers (13 ants to 2 by day 6); days 8 to 12 (almonds past the spider, 6 soldiers, the battles " +
-                 "and the restart during one) are laid out but not yet played through")]
+    [Fact(Skip = "Day 12 stops: no rival soldier is ever raised. The rival colony, thinned by the spider and by the army that " +
+                 "hunts from day 9, does not gather the 25 almonds a rival soldier costs, so no rival soldier can be defeated")]
     public void A_new_colony_is_played_from_the_start_screen_to_the_end_of_day_twelve() => PlayTo(12);
 }

@@ -154,4 +154,26 @@ public class RivalColonyTests : IDisposable
         Host.Step(2);
         Assert.Equal([6, 7, 8], Rivals().Select(r => r.ant.state));
     }
+    [Fact]
+    public void A_battle_day_gives_the_rival_colony_a_gatherer_for_each_food_it_has_none_on()
+    {
+        TaskManager.task = 11;
+        Host.Step(2);
+        // Only the sugar gatherer is left: no almonds would ever pay for a rival soldier.
+        foreach (var (ant, _) in Rivals().Where(r => r.ant.state != 7))
+        {
+            ant.AntDied();
+            TotalCountLoads.MyEnemy -= 1;
+            Component.Destroy(ant.gameObject);
+        }
+        Host.Step(2);
+        Assert.Equal([7], Rivals().Select(r => r.ant.state));
+
+        TaskManager.task = 12;
+        Host.Step(2);
+
+        Assert.Equal([6, 7, 8], Rivals().Select(r => r.ant.state).Order());
+        Host.Step();
+        Assert.Equal(3, Antdataholder.Instance!.antdatas.Values.Count(r => r.state is >= 6 and <= 8));
+    }
 }
