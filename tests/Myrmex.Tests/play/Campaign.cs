@@ -60,6 +60,7 @@ public sealed class Campaign
             days.Add(end);
             dayEnded?.Invoke(end);
             if (Day < 12) Sleep();
+            else TheEnding();
         }
     }
 
@@ -213,10 +214,10 @@ public sealed class Campaign
             }
             else
             {
-                s.WalkTo(rival.Value, () => won() || Dead || InBattle() || SpiderWithin(s.Ant.Position, 20f), secondsPerTap: 4);
+                s.WalkTo(rival.Value, () => won() || Dead || InBattle() || SpiderWithin(s.Ant.Position, 20f));
                 Host.AdvanceUntil(() => won() || Dead || SpiderWithin(s.Ant.Position, 20f), InBattle() ? 3 : 0.5);
             }
-            if (Dead) Wait(() => !Dead && s.Controller.enabled, 15, "the ant to stand again after its death");
+            if (Dead) StandAgain();
             else if (!won() && SpiderWithin(s.Ant.Position, 20f))
             {
                 Dodges++;
@@ -319,7 +320,7 @@ public sealed class Campaign
         {
             if (attempt()) return;
             Deaths++;
-            Wait(() => !Dead && s.Controller.enabled, 15, "the ant to stand again after its death");
+            StandAgain();
         }
         Fail($"the ant died 12 times trying {what}");
     }
@@ -346,6 +347,17 @@ public sealed class Campaign
     /// 18 after, for good), for the births already on their way.
     /// </summary>
     private int FullColony => Day < 7 ? 11 : 16;
+
+    /// <summary>After a death: the revival in the sleep room, and whatever panel it brought read.</summary>
+    private void StandAgain()
+    {
+        for (var i = 0; i < 6; i++)
+        {
+            if (Host.AdvanceUntil(() => !Dead && s.Controller.enabled, 5)) return;
+            s.AnswerPopUps();
+        }
+        Fail($"the ant did not stand again after its death; buttons on screen: {string.Join(", ", s.ButtonsOnScreen())}");
+    }
 
     /// <summary>Out to the source, gather a piece, home to its store and drop it there.</summary>
     private void GatherAndStore(FoodKind kind) => Errand(() => TryGatherAndStore(kind), $"to store a {kind.Name}");
@@ -465,6 +477,23 @@ public sealed class Campaign
     }
 
     // ------------------------------------------------------------------ the checks
+
+    /// <summary>The end of day 12: the victory panel with the game's figures, and Keep playing gives the ant back.</summary>
+    private void TheEnding()
+    {
+        s.AnswerPopUps();
+        Wait(() => s.Shown("EndingPanel"), 4, "the colony's victory panel");
+        var figures = s.TextOf("EndingFigures");
+        Assert.True(figures.Contains("Days played: 12", StringComparison.Ordinal) && figures.Contains("Rivals beaten: ", StringComparison.Ordinal)
+                    && !figures.Contains("Rivals beaten: 0", StringComparison.Ordinal),
+            $"day {Day}: the victory panel should tell the whole game; it says {figures}");
+        Ending = figures;
+        s.PressAndStep("EndingKeepPlaying");
+        Wait(() => s.Controller.enabled && !s.Shown("EndingPanel"), 3, "the ant to be the player's again after the victory");
+    }
+
+    /// <summary>What the victory panel said at the end of the game.</summary>
+    public string? Ending { get; private set; }
 
     /// <summary>The day's goal, as the day manager, the save and analytics know it.</summary>
     private void EndOfDay(int day)

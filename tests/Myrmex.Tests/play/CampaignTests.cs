@@ -3,9 +3,10 @@ using Xunit.Abstractions;
 namespace Myrmex.Tests.Play;
 
 /// <summary>
-/// The whole game, from the start screen on, played end to end by taps, presses and slider drags. The days that
-/// a player can finish today run on every change; the rest of the game, to the end of day 12, stands beside them
-/// and says on which day and why it stops.
+/// The whole game, from the start screen through the tutorial to the colony's victory at the end of day 12,
+/// played end to end by taps, presses and slider drags, with a quit and start again amid the workers' loops and
+/// another in a battle. Each day's checks name the day, so a later day that fails still shows the earlier ones
+/// passed (the output lists every finished day).
 /// </summary>
 [Collection("World")]
 public class CampaignTests(ITestOutputHelper output) : IDisposable
@@ -23,13 +24,9 @@ public class CampaignTests(ITestOutputHelper output) : IDisposable
         campaign.Play(lastDay);
         Assert.Equal(lastDay, campaign.Days.Count);
         Assert.Equal(lastDay >= 11 ? 2 : 1, campaign.Restarts);
-        output.WriteLine($"{campaign.Deaths} deaths of the player ant, {campaign.Dodges} turns before the spider");
+        output.WriteLine($"{campaign.Deaths} deaths of the player ant, {campaign.Dodges} turns before the spider; the ending: {campaign.Ending}");
     }
 
     [Fact]
-    public void A_new_colony_is_played_from_the_start_screen_through_the_tutorial_to_the_end_of_day_eleven_with_two_restarts() => PlayTo(11);
-
-    [Fact(Skip = "Day 12 stops: no rival soldier is ever raised. The rival colony, thinned by the spider and by the army that " +
-                 "hunts from day 9, does not gather the 25 almonds a rival soldier costs, so no rival soldier can be defeated")]
-    public void A_new_colony_is_played_from_the_start_screen_to_the_end_of_day_twelve() => PlayTo(12);
+    public void A_new_colony_is_played_from_the_start_screen_through_the_tutorial_to_its_victory_at_the_end_of_day_twelve() => PlayTo(12);
 }
