@@ -605,7 +605,7 @@ public sealed class NavAgent : Component
             if (len > 1e-5f) heading = to / len;
         }
         crowd.NoteRadius(radius);
-        crowd.Add(this, grid, at, radius, speed, heading, moving && heading != Vector2.Zero);
+        crowd.Add(this, grid, at, radius, speed, heading, moving && heading != Vector2.Zero, Give, Squeezing);
     }
 
     // The queue and the pass: how much of its speed the walker may use this step, after stepping aside from one
@@ -624,9 +624,11 @@ public sealed class NavAgent : Component
         var sideAxis = right;
         var nearest = float.PositiveInfinity;
         var reach = MathF.Max(FollowSpacing, PassLookahead) * (radius + crowd.MaxRadius);
-        var near = crowd.Around(pos.X, pos.Y, reach);
-        for (var i = near.Next(); i >= 0; i = near.Next())
+        var near = crowd.Ahead(pos.X, pos.Y, h.X, h.Y, reach, LaneWidth * (radius + crowd.MaxRadius));
+        var seen = 0;
+        for (var i = near.Next(); i >= 0 && seen < AgentCrowd.MaxNeighbours; i = near.Next())
         {
+            seen++;
             ref var b = ref crowd[i];
             if (!b.Walking || ReferenceEquals(b.Agent, this) || !ReferenceEquals(b.Grid, grid)) continue;
             var dx = b.X - pos.X;
