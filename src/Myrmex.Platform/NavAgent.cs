@@ -738,7 +738,7 @@ public sealed class NavAgent : Component
         if (to == pos || !g.IsWalkable(to.X, to.Y)) return false;
         if (walking && next < pointCount)
         {
-            if (!g.LineOfSight(to.X, to.Y, points[next].X, points[next].Y)) return false;
+            if (!g.ClearSight(to.X, to.Y, points[next].X, points[next].Y)) return false;
         }
         else if (!ShortStepClear(g, to) && !g.LineOfSight(pos.X, pos.Y, to.X, to.Y))
         {
