@@ -279,7 +279,7 @@ public sealed class UiSystem
         if (Component.IsNone(b) || !b.IsInteractable()) return false;
         var top = TopmostAt(RectOfObject(b.gameObject).Center);
         if (top == null || !top.gameObject.IsDescendantOf(b.gameObject)) return false;
-        b.onClick.Invoke();
+        Clicked(b);
         return true;
     }
 
@@ -346,6 +346,13 @@ public sealed class UiSystem
         var top = TopmostAt(p);
         if (top == null) return;
         HandlerOf(top.gameObject, out var over, out _);
-        if (over == b) b.onClick.Invoke();
+        if (over == b) Clicked(b);
+    }
+
+    // Every click is a cue after the button's own handlers ran: the host gives each one its sound.
+    private void Clicked(Button b)
+    {
+        b.onClick.Invoke();
+        Cues.Raise(world, Cue.Button, null);
     }
 }

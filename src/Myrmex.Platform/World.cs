@@ -40,6 +40,8 @@ public sealed class World
         Ui = new UiSystem(this);
         Scenes = new SceneCatalog();
         Settings = new SettingsStore(Path.Combine(DataFolder.EnsureExists(dataDir), DataFolder.SettingsFileName), Errors);
+        Preferences = Preferences.Load(dataDir, Errors);
+        Clock.Speed = Preferences.GameSpeed;
         Current = this;
     }
 
@@ -66,6 +68,8 @@ public sealed class World
     public UiSystem Ui { get; }
     public SceneCatalog Scenes { get; }
     public SettingsStore Settings { get; }
+    /// <summary>The player's preferences (volume, speed, window), written when the run ends.</summary>
+    public Preferences Preferences { get; }
     public MainThreadQueue MainThread { get; } = new();
     public DrawableSet Drawables { get; } = new();
     public int ScreenWidth { get; set; } = 1280;
@@ -79,8 +83,18 @@ public sealed class World
 
     // ---- frame loop ----
 
-    /// <summary>Runs one frame of the given real length in seconds.</summary>
+    /// <summary>
+    /// Runs one real frame of the given length in seconds: as many game frames of that length as the game speed
+    /// asks (one while time stands still, as nothing would move in the others). The input of the real frame is
+    /// seen by the first; the others see the same keys and fingers held, with no new presses or releases.
+    /// </summary>
     public void Frame(double unscaledSeconds)
+    {
+        var frames = Clock.TimeScale > 0f ? Clock.Speed : 1;
+        for (var i = 0; i < frames && (i == 0 || !QuitRequested); i++) GameFrame(unscaledSeconds);
+    }
+
+    private void GameFrame(double unscaledSeconds)
     {
         Current = this;
         FrameCount++;
@@ -403,6 +417,8 @@ public sealed class World
         QuitRequested = true;
         Quitting?.Invoke();
         Settings.Flush();
+        Preferences.GameSpeed = Clock.Speed;
+        Preferences.Save(Errors);
     }
 
     /// <summary>Raised once when the run ends, before the settings are written: last chance to write files.</summary>
@@ -417,6 +433,11 @@ public sealed class World
 
     /// <summary>Raised when the window loses (false) or regains (true) focus, or is minimised and restored.</summary>
     public event Action<bool>? Focus;
+
+    /// <summary>Raised for every cue of play (see <see cref="Cues"/>).</summary>
+    public event Action<CueEvent>? Cue;
+
+    internal void RaiseCue(CueEvent e) => Cue?.Invoke(e);
 
     // ---- lookup ----
 

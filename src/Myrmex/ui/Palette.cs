@@ -15,6 +15,8 @@ public static class Palette
     public static readonly Rgba Menu = new(44, 36, 28, 225);
     /// <summary>The head-up display's chips and cards, the bag.</summary>
     public static readonly Rgba Chip = new(28, 22, 16, 205);
+    /// <summary>The speed chip while the game runs faster than usual.</summary>
+    public static readonly Rgba SpeedUp = new(176, 112, 30, 235);
     /// <summary>Strips of words over the world: captions, the progress bar, the map's key and badges.</summary>
     public static readonly Rgba Shade = new(24, 20, 16, 215);
     /// <summary>The plates behind the bottom-middle action buttons.</summary>
