@@ -37,7 +37,9 @@ internal sealed class DesktopApp : IDisposable
 
     public void Run()
     {
-        OpenWindow();
+        // The window opens at its kept size straight away; the world reads the same file again (and reports on it).
+        var kept = Preferences.Load(DataFolder.EnsureExists(options.DataDir), TextWriter.Null);
+        OpenWindow(options.Window ?? (kept.WindowWidth is int kw && kept.WindowHeight is int kh ? (kw, kh) : (StartWidth, StartHeight)));
         text = new TextPainter();
         if (!text.HasTrueType) Console.Error.WriteLine($"{TextPainter.RegularPath} not found: using the built-in font.");
         renderer = new World3DRenderer(text);
@@ -46,6 +48,13 @@ internal sealed class DesktopApp : IDisposable
         audio = DesktopAudio.TryOpen(Console.Error);
 
         world = StartWorld();
+        if (options.Window is var (ww, wh))
+        {
+            world.Preferences.WindowWidth = ww;
+            world.Preferences.WindowHeight = wh;
+            world.Preferences.Fullscreen = false;
+        }
+        PlaceWindow(world.Preferences);
         int frames;
         try
         {
@@ -56,6 +65,7 @@ internal sealed class DesktopApp : IDisposable
             QuitAfterFailure(world);
             throw;
         }
+        KeepWindowPlace(world.Preferences);
         world.Quit();
         if (options.Frames != null) Report(frames);
         if (demoProblems is { Count: > 0 })
@@ -72,10 +82,11 @@ internal sealed class DesktopApp : IDisposable
             input.Map(w.Input);
             if (focus.Poll() is bool present) w.FocusChanged(present);
             if (input.WasPressed(KeyboardKey.F3)) overlay!.Visible = !overlay.Visible;
+            if (input.WasPressed(KeyboardKey.F11) || (input.WasPressed(KeyboardKey.Enter) && AltHeld())) ToggleFullscreen(w.Preferences);
             worldTime.Start();
             w.Frame(Math.Min(Raylib.GetFrameTime(), LongestFrame));
             worldTime.Stop();
-            audio?.Update();
+            audio?.Update(w.Preferences.Volume);
             frames++;
             var last = w.QuitRequested || (options.Frames is int n && frames >= n);
             Draw(w, capture: last && options.Screenshot != null, check: options.Demo && frames == 1);
@@ -104,11 +115,57 @@ internal sealed class DesktopApp : IDisposable
         frameClock.Restart();
     }
 
+    private static bool AltHeld() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
+    /// <summary>
+    /// Fullscreen as a borderless window over the whole monitor: switching is instant and the game keeps its
+    /// resolution rules, and leaving it gives back the window as it was.
+    /// </summary>
+    private void ToggleFullscreen(Preferences prefs)
+    {
+        if (!prefs.Fullscreen) KeepWindowPlace(prefs);
+        Raylib.ToggleBorderlessWindowed();
+        prefs.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+
+    /// <summary>The window opens where and as large as the player left it, on screen, and fullscreen if it was.</summary>
+    private static void PlaceWindow(Preferences prefs)
+    {
+        if (prefs is { WindowWidth: int w, WindowHeight: int h })
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            var (mw, mh) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            // A window saved on a bigger monitor than this one still fits.
+            if (mw > 0 && mh > 0) (w, h) = (Math.Min(w, mw), Math.Min(h, mh));
+            Raylib.SetWindowSize(w, h);
+            if (prefs is { WindowX: int x, WindowY: int y })
+            {
+                if (mw > 0 && mh > 0) (x, y) = (Math.Clamp(x, 0, Math.Max(0, mw - 100)), Math.Clamp(y, 0, Math.Max(0, mh - 100)));
+                Raylib.SetWindowPosition(x, y);
+            }
+        }
+        if (prefs.Fullscreen && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>The next start opens the window where and as large as the player left it (its windowed size while fullscreen).</summary>
+    private static void KeepWindowPlace(Preferences prefs)
+    {
+        if (Raylib.IsWindowMinimized()) return;
+        prefs.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (prefs.Fullscreen) return;
+        prefs.WindowWidth = Math.Clamp(Raylib.GetScreenWidth(), Preferences.MinWindowSide, Preferences.MaxWindowSide);
+        prefs.WindowHeight = Math.Clamp(Raylib.GetScreenHeight(), Preferences.MinWindowSide, Preferences.MaxWindowSide);
+        var at = Raylib.GetWindowPosition();
+        prefs.WindowX = Math.Clamp((int)at.X, -Preferences.MaxWindowOffset, Preferences.MaxWindowOffset);
+        prefs.WindowY = Math.Clamp((int)at.Y, -Preferences.MaxWindowOffset, Preferences.MaxWindowOffset);
+    }
+
     /// <summary>Still writes what the player has (settings, saves) when a frame failed; the failure itself is reported by the caller.</summary>
     private static void QuitAfterFailure(World w)
     {
         try
         {
+            KeepWindowPlace(w.Preferences);
             w.Quit();
         }
         catch (Exception e)
@@ -126,11 +183,11 @@ internal sealed class DesktopApp : IDisposable
             $"showing (including the wait for the frame rate) {Ms(presentTime, f)} ms");
     }
 
-    private void OpenWindow()
+    private void OpenWindow((int Width, int Height) size)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(StartWidth, StartHeight, "Myrmex");
+        Raylib.InitWindow(size.Width, size.Height, "Myrmex");
         windowOpen = true;
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open the window (is a display available?).");
         Raylib.SetWindowMinSize(320, 180);

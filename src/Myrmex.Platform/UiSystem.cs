@@ -7,8 +7,9 @@ namespace Myrmex.Platform;
 /// tests, and the delivery of presses to buttons and sliders.
 /// <para>
 /// Layout is worked out on demand from the current fields, so an element that moved earlier in the frame is
-/// found where it is now. The reference layout is 1280×720 pixels, scaled by window height / 720; a canvas's
-/// own rectangle is the whole window.
+/// found where it is now. The reference layout is 1280×720 pixels, scaled by window height / 720, or by
+/// window width / 1280 when the window is narrower than 16:9, so that the top bar's row never runs off the right
+/// edge; a canvas's own rectangle is the whole window.
 /// </para>
 /// <para>
 /// Raycast targets: an enabled <see cref="Graphic"/> with <see cref="Graphic.raycastTarget"/> set, and every
@@ -39,7 +40,7 @@ public sealed class UiSystem
     internal UiSystem(World world) => this.world = world;
 
     /// <summary>Window pixels per reference pixel.</summary>
-    public float Scale => world.ScreenHeight / ReferenceHeight;
+    public float Scale => MathF.Min(world.ScreenHeight / ReferenceHeight, world.ScreenWidth / ReferenceWidth);
 
     public ScreenRect ScreenArea => new(0, 0, world.ScreenWidth, world.ScreenHeight);
 

@@ -288,7 +288,7 @@ internal static class WorkerColony
                 GameSpeed.Words(FrameClock.Speeds[i]), null, clicks[i], fontSize: 26f);
             speed.buttonFaces[i] = b.image;
         }
-        PanelKit.Label(panel, "SpeedKeys", "Keys 1, 2 and 4 change the speed; Esc or Space pauses. Every rule runs as at 1×, only sooner.",
+        PanelKit.Label(panel, "SpeedKeys", "Keys 1, 2 and 4 change the speed (every rule runs as at 1×, only sooner); Space pauses; F11 or Alt+Enter: fullscreen.",
             rowX, y + 60f, width - 2f * rowX, 44f, 17f, PanelKit.Caption);
 
         y += 118f;
