@@ -7,34 +7,38 @@ using Myrmex.Workers;
 namespace Myrmex.Bench;
 
 /// <summary>
-/// 500 worker ants of the colony on their job loops (mushroom, sugar and almond gatherers and the queen feeder)
-/// in the real game scene, run headless at 1/60 s a frame for 10 minutes of game time after a minute for them
-/// to spread out along their loops. Reports the median and worst frame cost, the bytes allocated per steady
-/// frame (the whole frame, and the frame without the roster file's write), and the roster writes per second and
-/// per frame. Targets: median at most 3 ms, 0 bytes per steady frame, at most one roster write per frame.
+/// 500, 1,000 and 2,000 worker ants of the colony on their job loops (mushroom, sugar and almond gatherers and the
+/// queen feeder) in the real game scene, keeping their bodies apart as they walk, run headless at 1/60 s a frame
+/// after a minute for them to spread out along their loops: 10 minutes of game time for 500, 2 minutes for the
+/// larger colonies (enough for the cost curve). Reports the median, p99 and worst frame cost, the bytes allocated
+/// per steady frame (the whole frame, and the frame without the roster file's write), and the roster writes per
+/// second and per frame. Targets for 500: median at most 3 ms, 0 bytes per steady frame, at most one roster
+/// write per frame.
 /// </summary>
 public static class WorkerBench
 {
-    private const int Workers = 500;
     private const int SpreadSeconds = 60;
-    private const int MeasuredSeconds = 600;
     private const int Fps = 60;
 
     public static void Run()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "myrmex-workerbench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        try
+        foreach (var (workers, seconds) in new[] { (500, 600), (1000, 120), (2000, 120) })
         {
-            RunIn(dir);
-        }
-        finally
-        {
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+            var dir = Path.Combine(Path.GetTempPath(), "myrmex-workerbench-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(dir);
+            try
+            {
+                Console.WriteLine($"-- {workers} workers");
+                RunIn(dir, workers, seconds);
+            }
+            finally
+            {
+                try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+            }
         }
     }
 
-    private static void RunIn(string dir)
+    private static void RunIn(string dir, int Workers, int MeasuredSeconds)
     {
         using var host = GameHost.Start(dir, Console.Error);
         host.LoadScene(1);
@@ -120,7 +124,7 @@ public static class WorkerBench
         var meanBytes = bytes.Average();
         var sortedBytes = (long[])bytes.Clone();
         Array.Sort(sortedBytes);
-        Console.WriteLine($"-- {MeasuredSeconds / 60} minutes of game time, {frames} frames");
+        Console.WriteLine($"   {MeasuredSeconds / 60} minutes of game time, {frames} frames");
         Console.WriteLine($"   frame, median / p95 / p99 / worst   {sorted[frames / 2]:F3} / {sorted[frames * 95 / 100]:F3} / " +
                           $"{sorted[frames * 99 / 100]:F3} / {sorted[^1]:F3} ms (target: median at most 3 ms)");
         var clean = bytes.Count(b => b == 0);
@@ -132,7 +136,7 @@ public static class WorkerBench
         Console.WriteLine($"   roster writes                       {writes} ({writes / (double)MeasuredSeconds:F1} per second, " +
                           $"in {rosterFrames} of {frames} frames; at most {mostWritesInAFrame} in one frame; target: at most 1)");
         Console.WriteLine($"   gen0 collections                    {gcs}");
-        Console.WriteLine($"   stored in the 10 minutes            {TotalCountLoads.MushroomCount - stores.MushroomCount} mushrooms " +
+        Console.WriteLine($"   stored in the {MeasuredSeconds / 60} minutes             {TotalCountLoads.MushroomCount - stores.MushroomCount} mushrooms " +
                           $"(less those fed to the queen), {TotalCountLoads.SugarCount - stores.SugarCount} sugar, " +
                           $"{TotalCountLoads.AlmondCount - stores.AlmondCount} almonds; {TotalCountLoads.MyAnts - stores.MyAnts} ants hatched");
     }

@@ -21,6 +21,17 @@ public sealed class NavigationWorld
 
     internal Pathfinder Pathfinder { get; } = new();
 
+    /// <summary>Where the agents' bodies stand, for keeping them apart (see <see cref="NavAgent"/>).</summary>
+    internal AgentCrowd Crowd { get; } = new();
+
+    internal long Frame => world.FrameCount;
+
+    internal AgentCrowd FreshCrowd()
+    {
+        Crowd.FillIfStale(agents, world.FrameCount);
+        return Crowd;
+    }
+
     /// <summary>The grids agents can stand on now (one per area), in the order their surfaces were enabled.</summary>
     public IReadOnlyList<NavGrid> Grids
     {
@@ -188,6 +199,9 @@ public sealed class NavigationWorld
         RefreshGrids();
         var now = Now;
         // No agent code calls back into the game, so the list cannot change during the pass.
+        Crowd.Fill(agents, world.FrameCount);
         for (var i = 0; i < agents.Count; i++) agents[i].Step(deltaTime, now);
+        Crowd.Fill(agents, world.FrameCount);
+        Crowd.Separate();
     }
 }

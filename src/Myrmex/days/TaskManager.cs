@@ -78,21 +78,25 @@ public class TaskManager : Component
         SaveAll();
     }
 
-    /// <summary>Whether task k's condition holds now (exact equality, as the counters are compared).</summary>
+    /// <summary>
+    /// Whether task k's condition holds now. A goal is reached once its counter stands at it or beyond: several
+    /// workers may drop in one frame and the counters never fall, so a counter that stepped over its goal must
+    /// still end the day. Day 1 needs a confirm with at least one ant born in the colony.
+    /// </summary>
     public static bool IsDone(int k) => k switch
     {
-        1 => TotalCountLoads.MyAnts == 1 && ConfirmButton.timefortask == 1,
-        2 => TotalCountLoads.temp2 == 3,
-        3 => TotalCountLoads.temp3 == 15,
-        4 => TotalCountLoads.temp4 == 1,
-        5 => TotalCountLoads.temp5 == 10,
-        6 => TotalCountLoads.AlmondStoreOpen == 1,
-        7 => TotalCountLoads.temp7 == 3,
-        8 => TotalCountLoads.temp8 == 10,
-        9 => TotalCountLoads.MyArmy == 3,
-        10 => TotalCountLoads.MyArmy == 6,
-        11 => TotalCountLoads.temp11 == 1,
-        12 => TotalCountLoads.temp12 == 1,
+        1 => TotalCountLoads.MyAnts >= 1 && ConfirmButton.timefortask == 1,
+        2 => TotalCountLoads.temp2 >= 3,
+        3 => TotalCountLoads.temp3 >= 15,
+        4 => TotalCountLoads.temp4 >= 1,
+        5 => TotalCountLoads.temp5 >= 10,
+        6 => TotalCountLoads.AlmondStoreOpen >= 1,
+        7 => TotalCountLoads.temp7 >= 3,
+        8 => TotalCountLoads.temp8 >= 10,
+        9 => TotalCountLoads.MyArmy >= 3,
+        10 => TotalCountLoads.MyArmy >= 6,
+        11 => TotalCountLoads.temp11 >= 1,
+        12 => TotalCountLoads.temp12 >= 1,
         _ => false,
     };
 

@@ -85,9 +85,15 @@ public class Ant : Component
         }
     }
 
+    /// <summary>How far from its saved point, in body radii, a brought-back ant may be put to stand clear of others.</summary>
+    public const float RestoreSpread = 6f;
+
     protected internal override void Start()
     {
         if (!isLoaded) TakeStateFromSpawner();
+        // Ants of one loop are saved where they reached the same stop, so they come back on one spot: each is
+        // put down beside the others, or they would walk on as one body.
+        else if (GetComponent<NavAgent>() is { } agent) agent.MoveOffOthers(RestoreSpread * agent.radius);
         myAntData = new Antdata(state, new SerilizableVectors(gameObject.Position), waypointIndex);
         Store();
     }

@@ -223,8 +223,11 @@ public class ArmyTests : IDisposable
         Assert.Equal(3, TotalCountLoads.MyArmy);
         var back = Soldiers();
         Assert.Equal(saved.Keys.Order(), back.Select(x => x.GetComponent<Ant>()!.Id).Order());
-        // Each stands where it recorded stop 1, so it resumes there and goes straight on to stop 2.
-        Assert.All(back, x => Assert.Equal((11, saved[x.GetComponent<Ant>()!.Id] + 1), (x.GetComponent<Ant>()!.state, x.waypointIndex)));
+        // Each stands where it recorded stop 1 (beside the others, when they were saved on one spot), so it
+        // resumes there and goes straight on to stop 2.
+        Assert.All(back, x => Assert.Equal(11, x.GetComponent<Ant>()!.state));
+        s.AdvanceUntil(() => back.All(x => x.waypointIndex == saved[x.GetComponent<Ant>()!.Id] + 1), 1,
+            "every soldier brought back to go on from its saved stop");
         // In the outer world: that is the world they count themselves in.
         Assert.All(back, x => Assert.Equal(1, x.armyTriggerCount));
         s.AdvanceUntil(() => Soldiers().All(x => x.waypointIndex == 3), 60, "the soldiers to go on round the outer world");

@@ -136,6 +136,20 @@ public class DaysTests : IDisposable
     }
 
     [Fact]
+    public void Day_one_ends_at_the_first_confirm_even_when_two_ants_hatched_before_it()
+    {
+        session.Hatch(2);
+        Host.Step(5);
+        Assert.Equal(0, TaskManager.TaskCompleted);
+
+        session.Divide(mushroom: 1);
+
+        Assert.True(Host.AdvanceUntil(() => TaskManager.TaskCompleted == 1, seconds: 1),
+            "the first confirm with born ants in the colony should end day one");
+        Assert.True(Host.AdvanceUntil(() => session.Shown("tickwala"), seconds: 1));
+    }
+
+    [Fact]
     public void Day_two_ends_with_the_third_hatching()
     {
         TaskManager.task = 2;

@@ -187,16 +187,19 @@ public class TotalCountLoadsTests : IDisposable
     [InlineData("task10", 6)]
     [InlineData("task11", 1)]
     [InlineData("task12", 1)]
-    public void A_task_read_out_stops_at_its_goal(string label, int goal)
+    public void A_task_read_out_stops_at_its_goal_even_when_the_counter_steps_over_it(string label, int goal)
     {
         using var run = ColonyRun.Start(dir.Path);
-        SetProgress(label, goal);
+        SetProgress(label, goal - 1);
         run.Frame();
-        Assert.Equal(goal.ToString(), run.LabelText(label));
+        Assert.Equal((goal - 1).ToString(), run.LabelText(label));
 
         SetProgress(label, goal + 1);
         run.Frame();
+        Assert.Equal(goal.ToString(), run.LabelText(label));
 
+        SetProgress(label, goal);
+        run.Frame();
         Assert.Equal(goal.ToString(), run.LabelText(label));
     }
 
