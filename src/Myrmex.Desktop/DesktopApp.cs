@@ -55,6 +55,7 @@ internal sealed class DesktopApp : IDisposable
             world.Preferences.Fullscreen = false;
         }
         PlaceWindow(world.Preferences);
+        world.Cue += OnCue;
         int frames;
         try
         {
@@ -87,6 +88,7 @@ internal sealed class DesktopApp : IDisposable
             w.Frame(Math.Min(Raylib.GetFrameTime(), LongestFrame));
             worldTime.Stop();
             audio?.Update(w.Preferences.Volume);
+            renderer!.Bursts.Update(Raylib.GetFrameTime());
             frames++;
             var last = w.QuitRequested || (options.Frames is int n && frames >= n);
             Draw(w, capture: last && options.Screenshot != null, check: options.Demo && frames == 1);
@@ -113,6 +115,27 @@ internal sealed class DesktopApp : IDisposable
             input.Collect();
         }
         frameClock.Restart();
+    }
+
+    // A cue far from the view is not heard, and one sound of a kind at a time is enough: forty workers
+    // dropping at 4× must not become a drum roll.
+    private const float HearingDistance = 70f;
+    private const double SameSoundGap = 0.12;
+    private readonly double[] lastCueSound = new double[Enum.GetValues<Cue>().Length];
+    private readonly object cueVoice = new();
+    private readonly System.Diagnostics.Stopwatch wallClock = System.Diagnostics.Stopwatch.StartNew();
+
+    private void OnCue(CueEvent e)
+    {
+        renderer?.Bursts.Add(e);
+        if (audio == null) return;
+        if (e.At is System.Numerics.Vector3 at && Camera.main is Camera cam
+            && System.Numerics.Vector3.Distance(cam.gameObject.Position, at) > HearingDistance) return;
+        var now = wallClock.Elapsed.TotalSeconds;
+        var i = (int)e.Cue;
+        if (now - lastCueSound[i] < SameSoundGap) return;
+        lastCueSound[i] = now;
+        audio.Play(ToneSynth.ClipOf(e.Cue), 1f, false, cueVoice);
     }
 
     private static bool AltHeld() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);

@@ -38,6 +38,9 @@ internal sealed unsafe class World3DRenderer : IDisposable
 
     public RenderStats Stats { get; } = new();
 
+    /// <summary>The particle bursts of play, drawn by the cameras that show on the window.</summary>
+    public CueBursts Bursts { get; } = new();
+
     /// <summary>Draws the pictures of cameras with a target texture. Call inside BeginDrawing, before <see cref="DrawScreen"/>.</summary>
     public void DrawTargets(World world)
     {
@@ -70,7 +73,7 @@ internal sealed unsafe class World3DRenderer : IDisposable
             if (first) Raylib.ClearBackground(ToColor(cam.backgroundColor));
             else ClearDepth();
             first = false;
-            DrawVisuals(world, cam, height <= 0 ? 1f : (float)width / height);
+            DrawVisuals(world, cam, height <= 0 ? 1f : (float)width / height, onScreen: true);
             DrawLabels(world, cam);
         }
         if (first) Raylib.ClearBackground(Color.Black);
@@ -144,7 +147,7 @@ internal sealed unsafe class World3DRenderer : IDisposable
         Stats.Cameras = cameras.Count;
     }
 
-    private void DrawVisuals(World world, Camera cam, float aspect)
+    private void DrawVisuals(World world, Camera cam, float aspect, bool onScreen = false)
     {
         var view = new ViewVolume(cam, aspect);
         Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
@@ -174,6 +177,7 @@ internal sealed unsafe class World3DRenderer : IDisposable
             }
             batcher.Add(v.shape, scale, lift, place, ToColor(v.color), v.unlit);
         }
+        if (onScreen) Bursts.AddTo(batcher, view);
         batcher.Flush();
         if (transparent.Count > 0)
         {
