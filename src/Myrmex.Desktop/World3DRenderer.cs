@@ -19,6 +19,7 @@ internal sealed unsafe class World3DRenderer : IDisposable
 
     private readonly LitShader shader;
     private readonly MeshBatcher batcher;
+    private readonly Texture2D grain;
     private readonly TextPainter text;
     private readonly Dictionary<RenderTarget, (RenderTexture2D texture, long lastUsed)> targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<Camera> cameras = new();
@@ -32,7 +33,8 @@ internal sealed unsafe class World3DRenderer : IDisposable
     {
         this.text = text;
         shader = new LitShader();
-        batcher = new MeshBatcher(shader.Shader);
+        grain = GrainTexture.Create();
+        batcher = new MeshBatcher(shader.Shader, grain);
         glClear = FindGlClear();
     }
 
@@ -153,6 +155,7 @@ internal sealed unsafe class World3DRenderer : IDisposable
         Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
         Raylib.BeginMode3D(ToCamera3D(cam));
         shader.SetLight(light);
+        shader.SetGrain(onScreen ? 1f : 0f);
         var time = (float)world.Clock.GameTime;
         var mask = cam.cullingMask;
         var visuals = world.Drawables.Visuals;
@@ -318,5 +321,6 @@ internal sealed unsafe class World3DRenderer : IDisposable
         foreach (var (_, entry) in targets) Raylib.UnloadRenderTexture(entry.texture);
         targets.Clear();
         batcher.Dispose();
+        Raylib.UnloadTexture(grain);
     }
 }
