@@ -91,6 +91,12 @@ public static class DaysArea
         CompletionBanners(board, manager);
         SleepControls(board, refs, manager);
         Night(night, manager, display);
+
+        // The light follows the day: moonlight while the night overlay is up, then the dawn.
+        var light = refs.Light.AddComponent<DayLight>();
+        light.sun = refs.Light.GetComponent<DirectionalLight>();
+        light.sleeping = manager.Sleeping;
+        light.fade = manager.fadeinFadeout;
     }
 
     /// <summary>

@@ -31,6 +31,7 @@ public sealed class GameScene : ISceneContent
         RivalNest.Build(refs);
         PortalBuilder.Build(refs);
         Waypoints.Build(refs);
+        Scenery.Build(refs);
 
         // Colony globals and the roster holder come before the player ant, which the roster may place.
         ColonyStateArea.Build(refs);

@@ -82,7 +82,8 @@ public static class Palette
     public static readonly Rgba NewDay = new(250, 200, 92, 245);
     public static readonly Rgba Sleep = new(84, 124, 214);
     public static readonly Rgba SleepNote = new(36, 52, 104, 235);
-    public static readonly Rgba Night = new(12, 16, 44, 215);
+    // See-through enough that the moonlit world shows under the sleeping ant.
+    public static readonly Rgba Night = new(12, 16, 44, 150);
     public static readonly Rgba NightWords = new(214, 222, 255);
     public static readonly Rgba Dark = new(0, 0, 0, 0);
 
