@@ -45,6 +45,7 @@ public sealed class GameScene : ISceneContent
         DaysArea.Build(refs);
         RivalColonyArea.Build(refs);
         ArmyArea.Build(refs);
+        ChartArea.Build(refs);
         PauseArea.Build(refs);
     }
 }
