@@ -27,6 +27,9 @@ public sealed class Camera : Component
     /// <summary>Layers this camera draws (bit per layer).</summary>
     public int cullingMask = -1;
 
+    internal override void EngineEnable() => gameObject.World?.Drawables.Add(this);
+    internal override void EngineDisable() => gameObject.World?.Drawables.Remove(this);
+
     /// <summary>The first enabled camera on an active object tagged "MainCamera".</summary>
     public static Camera? main
     {

@@ -29,6 +29,14 @@ public abstract class Component
     internal bool started;
     internal bool enableDelivered;
     internal bool startQueued;
+    // Routines this component owns that the runner still holds: a destroy with none skips the runner's lists.
+    internal int routineCount;
+    // Places in the world's per-frame hook lists and in its drawables (-1: not there), so that enabling and
+    // disabling thousands of components never hashes them.
+    internal int updateSlot = -1;
+    internal int lateUpdateSlot = -1;
+    internal int fixedUpdateSlot = -1;
+    internal int drawSlot = -1;
     internal bool destroyPending;
     internal readonly HookSet hooks;
 
@@ -137,6 +145,8 @@ public abstract class Component
         c.enableDelivered = false;
         c.startQueued = false;
         c.destroyPending = false;
+        c.routineCount = 0;
+        c.updateSlot = c.lateUpdateSlot = c.fixedUpdateSlot = c.drawSlot = -1;
         return c;
     }
 

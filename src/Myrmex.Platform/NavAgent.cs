@@ -419,7 +419,7 @@ public sealed class NavAgent : Component
         var now = nav!.Now;
         var due = now - lastSearch >= RepathInterval * (1f + jitter);
         if (walking && !(due && patches >= MaxPatches) && TryPatch(target)) return true;
-        if (allowDefer && walking && !due)
+        if (allowDefer && walking && (!due || !nav.SearchBudgetLeft))
         {
             pending = true;
             return true;
@@ -427,7 +427,7 @@ public sealed class NavAgent : Component
         pathSearches++;
         lastSearch = now;
         patches = 0;
-        var n = nav.Pathfinder.FindPath(g, pos, target, ref points);
+        var n = nav.FindPath(g, pos, target, ref points);
         if (n == 0)
         {
             Fail();
@@ -491,7 +491,7 @@ public sealed class NavAgent : Component
             vel = Vector3.Zero;
             return;
         }
-        if (pending && (!walking || now - lastSearch >= RepathInterval * (1f + jitter)))
+        if (pending && (!walking || (now - lastSearch >= RepathInterval * (1f + jitter) && nav!.SearchBudgetLeft)))
         {
             if (!Resolve(dest, allowDefer: false)) requestKnown = false;
         }

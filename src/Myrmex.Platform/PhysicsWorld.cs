@@ -68,6 +68,7 @@ public sealed class PhysicsWorld
             {
                 if (c == null) continue;
                 if (c.place == HashPlace.Cells) c.place = HashPlace.None;
+                c.hashNodes = -1;
                 Place(c);
             }
         }
@@ -227,7 +228,7 @@ public sealed class PhysicsWorld
         if (c.place == HashPlace.Cells)
         {
             if (range == c.cells) return;
-            hash.Remove(c, c.cells);
+            hash.Remove(c);
         }
         else Unplace(c);
         c.cells = range;
@@ -240,7 +241,7 @@ public sealed class PhysicsWorld
         switch (c.place)
         {
             case HashPlace.Cells:
-                hash.Remove(c, c.cells);
+                hash.Remove(c);
                 break;
             case HashPlace.Wide:
                 var last = wide[^1];

@@ -17,18 +17,26 @@ public sealed class RoutineRunner
     {
         var r = new TimedRoutine(owner, body);
         r.Step(world);
-        if (!r.IsDone) added.Add(r);
+        if (!r.IsDone)
+        {
+            added.Add(r);
+            owner.routineCount++;
+        }
         return r;
     }
 
     internal void StopOwnedBy(Component owner)
     {
+        if (owner.routineCount == 0) return;
         foreach (var r in active) if (r.Owner == owner) r.Stop();
         foreach (var r in added) if (r.Owner == owner) r.Stop();
     }
 
     internal void StopOnObject(SceneObject obj)
     {
+        var any = false;
+        foreach (var c in obj.components) any |= c.routineCount > 0;
+        if (!any) return;
         foreach (var r in active) if (r.Owner != null && r.Owner.gameObject == obj) r.Stop();
         foreach (var r in added) if (r.Owner != null && r.Owner.gameObject == obj) r.Stop();
     }
@@ -51,14 +59,25 @@ public sealed class RoutineRunner
             }
             if (r.Ready(world)) r.Step(world);
         }
-        active.RemoveAll(static r => r.IsDone);
+        active.RemoveAll(static r =>
+        {
+            if (!r.IsDone) return false;
+            if (r.Owner != null) r.Owner.routineCount--;
+            return true;
+        });
     }
 
     internal void Clear()
     {
-        foreach (var r in active) r.Stop();
-        foreach (var r in added) r.Stop();
+        foreach (var r in active) Forget(r);
+        foreach (var r in added) Forget(r);
         active.Clear();
         added.Clear();
+
+        static void Forget(TimedRoutine r)
+        {
+            r.Stop();
+            if (r.Owner != null) r.Owner.routineCount--;
+        }
     }
 }

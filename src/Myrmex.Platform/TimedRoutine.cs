@@ -57,7 +57,10 @@ public sealed class TimedRoutine
                 return;
             }
             var top = stack.Peek();
-            if (!top.MoveNext())
+            var more = top.MoveNext();
+            // The step may have stopped its own routine (hiding or destroying the owner's object).
+            if (IsDone) return;
+            if (!more)
             {
                 stack.Pop();
                 continue;

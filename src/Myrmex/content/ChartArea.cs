@@ -5,7 +5,7 @@ using Myrmex.UI;
 
 namespace Myrmex.Content;
 
-/// <summary>The colony's diary, which notes each day as it ends, and the chart panel with its button in the main menu.</summary>
+/// <summary>The colony's diary, which notes each day as it ends, and the chart panel with its button on the head-up display.</summary>
 internal static class ChartArea
 {
     private const float Width = 860f, Height = 470f, ChartWidth = 360f, ChartHeight = 230f;
@@ -38,12 +38,9 @@ internal static class ChartArea
         chart.panel = panel;
         panel.Hide();
 
-        var column = refs.World.FindIncludingInactive("MainButtons");
-        if (column == null) return;
-        var y = 5 * (MainScreen.MenuHeight + MainScreen.MenuGap);
-        column.GetComponent<RectTransform>()!.size += new Vector2(0f, MainScreen.MenuHeight + MainScreen.MenuGap);
-        PanelKit.Button(column, "ChartButton", 0f, y, MainScreen.MenuWidth, MainScreen.MenuHeight, PanelKit.Menu, "Colony chart", "chart",
-            chart.OnClickChartButton, fontSize: 21f);
+        // Beside the speed chip at the bottom left: the colony's record and its pace sit together.
+        PanelKit.Button(refs.Hud, "ChartButton", new Vector2(0f, 1f), new Vector2(MainScreen.Margin + 128f, -MainScreen.Margin),
+            new Vector2(150f, 46f), Palette.Chip, "Chart", "chart", chart.OnClickChartButton, fontSize: 22f);
     }
 
     private static (LineChart chart, Text top) Chart(SceneObject panel, string name, string heading, float x, float y, Rgba band)

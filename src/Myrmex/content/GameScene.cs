@@ -45,7 +45,10 @@ public sealed class GameScene : ISceneContent
         DaysArea.Build(refs);
         RivalColonyArea.Build(refs);
         ArmyArea.Build(refs);
+        ThreatsArea.Build(refs);
+        BattlesArea.Build(refs);
         ChartArea.Build(refs);
+        GuidanceArea.Build(refs);
         PauseArea.Build(refs);
     }
 }

@@ -55,6 +55,8 @@ public static class Layout
     public const int ZoneLayer = 12;
     public const int GroundLayer = 8;
     public const int AntLayer = 9;
+    /// <summary>Layer of the ants' drawn models (never of a collider): the maps leave it out and show a marker per ant.</summary>
+    public const int AntModelLayer = 14;
 
     // ---------------------------------------------------------------- nest
 

@@ -91,7 +91,7 @@ internal static class TravelAndMaps
         cam.targetTexture = picture;
         cam.depth = -1f;
         cam.backgroundColor = new Rgba(20, 16, 12);
-        cam.cullingMask = ~(1 << Layout.ZoneLayer);
+        cam.cullingMask = ~(1 << Layout.ZoneLayer) & ~(1 << Layout.AntModelLayer);
         camObj.AddComponent<MiniMap>().Player = refs.Player;
 
         var arrow = Arrow(camObj, "MiniMapArrow", MinimapArrowDepth, 2.1f);
@@ -168,7 +168,7 @@ internal static class TravelAndMaps
         cam.targetTexture = new RenderTarget(pictureName, MapPicturePixels, MapPicturePixels);
         cam.depth = -1f;
         cam.backgroundColor = background;
-        cam.cullingMask = ~(1 << Layout.ZoneLayer);
+        cam.cullingMask = ~(1 << Layout.ZoneLayer) & ~(1 << Layout.AntModelLayer);
         o.Hide();
         return cam;
     }

@@ -143,14 +143,14 @@ public class Ant : Component
         Store();
     }
 
-    /// <summary>Takes the ant's record out of the roster; the file loses it with the next write.</summary>
+    /// <summary>Takes the ant's record out of the roster; the file loses it at the end of the frame.</summary>
     public void AntDied()
     {
         if (!died) Cues.Raise(Cue.Death, transform.Position);
         died = true;
         var holder = Antdataholder.Instance;
         if (IsNone(holder) || _id == null) return;
-        holder!.antdatas.Remove(_id);
+        holder!.Remove(_id);
     }
 
     private void Store()

@@ -1,3 +1,4 @@
+using Myrmex.Guidance;
 using Myrmex.Platform;
 using Myrmex.State;
 
@@ -23,6 +24,9 @@ public class NewWorkM : Component
     /// <summary>The pending changes as read at the start of the frame.</summary>
     public int mushroom, sugar, queenfeed, almond;
 
+    // Filled each frame, so the dispatcher's every-frame pass allocates nothing.
+    private readonly int[] pending = new int[JobKinds.All.Length];
+
     protected internal override void Update()
     {
         mushroom = Value.mushroomwa;
@@ -30,7 +34,7 @@ public class NewWorkM : Component
         queenfeed = Value.feedwa;
         almond = Value.almondwa;
         // As read at the start of the frame: a change carried out below does not hold back a later job's.
-        var pending = Array.ConvertAll(JobKinds.All, job => job.Pending());
+        for (var k = 0; k < pending.Length; k++) pending[k] = JobKinds.All[k].Pending();
 
         for (var i = 0; i < JobKinds.All.Length; i++)
         {
@@ -75,6 +79,7 @@ public class NewWorkM : Component
         }
         job.ScanIndex() = t;
         job.Pending() = 0;
+        if (count > 0 && job != JobKinds.QueenFeed) TutorialScript.FoodGathererAssigned();
     }
 
     /// <summary>Takes up to <paramref name="n"/> ants off the job, scanning the list from its newest ant.</summary>

@@ -13,6 +13,9 @@ public class CrowdTests : IDisposable
     private readonly PlaySession session = new();
     private GameHost Host => session.Host;
 
+    // The loops are the subject here: the spider that comes out when day 1 ends must not take the gatherers.
+    public CrowdTests() => session.KeepHuntersOff();
+
     public void Dispose() => session.Dispose();
 
     [Fact]

@@ -13,7 +13,8 @@ public class DesktopHabitsTests
     public void Esc_closes_the_open_panel_and_only_the_next_Esc_pauses(string opener, string panel)
     {
         using var s = new PlaySession();
-        s.PressAndStep(opener);
+        if (opener == "WorkersButton") s.PressAndStep(opener);
+        else s.PressInMenuAndStep(opener);
         Assert.True(s.Shown(panel));
 
         s.Host.PressKey(KeyCode.Escape);

@@ -49,7 +49,7 @@ public class FeedbackTests
     public void The_volume_slider_sets_the_players_volume_which_the_next_run_keeps()
     {
         using var s = new PlaySession();
-        s.PressAndStep("SettingsButton");
+        s.PressInMenuAndStep("SettingsButton");
         Assert.Equal("6", s.TextOf("VolumeNumber"));
         s.Drag("VolumeSlider", 3);
         Assert.Equal(0.3f, Application.preferences.Volume, 3);
@@ -57,7 +57,7 @@ public class FeedbackTests
 
         s.Restart();
         Assert.Equal(0.3f, Application.preferences.Volume, 3);
-        s.PressAndStep("SettingsButton");
+        s.PressInMenuAndStep("SettingsButton");
         Assert.Equal("3", s.TextOf("VolumeNumber"));
     }
 }

@@ -21,9 +21,10 @@ public class GameSpeedTests
         var (countersAt1, antsAt1, cuesAt1) = RunTenMinutes(speed: 1);
         var (countersAt4, antsAt4, cuesAt4) = RunTenMinutes(speed: 4);
 
-        // The run must have done something, or the comparison proves nothing.
-        Assert.True(countersAt1["TotalCountLoads.MushroomCount"] + countersAt1["TotalCountLoads.SugarCount"] > 4,
-            "the gatherers should have brought food home in ten minutes");
+        // The run must have done something, or the comparison proves nothing: gatherers brought food home (the
+        // spider and the rival hunter are out too, so some may not have).
+        var drops = cuesAt1.Count(c => c.Cue == Cue.Drop);
+        Assert.True(drops >= 3, $"the gatherers should have brought food home in ten minutes, not {drops} pieces");
         Assert.Equal(countersAt1, countersAt4);
         Assert.Equal(antsAt1, antsAt4);
         Assert.Equal(cuesAt1, cuesAt4);
@@ -84,7 +85,7 @@ public class GameSpeedTests
     public void The_settings_panel_lights_the_chosen_speed_and_the_chip_on_the_display_steps_through_them()
     {
         using var s = new PlaySession();
-        s.PressAndStep("SettingsButton");
+        s.PressInMenuAndStep("SettingsButton");
         s.PressAndStep("Speed2Button");
         Assert.Equal(2, Time.gameSpeed);
         Assert.Equal(Palette.Go, s.Get("Speed2Button").GetComponent<Image>()!.color);

@@ -22,12 +22,17 @@ public class PlaySession : IDisposable
     /// <param name="beforePlay">What the program start has before Play is pressed (fake outside services).</param>
     /// <param name="errors">Where the program reports problems; by default nowhere.</param>
     /// <param name="framesInGame">Frames of the game scene to run once it is loaded (0: as it stands loaded).</param>
-    public PlaySession(Action<World>? beforePlay = null, TextWriter? errors = null, int framesInGame = 1)
+    /// <param name="skipTutorial">
+    /// Whether a new game's welcome panel, once those frames have brought it up, is answered with its Skip tutorial
+    /// button, as a player who knows the game does; tests of the tutorial itself pass false and walk its chains.
+    /// </param>
+    public PlaySession(Action<World>? beforePlay = null, TextWriter? errors = null, int framesInGame = 1, bool skipTutorial = true)
     {
         FramesInGame = framesInGame;
         Host = GameHost.Start(dir.Path, errors);
         beforePlay?.Invoke(Host.World);
         PressPlay();
+        if (skipTutorial && FramesInGame > 0) SkipTutorial();
     }
 
     /// <summary>Frames of the game scene run after each Play.</summary>
@@ -39,7 +44,28 @@ public class PlaySession : IDisposable
         Press("Play");
         Host.Step();
         Assert.Equal(1, Host.World.ActiveSceneIndex);
+        if (huntersOff) HuntersOff();
         Host.Step(FramesInGame);
+    }
+
+    private bool huntersOff;
+
+    /// <summary>
+    /// For scenarios about something else than the outer world's dangers (the workers' loops, say): the spider and
+    /// the rival hunter stay in the scene and come out on their days, but hunt nobody, in this run and after every
+    /// restart. Day 1 ends at the first confirm, and from then on the spider would take gatherers off their loops.
+    /// </summary>
+    public void KeepHuntersOff()
+    {
+        huntersOff = true;
+        HuntersOff();
+    }
+
+    private void HuntersOff()
+    {
+        foreach (var c in Host.World.FindComponents<Myrmex.Threats.SpiderPatrol>(includeInactive: true)) c.enabled = false;
+        foreach (var c in Host.World.FindComponents<Myrmex.Threats.OntriggerWorker>(includeInactive: true)) c.enabled = false;
+        foreach (var c in Host.World.FindComponents<Myrmex.Rivals.Nav>(includeInactive: true)) c.enabled = false;
     }
 
     public GameHost Host { get; private set; }
@@ -91,6 +117,46 @@ public class PlaySession : IDisposable
     public void PressAndStep(string name)
     {
         Press(name);
+        Host.Step();
+    }
+
+    /// <summary>Answers a new game's welcome panel with Skip tutorial: no chain of the tutorial comes up after it.</summary>
+    public void SkipTutorial()
+    {
+        AdvanceUntil(() => Shown("Welcome"), 1, "a new game's welcome panel");
+        Press("WelcomeSkip");
+        Host.Step();
+    }
+
+    /// <summary>
+    /// Reads a new game's welcome panel and presses Next, then waits the moment until the ant takes taps: the later
+    /// chains stay to come, for tests of what first starts them.
+    /// </summary>
+    public void CloseWelcome()
+    {
+        AdvanceUntil(() => Shown("Welcome"), 1, "a new game's welcome panel");
+        Press("WelcomeNext");
+        Host.Advance(TutorialScript.MoveSeconds + 0.05);
+    }
+
+    /// <summary>
+    /// Presses a button of one of the head-up display's drop-down menus, opening its menu first when it is folded,
+    /// as a player would.
+    /// </summary>
+    public void PressInMenu(string name)
+    {
+        if (!Shown(name))
+        {
+            var opener = Get(name).IsDescendantOf(Get("SoldiersList")) ? "SoldiersMenu" : "MoreMenu";
+            PressAndStep(opener);
+        }
+        Press(name);
+    }
+
+    /// <summary>Presses a button of a drop-down menu as <see cref="PressInMenu"/> does, then lets one frame pass.</summary>
+    public void PressInMenuAndStep(string name)
+    {
+        PressInMenu(name);
         Host.Step();
     }
 

@@ -10,8 +10,7 @@ public class SceneWiringTests
     public void The_game_scene_registers_every_portal_step_of_the_subsystems_it_builds()
     {
         using var s = new PlaySession();
-        // The rival soldiers register theirs when the battles' area is built.
-        var stillToCome = new[] { PortalStep.RivalSoldiers };
-        Assert.Equal(stillToCome, PortalRules.Missing.ToArray());
+        // Every subsystem with a loop through the portals is built, so every step has its rule.
+        Assert.Empty(PortalRules.Missing);
     }
 }

@@ -15,6 +15,9 @@ public class WorkerColonyTests : IDisposable
     private readonly PlaySession session = new();
     private GameHost Host => session.Host;
 
+    // The loops are the subject here: the spider that comes out when day 1 ends must not take the gatherers.
+    public WorkerColonyTests() => session.KeepHuntersOff();
+
     public void Dispose() => session.Dispose();
 
     [Fact]
