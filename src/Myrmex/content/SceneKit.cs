@@ -101,8 +101,8 @@ internal static class SceneKit
     /// </summary>
     public static void BlobShadow(SceneObject o, float width, float length, Vector3 offset = default)
     {
-        Shape(o, Platform.Shape.Cylinder, new Vector3(width * 1.25f, 0.01f, length * 1.25f), new Rgba(10, 6, 2, 46), offset + new Vector3(0f, 0.12f, 0f), unlit: true);
-        Shape(o, Platform.Shape.Cylinder, new Vector3(width * 0.85f, 0.01f, length * 0.85f), new Rgba(10, 6, 2, 60), offset + new Vector3(0f, 0.125f, 0f), unlit: true);
+        Shape(o, Platform.Shape.Disc, new Vector3(width * 1.25f, 1f, length * 1.25f), new Rgba(10, 6, 2, 46), offset + new Vector3(0f, 0.12f, 0f), unlit: true);
+        Shape(o, Platform.Shape.Disc, new Vector3(width * 0.85f, 1f, length * 0.85f), new Rgba(10, 6, 2, 60), offset + new Vector3(0f, 0.125f, 0f), unlit: true);
     }
 
     /// <summary>A flattened boulder.</summary>
