@@ -6,8 +6,8 @@ namespace Myrmex.Desktop;
 /// <summary>
 /// The window and its loop: each frame maps the mouse and keys into the world's input, tells it about focus,
 /// runs the world's frame, then draws the 3D world, the interface and (behind F3) the render stats. The run
-/// ends when the window is closed, the game quits, or the asked number of frames has been drawn; the world is
-/// then told to quit, which writes the settings.
+/// ends when the window is closed, the game quits, a quit signal (SIGTERM, SIGINT, SIGHUP) arrives, or the asked
+/// number of frames has been drawn; the world is then told to quit, which saves the game.
 /// </summary>
 internal sealed class DesktopApp : IDisposable
 {
@@ -20,6 +20,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly Options options;
     private readonly InputMapper input = new();
     private readonly FocusWatcher focus = new();
+    private readonly QuitSignals signals = QuitSignals.Catch();
     private bool windowOpen;
     private TextPainter? text;
     private World3DRenderer? renderer;
@@ -77,7 +78,8 @@ internal sealed class DesktopApp : IDisposable
     private int Loop(World w)
     {
         var frames = 0;
-        while (!Raylib.WindowShouldClose())
+        // A quit signal ends the loop like closing the window: the quit path below saves.
+        while (!Raylib.WindowShouldClose() && !signals.Requested)
         {
             SyncScreen(w);
             input.Map(w.Input);
@@ -270,6 +272,7 @@ internal sealed class DesktopApp : IDisposable
 
     public void Dispose()
     {
+        signals.Dispose();
         input.Dispose();
         audio?.Dispose();
         renderer?.Dispose();

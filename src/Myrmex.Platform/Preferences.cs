@@ -4,15 +4,15 @@ using System.Text.Json;
 namespace Myrmex.Platform;
 
 /// <summary>
-/// The player's preferences, in a small human-editable file of the data folder: the sound volume, the game's
-/// speed, and the window's size, place and fullscreen state. Read leniently (comments and trailing commas are
-/// fine, unknown keys are ignored; a value of the wrong type or out of range takes its default, reported in one
-/// sentence), written whole when the game ends. The game's progress is not here but in the settings store.
+/// The player's preferences, in the small human-editable <c>settings.json</c> of the data folder: the sound
+/// volume, the game's speed, and the window's size, place and fullscreen state. Read leniently (comments and trailing commas are fine, unknown keys are
+/// ignored; a value of the wrong type or out of range takes its default, and the keys are named once), written
+/// whole when the game ends. The game's progress is not here but in the save database.
 /// </summary>
 public sealed class Preferences
 {
     /// <summary>The preferences file of a data folder.</summary>
-    public const string FileName = "preferences.json";
+    public const string FileName = DataFolder.SettingsFileName;
 
     public const float DefaultVolume = 0.6f;
     public const int MinWindowSide = 320, MaxWindowSide = 16384, MaxWindowOffset = 100_000;
@@ -44,42 +44,40 @@ public sealed class Preferences
         set => gameSpeed = FrameClock.IsSpeed(value) ? value : 1;
     }
 
+    public bool Fullscreen { get; set; }
+
     /// <summary>The window's last size and place, when one was saved.</summary>
     public int? WindowWidth { get; set; }
     public int? WindowHeight { get; set; }
     public int? WindowX { get; set; }
     public int? WindowY { get; set; }
-    public bool Fullscreen { get; set; }
 
     public string Path { get; }
 
     private Preferences(string path) => Path = path;
 
-    /// <summary>Defaults, kept at that path (tests and a data folder that cannot be read).</summary>
-    public static Preferences Defaults(string path) => new(path);
-
     /// <summary>The preferences of a data folder; defaults when there are none. Never throws.</summary>
     public static Preferences Load(string dataDir, TextWriter errors)
     {
-        var prefs = new Preferences(System.IO.Path.Combine(dataDir, FileName));
+        var prefs = new Preferences(System.IO.Path.Combine(dataDir, DataFolder.SettingsFileName));
+        byte[]? bytes;
         JsonDocument doc;
         try
         {
-            var info = new FileInfo(prefs.Path);
-            if (!info.Exists) return prefs;
-            if (info.Length > MaxBytes) throw new IOException($"it is larger than {MaxBytes} bytes");
-            doc = JsonDocument.Parse(File.ReadAllBytes(prefs.Path), Options);
+            bytes = FileKinds.ReadCapped(prefs.Path, MaxBytes);
+            if (bytes == null) return prefs;
+            doc = JsonDocument.Parse(bytes, Options);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            BadFile.MoveAside(prefs.Path, errors, $"the game starts with default preferences ({e.Message.TrimEnd('.')})", "preferences file");
+            BadFile.MoveAside(prefs.Path, errors, $"the game starts with default preferences ({e.Message.TrimEnd('.')})", "settings file");
             return prefs;
         }
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                BadFile.Report(errors, $"The preferences file {prefs.Path} holds no preferences; the game starts with default preferences.");
+                BadFile.Report(errors, $"The settings file {prefs.Path} holds no settings; the game starts with default preferences.");
                 return prefs;
             }
             var bad = new List<string>();
@@ -92,8 +90,8 @@ public sealed class Preferences
                         else bad.Add(p.Name);
                         break;
                     case "gameSpeed":
-                        if (Int(p, 1, FrameClock.Speeds[^1], bad) is int s && FrameClock.IsSpeed(s)) prefs.GameSpeed = s;
-                        else if (!bad.Contains(p.Name)) bad.Add(p.Name);
+                        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var sp) && FrameClock.IsSpeed(sp)) prefs.GameSpeed = sp;
+                        else bad.Add(p.Name);
                         break;
                     case "fullscreen":
                         if (p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) prefs.Fullscreen = p.Value.GetBoolean();
@@ -106,7 +104,7 @@ public sealed class Preferences
                 }
             }
             if (bad.Count > 0)
-                BadFile.Report(errors, $"The preferences file {prefs.Path} has values that cannot be used ({string.Join(", ", bad)}); they take their defaults.");
+                BadFile.Report(errors, $"The settings file {prefs.Path} has values that cannot be used ({string.Join(", ", bad)}); they take their defaults.");
         }
         return prefs;
     }
@@ -118,13 +116,13 @@ public sealed class Preferences
         return null;
     }
 
-    /// <summary>Writes the file whole (a temporary file renamed over it). False, said once, when it cannot be.</summary>
+    /// <summary>Writes the file whole (a temporary file synced and renamed over it). False, said once, when it cannot be.</summary>
     public bool Save(TextWriter errors)
     {
         var tmp = Path + ".tmp";
         try
         {
-            if (Directory.Exists(Path)) return false;
+            if (FileKinds.Of(Path) is FileKind.Directory or FileKind.Other) return false;
             using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
             {
@@ -153,6 +151,5 @@ public sealed class Preferences
     }
 
     public override string ToString() =>
-        string.Create(CultureInfo.InvariantCulture,
-            $"volume {Volume}, speed {GameSpeed}x, window {WindowWidth}x{WindowHeight} at {WindowX},{WindowY}{(Fullscreen ? ", fullscreen" : "")}");
+        string.Create(CultureInfo.InvariantCulture, $"volume {Volume}, speed {GameSpeed}x, window {WindowWidth}x{WindowHeight} at {WindowX},{WindowY}{(Fullscreen ? ", fullscreen" : "")}");
 }

@@ -76,6 +76,8 @@ public class ColonyHistory : Component
 
     private void Record(DayRecord day)
     {
+        // A copy of the game that found the folder in use writes nothing into it.
+        if (World.Current is World w && w.Saves.Trouble != SaveTrouble.None) return;
         days.RemoveAll(d => d.Day >= day.Day);
         days.Add(day);
         Save(Application.persistentDataPath, days, World.Current?.Errors ?? TextWriter.Null);
