@@ -32,7 +32,7 @@ public class PauseControl : Component
         if (message != null)
             message.text = windowAway
                 ? "The game waits while its window is in the background. Click into the window to go on."
-                : "Your colony is waiting for you. Press Esc or Resume to go on.";
+                : "Your colony is waiting for you. Press Esc, Space or Resume to go on.";
         resumeButton?.SetActive(!windowAway);
     }
 
