@@ -72,9 +72,6 @@ public static class DaysArea
 
         BoardButton(refs.Hud, display);
         TaskPanels(board, display);
-        display.SpeedAdPanelForTaskButton = DaysUi.Element(board, "SpeedAdPanelForTaskButton", DaysUi.Centre,
-            new Vector2(330f, 10f), new Vector2(260f, 420f));
-        display.SpeedAdPanelForTaskButton.Hide();
         var audio = display.gameObject.AddComponent<AudioSource>();
         audio.clip = "TaskBoardOpen";
         display.TaskDisplayAudio = audio;
@@ -204,7 +201,10 @@ public static class DaysArea
         zone.SleepButtonTutorial = tutorial;
     }
 
-    /// <summary>The night, over everything else: the sleeping overlay, the fade, the new-day banner and the next-day panel.</summary>
+    /// <summary>
+    /// The night, over everything else: the sleeping overlay, the fade, the new-day banner and the next-day panel. The
+    /// day's speed offer that follows the next-day panel, and the board's, belong to the rewarded offers.
+    /// </summary>
     private static void Night(SceneObject night, TaskManager manager, TaskDisplay display)
     {
         var sleeping = DaysUi.Element(night, "Sleeping", DaysUi.Centre, Vector2.Zero, Vector2.Zero);
@@ -252,16 +252,6 @@ public static class DaysArea
         manager.DayNumber = number;
         display.LoadNext = next;
         display.DayNumber = number;
-
-        // Stands where the day's speed offer goes; until that offer is built, it lets the player start the day.
-        var start = DaysUi.Panel(night, "SpeedAdPanel", new Vector2(0f, 0f), new Vector2(560f, 260f), "Ready for the day?");
-        var begin = start.AddComponent<DayStartPanel>();
-        DaysUi.Label(start, "SpeedAdPanelText", "Your colony is rested and your ant is awake. Press Continue to play.",
-            DaysUi.TopLeft, new Vector2(30f, 84f), new Vector2(500f, 80f), 23f, DaysUi.Ink, align: TextAlign.Left);
-        DaysUi.Button(start, "SpeedAdPanelContinue", "Continue", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(220f, 62f),
-            DaysUi.Face, DaysUi.Ink, 30f, begin.Continue);
-        start.Hide();
-        display.SpeedAdPanel = start;
     }
 }
 

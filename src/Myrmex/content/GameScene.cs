@@ -42,5 +42,6 @@ public sealed class GameScene : ISceneContent
         FoodArea.Build(refs);
         WorkerColony.Build(refs);
         DaysArea.Build(refs);
+        RewardsArea.Build(refs);
     }
 }

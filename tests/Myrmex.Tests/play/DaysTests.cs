@@ -157,7 +157,7 @@ public class DaysTests : IDisposable
         Assert.True(Host.AdvanceUntil(() => Shown("LoadNext"), seconds: 3.1));
         Press("LoadNextPlay");
         Host.Step();
-        Press("SpeedAdPanelContinue");
+        Press("SpeedAdNoThanks");
         Assert.True(Host.AdvanceUntil(() => Controller.enabled, seconds: 2));
         Assert.True(Shown("ExclamationMark"));
         Press("taskwala");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Myrmex.Platform;
 using Myrmex.Player;
+using Myrmex.Tests.Services;
 
 namespace Myrmex.Tests.Play;
 
@@ -8,6 +9,10 @@ namespace Myrmex.Tests.Play;
 /// The one driver every scenario test plays through: it starts the program on a fresh folder and presses Play,
 /// as a new player does, and then acts as a player would — taps on the ground the camera shows, presses of
 /// buttons on screen — and waits for what the player would see. A missing object fails the test with its name.
+/// <para>
+/// The ads service is the test's <see cref="FakeAds"/>: no video loads, shows or ends unless the test says so, so
+/// no video overlay comes up on its own in the middle of a scenario. It is put in place again after a restart.
+/// </para>
 /// </summary>
 public sealed class PlaySession : IDisposable
 {
@@ -16,6 +21,7 @@ public sealed class PlaySession : IDisposable
     public PlaySession()
     {
         Host = GameHost.Start(dir.Path);
+        InstallAds();
         Press("Play");
         Host.Step(2);
         Assert.Equal(1, Host.World.ActiveSceneIndex);
@@ -24,10 +30,16 @@ public sealed class PlaySession : IDisposable
     public GameHost Host { get; private set; }
     public string DataDir => dir.Path;
 
+    /// <summary>The ads service of this session, the same one across restarts.</summary>
+    internal FakeAds Ads { get; } = new();
+
+    private void InstallAds() => Myrmex.Platform.Services.Of(Host.World).Ads = Ads;
+
     /// <summary>Quits and starts again on the same folder, straight into the game scene.</summary>
     public GameHost Restart()
     {
         Host = Host.Restart();
+        InstallAds();
         Press("Play");
         Host.Step(2);
         return Host;
