@@ -18,6 +18,9 @@ internal static class RewardsArea
     /// <summary>Over the task board and the main panels, under the night and the video itself.</summary>
     public const int SortingOrder = 350;
 
+    /// <summary>The cards that leave the game playable: over the head-up display, under the task board and panels' windows.</summary>
+    public const int NoticeSortingOrder = 20;
+
     private static readonly Rgba Calm = new(70, 62, 54, 245);
     private static readonly Rgba Gold = new(250, 210, 110);
     private static readonly Rgba PlusGreen = new(56, 168, 70, 255);
@@ -58,8 +61,9 @@ internal static class RewardsArea
         PlusButtons(refs.Hud, rewards, world);
         StoreOffers(world, rewards);
         OtherPanels(world, rewards);
-        SkipOffer(canvas, holder);
-        InterstitialNotice(canvas, world);
+        var notices = PanelKit.Canvas("RewardNoticesCanvas", NoticeSortingOrder);
+        SkipOffer(notices, holder);
+        InterstitialNotice(notices, world);
     }
 
     // ------------------------------------------------------------------ the food offers
@@ -80,7 +84,7 @@ internal static class RewardsArea
 
     private static SceneObject Waiting(SceneObject canvas, string name, Food food, Action close, out Text? countdown)
     {
-        var w = PanelKit.Window(canvas, name, food.Title, food.Icon, 520f, 300f, close, out _);
+        var w = PanelKit.Window(canvas, name, $"{food.Name} video resting", food.Icon, 520f, 300f, close, out _);
         PanelKit.Label(w, name + "Text", $"You have had this video. The next {food.Name.ToLowerInvariant()} video is ready in",
             30f, 72f, 460f, 60f, 22f, Rgba.White, align: TextAlign.Center);
         countdown = PanelKit.Label(w, name + "Time", "10:00", 30f, 132f, 460f, 64f, 52f, Gold, bold: true, align: TextAlign.Center);
@@ -143,7 +147,7 @@ internal static class RewardsArea
             var text = panel.FindChild(panel.Name + "Text");
             if (text?.GetComponent<Text>() is { } words)
             {
-                words.text = $"Watch a short video for {food.Amount} more.";
+                words.text = $"A video gives you {food.Amount} more.";
                 text.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(82f, 46f), new Vector2(250f, 30f));
             }
             PanelKit.Button(panel, panel.Name + "Watch", 82f, 80f, 236f, 44f, PanelKit.Go, $"Watch: +{food.Amount}", "video", closer.Watch, 20f);

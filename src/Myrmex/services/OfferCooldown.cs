@@ -71,7 +71,6 @@ public abstract class OfferCooldown : Component
         timeRemaining = CooldownSeconds;
         Running = 1;
         Stored = timeRemaining;
-        DisplayTime(timeRemaining);
     }
 
     public void DisplayTime(float timeToDisplay)
