@@ -222,7 +222,14 @@ public sealed class RewardsTests : IDisposable
         Assert.True(s.Shown("SkipTaskAdPanel"));
         s.PressAndStep("MushroomEarnedOk");
 
+        // A sugar request left waiting pays nothing and raises no panel flag when the skip video pays.
+        var sugar = TotalCountLoads.SugarCount;
+        s.PressAndStep("SugarPlusAdButton");
+        s.Press("SugarAdsWatch");
+        s.PressAndStep("SugarAdsNoThanks");
         WatchToTheEnd("SkipTaskAdWatch");
+        Assert.Equal(sugar, TotalCountLoads.SugarCount);
+        Assert.Equal(0, RewardedVideos.isUIRewarded);
         Assert.Equal(8, TaskManager.task);
         Assert.Equal(0, TaskManager.TaskCompleted);
         Assert.False(s.Shown("SkipTaskAdPanel"));
@@ -246,6 +253,12 @@ public sealed class RewardsTests : IDisposable
     {
         Ads.ProvidesInterstitials = true;
         Assert.False(s.Shown("RewardedInterstitialAd"));
+        // Day 1's completion brings the notice too.
+        TotalCountLoads.MyAnts = 1;
+        Myrmex.Workers.ConfirmButton.timefortask = 1;
+        Host.Step();
+        Assert.True(s.Shown("RewardedInterstitialAd"));
+        s.PressAndStep("RewardedInterstitialAdSkip");
         TaskManager.task = 2;
         Host.Step();
 
