@@ -108,8 +108,15 @@ internal static class RewardsArea
     /// <summary>A round green plus at the top right of each food counter on the head-up display.</summary>
     private static void PlusButtons(SceneObject hud, RewardedVideos rewards, World world)
     {
-        Plus(hud, "MushroomChip", "MushroomPlusAdButton", rewards.OnClickPlusMushroom);
-        Plus(hud, "SugarChip", "SugarPlusAdButton", rewards.OnClickPlusSugar);
+        var mushroom = Plus(hud, "MushroomChip", "MushroomPlusAdButton", rewards.OnClickPlusMushroom);
+        var sugar = Plus(hud, "SugarChip", "SugarPlusAdButton", rewards.OnClickPlusSugar);
+        // They grey out with the main-screen buttons while a panel or the map is up; the tutorial finds the
+        // mushroom one there.
+        foreach (var greys in world.FindComponents<InActivebuttons>(includeInactive: true))
+        {
+            greys.plusAdmushroom ??= mushroom;
+            greys.plusAdSugar ??= sugar;
+        }
         var almond = Plus(hud, "AlmondChip", "AlmondPlusAdButton", rewards.OnClickPlusAlm);
         // Almonds can be earned once the almond store is open; the store makes the button work then.
         almond.GetComponent<Button>()!.interactable = false;
