@@ -71,7 +71,7 @@ public static class StateBench
         w.Quit();
     }
 
-    private static OrderedDictionary<string, Antdata> Roster(int n)
+    internal static OrderedDictionary<string, Antdata> Roster(int n)
     {
         var t = new OrderedDictionary<string, Antdata>(StringComparer.Ordinal);
         var random = new Random(3);

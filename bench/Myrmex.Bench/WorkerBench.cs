@@ -7,47 +7,74 @@ using Myrmex.Workers;
 namespace Myrmex.Bench;
 
 /// <summary>
-/// 500 worker ants of the colony on their job loops (mushroom, sugar and almond gatherers and the queen feeder)
-/// in the real game scene, run headless at 1/60 s a frame for 10 minutes of game time after a minute for them
-/// to spread out along their loops. Reports the median and worst frame cost, the bytes allocated per steady
-/// frame (the whole frame, and the frame without the roster file's write), and the roster writes per second and
-/// per frame. Targets: median at most 3 ms, 0 bytes per steady frame, at most one roster write per frame.
+/// The colony's workers on their job loops (mushroom, sugar and almond gatherers and the queen feeder) in the
+/// real game scene, run headless at 1/60 s a frame: for each colony size of the curve, a minute of game time for
+/// them to spread out along their loops, then a measured steady minute. One table row per size: median, p99 and
+/// worst frame, bytes allocated per frame (all frames, and frames without a write of the settings or the roster, whose
+/// cost belongs to the save database), µs per worker (median frame over workers), A* searches and paths read off distance fields.
+/// Targets: µs per worker at 10,000 within 1.3× of that at 1,000; at 5,000 a median of at most 0.5 ms, a p99 of at
+/// most 2 ms and 0 bytes on every steady frame. Sizes can be given in MYRMEX_BENCH_WORKERS ("500,1000").
 /// </summary>
 public static class WorkerBench
 {
-    private const int Workers = 500;
+    private static readonly int[] Curve = [500, 1000, 2000, 5000, 10000];
     private const int SpreadSeconds = 60;
-    private const int MeasuredSeconds = 600;
+    private const int MeasuredSeconds = 60;
     private const int Fps = 60;
+
+    private readonly record struct Row(int Workers, double Median, double P99, double Worst, double MeanBytes,
+        double MeanBytesNoRoster, int FramesAllocating, int FramesAllocatingNoRoster, int Frames, long Searches,
+        long FieldPaths, long FieldBuilds, int Gc0, double SetupSeconds, string Jobs);
 
     public static void Run()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "myrmex-workerbench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        try
+        var sizes = Environment.GetEnvironmentVariable("MYRMEX_BENCH_WORKERS") is { Length: > 0 } list
+            ? list.Split(',').Select(int.Parse).ToArray()
+            : Curve;
+        var rows = new List<Row>();
+        foreach (var n in sizes)
         {
-            RunIn(dir);
+            var dir = Path.Combine(Path.GetTempPath(), "myrmex-workerbench-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(dir);
+            try
+            {
+                var row = RunIn(dir, n);
+                rows.Add(row);
+                Console.WriteLine($"   {n} workers ({row.Jobs}) set up in {row.SetupSeconds:F1} s: median {row.Median:F3} ms");
+            }
+            finally
+            {
+                try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+            }
         }
-        finally
-        {
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-        }
+        Console.WriteLine();
+        Console.WriteLine($"Steady minute ({MeasuredSeconds * Fps} frames) after {SpreadSeconds} s of spreading out, per colony size:");
+        Console.WriteLine("| workers | median ms | p99 ms | worst ms | B/frame | B/frame w/o save writes | frames allocating (w/o save writes) | µs/worker | A* | field paths | fields built | gen0 |");
+        Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        foreach (var r in rows)
+            Console.WriteLine($"| {r.Workers} | {r.Median:F3} | {r.P99:F3} | {r.Worst:F3} | {r.MeanBytes:F1} | {r.MeanBytesNoRoster:F1} | " +
+                              $"{r.FramesAllocating} ({r.FramesAllocatingNoRoster}) of {r.Frames} | {1000.0 * r.Median / r.Workers:F3} | " +
+                              $"{r.Searches} | {r.FieldPaths} | {r.FieldBuilds} | {r.Gc0} |");
+        var at1k = rows.FirstOrDefault(r => r.Workers == 1000);
+        var at10k = rows.FirstOrDefault(r => r.Workers == 10000);
+        if (at1k.Workers > 0 && at10k.Workers > 0)
+            Console.WriteLine($"µs per worker at 10,000 / at 1,000: {at10k.Median / 10000 / (at1k.Median / 1000):F2}× (target: at most 1.3×)");
     }
 
-    private static void RunIn(string dir)
+    private static Row RunIn(string dir, int workers)
     {
         using var host = GameHost.Start(dir, Console.Error);
         host.LoadScene(1);
         host.Step();
 
         // Counted at once, so the colony never passes the ant counts that make the queen hungry.
-        TotalCountLoads.MyAnts = Workers;
-        TotalCountLoads.IdleCount = Workers;
+        TotalCountLoads.MyAnts = workers;
+        TotalCountLoads.IdleCount = workers;
         TotalCountLoads.MushroomCount = 25;
         TotalCountLoads.SugarCount = 25;
         AlmondStore.Instance!.almondStore();
         var setup = Stopwatch.StartNew();
-        for (var i = 0; i < Workers; i++)
+        for (var i = 0; i < workers; i++)
         {
             QueenFeed.instan = 1;
             host.Step();
@@ -56,7 +83,7 @@ public static class WorkerBench
 
         // Jobs are handed out in waves, as a player would over a few confirms, so that the loops fill evenly.
         const int waves = 10;
-        var perJob = (Workers - 1) / 3;
+        var perJob = (workers - 1) / 3;
         for (var wave = 0; wave < waves; wave++)
         {
             var share = perJob / waves + (wave < perJob % waves ? 1 : 0);
@@ -76,23 +103,20 @@ public static class WorkerBench
         setup.Stop();
         var jobs = new int[5];
         foreach (var ant in DestroyIdeals.g) jobs[ant.GetComponent<Ant>()!.state]++;
-        Console.WriteLine($"{DestroyIdeals.g.Count} workers in the game scene: {jobs[1]} on mushrooms, {jobs[2]} on sugar, " +
-                          $"{jobs[4]} on almonds, {jobs[3]} feeding the queen, {jobs[0]} idle; set up and spread out over " +
-                          $"{SpreadSeconds} s of game time in {setup.Elapsed.TotalSeconds:F1} s");
+        var jobText = $"{jobs[1]} mushrooms, {jobs[2]} sugar, {jobs[4]} almonds, {jobs[3]} feeding, {jobs[0]} idle";
 
         var holder = Antdataholder.Instance!;
-
+        var nav = host.World.Navigation;
         var frames = MeasuredSeconds * Fps;
         var ms = new double[frames];
         var bytes = new long[frames];
-        var rosterFrames = 0;
-        var mostWritesInAFrame = 0;
-        long bytesWithoutRosterWrite = 0;
-        var framesWithoutRosterWrite = 0;
-        var stores = (TotalCountLoads.MushroomCount, TotalCountLoads.SugarCount, TotalCountLoads.AlmondCount, TotalCountLoads.MyAnts);
-        var writes0 = holder.WriteCount;
+        var roster = new bool[frames];
+        var searches0 = nav.Searches;
+        var fieldPaths0 = nav.FieldPaths;
+        var fieldBuilds0 = nav.FieldBuilds;
+        var settingsFile = Path.Combine(dir, DataFolder.SettingsFileName);
+        var settingsStamp = File.Exists(settingsFile) ? File.GetLastWriteTimeUtc(settingsFile) : default;
         var gc0 = GC.CollectionCount(0);
-
         for (var f = 0; f < frames; f++)
         {
             var w0 = holder.WriteCount;
@@ -102,38 +126,19 @@ public static class WorkerBench
             var t1 = Stopwatch.GetTimestamp();
             bytes[f] = GC.GetAllocatedBytesForCurrentThread() - b0;
             ms[f] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
-            var written = holder.WriteCount - w0;
-            if (written > 0) rosterFrames++;
-            else
-            {
-                bytesWithoutRosterWrite += bytes[f];
-                framesWithoutRosterWrite++;
-            }
-            mostWritesInAFrame = Math.Max(mostWritesInAFrame, written);
+            // A write of the settings file or the roster is the save's cost, counted apart.
+            var stamp = File.Exists(settingsFile) ? File.GetLastWriteTimeUtc(settingsFile) : default;
+            roster[f] = holder.WriteCount != w0 || stamp != settingsStamp;
+            settingsStamp = stamp;
         }
         var gcs = GC.CollectionCount(0) - gc0;
-
-        var writes = holder.WriteCount - writes0;
-
         var sorted = (double[])ms.Clone();
         Array.Sort(sorted);
-        var meanBytes = bytes.Average();
-        var sortedBytes = (long[])bytes.Clone();
-        Array.Sort(sortedBytes);
-        Console.WriteLine($"-- {MeasuredSeconds / 60} minutes of game time, {frames} frames");
-        Console.WriteLine($"   frame, median / p95 / p99 / worst   {sorted[frames / 2]:F3} / {sorted[frames * 95 / 100]:F3} / " +
-                          $"{sorted[frames * 99 / 100]:F3} / {sorted[^1]:F3} ms (target: median at most 3 ms)");
-        var clean = bytes.Count(b => b == 0);
-        Console.WriteLine($"   bytes per frame, mean / median     {meanBytes:F1} / {sortedBytes[frames / 2]} (target: 0); " +
-                          $"{clean} frames ({100.0 * clean / frames:F1}%) allocated nothing");
-        Console.WriteLine($"   bytes per frame without a roster write  " +
-                          $"{(framesWithoutRosterWrite > 0 ? (double)bytesWithoutRosterWrite / framesWithoutRosterWrite : 0):F1} " +
-                          $"over {framesWithoutRosterWrite} frames");
-        Console.WriteLine($"   roster writes                       {writes} ({writes / (double)MeasuredSeconds:F1} per second, " +
-                          $"in {rosterFrames} of {frames} frames; at most {mostWritesInAFrame} in one frame; target: at most 1)");
-        Console.WriteLine($"   gen0 collections                    {gcs}");
-        Console.WriteLine($"   stored in the 10 minutes            {TotalCountLoads.MushroomCount - stores.MushroomCount} mushrooms " +
-                          $"(less those fed to the queen), {TotalCountLoads.SugarCount - stores.SugarCount} sugar, " +
-                          $"{TotalCountLoads.AlmondCount - stores.AlmondCount} almonds; {TotalCountLoads.MyAnts - stores.MyAnts} ants hatched");
+        var noRoster = Enumerable.Range(0, frames).Where(f => !roster[f]).ToList();
+        return new Row(workers, sorted[frames / 2], sorted[frames * 99 / 100], sorted[^1], bytes.Average(),
+            noRoster.Count > 0 ? noRoster.Average(f => (double)bytes[f]) : 0, bytes.Count(b => b != 0),
+            noRoster.Count(f => bytes[f] != 0), frames, nav.Searches - searches0, nav.FieldPaths - fieldPaths0,
+            nav.FieldBuilds - fieldBuilds0, gcs, setup.Elapsed.TotalSeconds, jobText);
     }
 }
+

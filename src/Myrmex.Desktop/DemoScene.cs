@@ -1,7 +1,6 @@
 using System.Numerics;
 using Myrmex.Platform;
 using Raylib_cs;
-using UiImage = Myrmex.Platform.Image;
 
 namespace Myrmex.Desktop;
 
@@ -124,14 +123,14 @@ internal static class DemoScene
         var canvas = SceneObject.Create("Canvas");
         canvas.AddComponent<Canvas>();
 
-        var bar = Element(canvas, "Top bar", new(0.5f, 0f), Vector2.Zero, new(1280f, 64f));
-        Img(bar, new Rgba(20, 25, 30, 190), 0f);
-        TextIn(bar, "Myrmex renderer check — lit, unlit, see-through ✓", 28f, bold: true);
+        var bar = Widgets.Element(canvas, "Top bar", new(0.5f, 0f), Vector2.Zero, new(1280f, 64f));
+        Widgets.Fill(bar, new Rgba(20, 25, 30, 190), 0f);
+        Widgets.TextIn(bar, "Myrmex renderer check — lit, unlit, see-through ✓", 28f, bold: true);
 
         var clicks = 0;
-        var button = Element(canvas, "Press me", new(0f, 1f), new(24f, -24f), new(240f, 64f));
-        Img(button, new Rgba(70, 140, 220), 16f);
-        var label = TextIn(button, "Press me", 26f, bold: true);
+        var button = Widgets.Element(canvas, "Press me", new(0f, 1f), new(24f, -24f), new(240f, 64f));
+        Widgets.Fill(button, new Rgba(70, 140, 220), 16f);
+        var label = Widgets.TextIn(button, "Press me", 26f, bold: true);
         var clickSound = button.AddComponent<AudioSource>();
         clickSound.clip = "click";
         button.AddComponent<Button>().onClick.AddListener(() =>
@@ -140,29 +139,29 @@ internal static class DemoScene
             clickSound.Play();
         });
 
-        var off = Element(canvas, "Not now", new(0f, 1f), new(284f, -24f), new(200f, 64f));
-        Img(off, new Rgba(70, 140, 220), 16f);
-        TextIn(off, "Not now", 26f, bold: true);
+        var off = Widgets.Element(canvas, "Not now", new(0f, 1f), new(284f, -24f), new(200f, 64f));
+        Widgets.Fill(off, new Rgba(70, 140, 220), 16f);
+        Widgets.TextIn(off, "Not now", 26f, bold: true);
         off.AddComponent<Button>().interactable = false;
 
-        var slider = Element(canvas, "Volume", new(0.5f, 1f), new(120f, -40f), new(320f, 36f));
+        var slider = Widgets.Element(canvas, "Volume", new(0.5f, 1f), new(120f, -40f), new(320f, 36f));
         var s = slider.AddComponent<Slider>();
         s.value = 0.4f;
 
-        var barBack = Element(canvas, "Progress", new(1f, 1f), new(-24f, -30f), new(300f, 40f));
-        Img(barBack, new Rgba(25, 25, 30, 200), 10f);
-        var fill = Element(barBack, "Fill", new(0f, 0.5f), new(4f, 0f), new(292f, 32f));
-        Img(fill, new Rgba(240, 180, 60), 8f).fillAmount = 0.65f;
-        TextIn(barBack, "Colony 65%", 20f, bold: true);
+        var barBack = Widgets.Element(canvas, "Progress", new(1f, 1f), new(-24f, -30f), new(300f, 40f));
+        Widgets.Fill(barBack, new Rgba(25, 25, 30, 200), 10f);
+        var fill = Widgets.Element(barBack, "Fill", new(0f, 0.5f), new(4f, 0f), new(292f, 32f));
+        Widgets.Fill(fill, new Rgba(240, 180, 60), 8f).fillAmount = 0.65f;
+        Widgets.TextIn(barBack, "Colony 65%", 20f, bold: true);
 
-        var frame = Element(canvas, "Minimap", new(1f, 0f), new(-20f, 80f), new(232f, 232f));
-        Img(frame, new Rgba(240, 240, 240), 12f);
-        var picture = Element(frame, "Picture", new(0.5f, 0.5f), Vector2.Zero, new(220f, 220f));
-        Img(picture, Rgba.White, 0f).texture = map;
+        var frame = Widgets.Element(canvas, "Minimap", new(1f, 0f), new(-20f, 80f), new(232f, 232f));
+        Widgets.Fill(frame, new Rgba(240, 240, 240), 12f);
+        var picture = Widgets.Element(frame, "Picture", new(0.5f, 0.5f), Vector2.Zero, new(220f, 220f));
+        Widgets.Fill(picture, Rgba.White, 0f).texture = map;
 
-        var note = Element(canvas, "Note", new(1f, 0f), new(-20f, 330f), new(232f, 160f));
-        Img(note, new Rgba(255, 250, 235, 230), 10f);
-        var wrapped = TextIn(note, "Bring mushrooms, sugar and almonds to the store rooms → then let the queen rest… ✓ ✗ • ← ↑ ↓", 18f, bold: false);
+        var note = Widgets.Element(canvas, "Note", new(1f, 0f), new(-20f, 330f), new(232f, 160f));
+        Widgets.Fill(note, new Rgba(255, 250, 235, 230), 10f);
+        var wrapped = Widgets.TextIn(note, "Bring mushrooms, sugar and almonds to the store rooms → then let the queen rest… ✓ ✗ • ← ↑ ↓", 18f, bold: false);
         wrapped.alignment = TextAlign.Left;
         wrapped.color = new Rgba(40, 30, 20);
         note.GetComponent<RectTransform>()!.size = new(232f, 160f);
@@ -172,15 +171,15 @@ internal static class DemoScene
         {
             var row = i / 11;
             var col = i % 11;
-            var cell = Element(canvas, "Icon " + names[i], new(0f, 0f), new(20f + col * 74f, 78f + row * 92f), new(66f, 86f));
-            Img(cell, new Rgba(255, 255, 255, 60), 8f);
-            var icon = Element(cell, "Sprite", new(0.5f, 0f), new(0f, 4f), new(56f, 56f));
-            Img(icon, Rgba.White, 0f).sprite = names[i];
-            var caption = Element(cell, "Caption", new(0.5f, 1f), new(0f, -2f), new(84f, 22f));
-            TextIn(caption, names[i], 12f, bold: false);
+            var cell = Widgets.Element(canvas, "Icon " + names[i], new(0f, 0f), new(20f + col * 74f, 78f + row * 92f), new(66f, 86f));
+            Widgets.Fill(cell, new Rgba(255, 255, 255, 60), 8f);
+            var icon = Widgets.Element(cell, "Sprite", new(0.5f, 0f), new(0f, 4f), new(56f, 56f));
+            Widgets.Fill(icon, Rgba.White, 0f).sprite = names[i];
+            var caption = Widgets.Element(cell, "Caption", new(0.5f, 1f), new(0f, -2f), new(84f, 22f));
+            Widgets.TextIn(caption, names[i], 12f, bold: false);
         }
-        var unknown = Element(canvas, "Unknown icon", new(0f, 0f), new(20f + 10 * 74f, 78f + 92f), new(66f, 56f));
-        Img(unknown, new Rgba(200, 200, 200), 0f).sprite = "no such icon";
+        var unknown = Widgets.Element(canvas, "Unknown icon", new(0f, 0f), new(20f + 10 * 74f, 78f + 92f), new(66f, 56f));
+        Widgets.Fill(unknown, new Rgba(200, 200, 200), 0f).sprite = "no such icon";
     }
 
     // ---- builders ----
@@ -230,28 +229,6 @@ internal static class DemoScene
             feeler.LocalEulerAngles = new Vector3(40f, 0f, side * 25f);
             Part(feeler, Shape.Box, legColor, new Vector3(0.03f, 0.3f, 0.03f), new Vector3(0f, 0.15f, 0f));
         }
-    }
-
-    private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size) =>
-        RectTransform.CreateElement(parent, name, anchor, offset, size);
-
-    private static UiImage Img(SceneObject o, Rgba color, float radius)
-    {
-        var i = o.AddComponent<UiImage>();
-        i.color = color;
-        i.cornerRadius = radius;
-        return i;
-    }
-
-    private static Text TextIn(SceneObject o, string text, float size, bool bold)
-    {
-        var t = SceneObject.Create("Text", o);
-        t.AddComponent<RectTransform>().Fill(6f);
-        var label = t.AddComponent<Text>();
-        label.text = text;
-        label.fontSize = size;
-        label.bold = bold;
-        return label;
     }
 
     // ---- checks ----

@@ -14,6 +14,8 @@ internal sealed class DesktopApp : IDisposable
     public const int StartWidth = 1280;
     public const int StartHeight = 720;
     private const double LongestFrame = 0.1;
+    private const double FrameSeconds = 1.0 / 60.0;
+    private readonly System.Diagnostics.Stopwatch frameClock = System.Diagnostics.Stopwatch.StartNew();
 
     private readonly Options options;
     private readonly InputMapper input = new();
@@ -78,10 +80,28 @@ internal sealed class DesktopApp : IDisposable
             var last = w.QuitRequested || (options.Frames is int n && frames >= n);
             Draw(w, capture: last && options.Screenshot != null, check: options.Demo && frames == 1);
             if (last) return frames;
+            Pace();
         }
         // Closed by the player before the last frame: the picture asked for is the one on screen now.
         if (options.Screenshot != null && !screenshotTaken) Draw(w, capture: true, check: false);
         return frames;
+    }
+
+    /// <summary>
+    /// Waits out the rest of the frame's sixtieth of a second, polling the window's events about every
+    /// millisecond, so that a click or key whose press and release fall between two frames (a touchpad's
+    /// tap-to-click does this) still reaches the game.
+    /// </summary>
+    private void Pace()
+    {
+        input.Collect();
+        while (frameClock.Elapsed.TotalSeconds < FrameSeconds - 0.0012)
+        {
+            Thread.Sleep(1);
+            Raylib.PollInputEvents();
+            input.Collect();
+        }
+        frameClock.Restart();
     }
 
     /// <summary>Still writes what the player has (settings, saves) when a frame failed; the failure itself is reported by the caller.</summary>
@@ -116,7 +136,8 @@ internal sealed class DesktopApp : IDisposable
         Raylib.SetWindowMinSize(320, 180);
         // Escape belongs to the game (it closes panels), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // The loop keeps its own frame rate (see Pace), polling the window's events while it waits.
+        Raylib.SetTargetFPS(0);
     }
 
     private World StartWorld()
@@ -169,6 +190,7 @@ internal sealed class DesktopApp : IDisposable
 
     public void Dispose()
     {
+        input.Dispose();
         audio?.Dispose();
         renderer?.Dispose();
         text?.Dispose();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Myrmex.Platform;
 using Raylib_cs;
 
 namespace Myrmex.Desktop;
@@ -24,7 +25,7 @@ internal sealed class IconPainter
     };
 
     /// <summary>Draws the icon; false when the name is not known (the caller draws a plain rectangle).</summary>
-    public bool Draw(string name, Myrmex.Platform.ScreenRect rect, Color color)
+    public bool Draw(string name, ScreenRect rect, Color color)
     {
         var side = MathF.Min(rect.Width, rect.Height);
         if (side <= 1f) return true;
@@ -206,7 +207,7 @@ internal sealed class IconPainter
     private void Arrow(float degrees)
     {
         var yellow = new Color(250, 205, 45, 255);
-        var (s, c) = MathF.SinCos(degrees * Myrmex.Platform.MathX.Deg2Rad);
+        var (s, c) = MathF.SinCos(degrees * MathX.Deg2Rad);
         Vector2 R(float x, float y) => new(50 + (x - 50) * c - (y - 50) * s, 50 + (x - 50) * s + (y - 50) * c);
         Line(R(10, 50), R(56, 50), 18f, yellow);
         Tri(R(50, 18), R(50, 82), R(92, 50), yellow);

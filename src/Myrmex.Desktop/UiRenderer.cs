@@ -12,10 +12,6 @@ namespace Myrmex.Desktop;
 /// </summary>
 internal sealed class UiRenderer
 {
-    private static readonly Color TrackColor = new(35, 35, 40, 200);
-    private static readonly Color FillColor = new(105, 190, 95, 255);
-    private static readonly Color HandleColor = new(250, 250, 250, 255);
-    private static readonly Color HandleRim = new(40, 40, 45, 255);
     private static readonly Color MissingPicture = new(20, 24, 30, 255);
 
     private readonly TextPainter text;
@@ -123,10 +119,10 @@ internal sealed class UiRenderer
         var cy = rect.Y + rect.Height / 2f;
         var x = left + (right - left) * t;
         var track = new Rectangle(left, cy - trackHeight / 2f, MathF.Max(0f, right - left), trackHeight);
-        Raylib.DrawRectangleRounded(track, 1f, 6, Dim(TrackColor, greyed));
-        if (x > left) Raylib.DrawRectangleRounded(track with { Width = x - left }, 1f, 6, Dim(FillColor, greyed));
-        Raylib.DrawCircleV(new Vector2(x, cy), handle, Dim(HandleRim, greyed));
-        Raylib.DrawCircleV(new Vector2(x, cy), handle * 0.8f, Dim(HandleColor, greyed));
+        Raylib.DrawRectangleRounded(track, 1f, 6, Dim(World3DRenderer.ToColor(slider.trackColor), greyed));
+        if (x > left) Raylib.DrawRectangleRounded(track with { Width = x - left }, 1f, 6, Dim(World3DRenderer.ToColor(slider.fillColor), greyed));
+        Raylib.DrawCircleV(new Vector2(x, cy), handle, Dim(World3DRenderer.ToColor(slider.handleRim), greyed));
+        Raylib.DrawCircleV(new Vector2(x, cy), handle * 0.8f, Dim(World3DRenderer.ToColor(slider.handleColor), greyed));
     }
 
     private static Color Shade(Color c, Look look) => look switch

@@ -11,6 +11,9 @@ namespace Myrmex.Desktop;
 /// the world labels it sees. Everything a camera sees is batched into a few streamed buffers; what it cannot
 /// see (behind it, beyond its far plane, outside a slightly widened view, or on a layer it does not draw) is
 /// skipped before any corner is transformed.
+/// Parts are culled by their root object first (an ant and its eleven parts): each root keeps the radius its
+/// parts were last seen to reach, so an ant the camera cannot see costs one sphere test, not eleven matrices;
+/// the walking flag that swings the legs is read once per root and frame, not up the tree for every leg.
 /// </summary>
 internal sealed unsafe class World3DRenderer : IDisposable
 {
@@ -27,6 +30,28 @@ internal sealed unsafe class World3DRenderer : IDisposable
     private readonly delegate* unmanaged<uint, void> glClear;
     private DirectionalLight? light;
     private long frame;
+    private int pass;
+
+    /// <summary>What one camera knows of one root object's parts: how far they reach from it, and this pass's answers.</summary>
+    private sealed class RootState
+    {
+        /// <summary>The farthest any of its parts was seen to reach from the root (0: not measured yet).</summary>
+        public float Reach;
+        public int Pass = -1;
+        public bool Seen;
+        public bool LegsKnown;
+        public SceneObject? LegsParent;
+        public bool Walking;
+        public long LastFrame;
+    }
+
+    // Per camera (each draws its own layers), the roots with their parts' reach; roots gone a while are dropped.
+    private readonly Dictionary<Camera, Dictionary<SceneObject, RootState>> roots = new(ReferenceEqualityComparer.Instance);
+    private readonly List<SceneObject> goneRoots = new();
+    private readonly List<Camera> goneCameras = new();
+    // Slack on a root's reach: a part may swing or be shown a little beyond where it was last seen.
+    private const float ReachSlack = 1.25f;
+    private const float ReachMargin = 0.5f;
 
     public World3DRenderer(TextPainter text)
     {
@@ -56,6 +81,7 @@ internal sealed unsafe class World3DRenderer : IDisposable
             Raylib.EndTextureMode();
         }
         ReleaseIdleTargets();
+        ForgetGoneRoots();
     }
 
     /// <summary>Draws the cameras that show on the window, then their labels. With none, the window is black.</summary>
@@ -111,23 +137,24 @@ internal sealed unsafe class World3DRenderer : IDisposable
     {
         cameras.Clear();
         light = null;
-        var objects = world.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        // Cameras and lights keep themselves in the world's drawables as they are enabled, so the scene is not
+        // searched every frame; scene order (creation) decides among equals, as before.
+        var drawables = world.Drawables;
+        foreach (var cam in drawables.Cameras)
+            if (!cam.IsDestroyed && cam.gameObject.ActiveInHierarchy) cameras.Add(cam);
+        foreach (var l in drawables.Lights)
+            if (!l.IsDestroyed && l.gameObject.ActiveInHierarchy && (light == null || l.gameObject.creationOrder < light.gameObject.creationOrder))
+                light = l;
+        for (var i = 1; i < cameras.Count; i++)
         {
-            var o = objects[i];
-            var comps = o.Components;
-            for (var j = 0; j < comps.Count; j++)
+            var c = cameras[i];
+            var j = i - 1;
+            while (j >= 0 && cameras[j].gameObject.creationOrder > c.gameObject.creationOrder)
             {
-                var c = comps[j];
-                if (c is Camera cam)
-                {
-                    if (cam.enabled && !cam.IsDestroyed && o.ActiveInHierarchy) cameras.Add(cam);
-                }
-                else if (c is DirectionalLight l && light == null && l.enabled && !l.IsDestroyed && o.ActiveInHierarchy)
-                {
-                    light = l;
-                }
+                cameras[j + 1] = cameras[j];
+                j--;
             }
+            cameras[j + 1] = c;
         }
         // Insertion sort: stable, so cameras of equal depth keep scene order; there are only a few.
         for (var i = 1; i < cameras.Count; i++)
@@ -155,12 +182,43 @@ internal sealed unsafe class World3DRenderer : IDisposable
         var visuals = world.Drawables.Visuals;
         transparent.Clear();
         batcher.Begin();
+        pass++;
+        if (!roots.TryGetValue(cam, out var known)) roots[cam] = known = new Dictionary<SceneObject, RootState>(ReferenceEqualityComparer.Instance);
+        // An object's parts are enabled together, so they follow each other in the list: one look-up per root.
+        SceneObject? lastRoot = null;
+        RootState? root = null;
+        var rootPos = Vector3.Zero;
+        // Layer and root come from the packed arrays beside the list: a culled ant's parts are never visited.
+        var partRoots = world.Drawables.VisualRoots;
+        var layerBits = world.Drawables.VisualLayerBits;
         for (var i = 0; i < visuals.Count; i++)
         {
+            if ((mask & layerBits[i]) == 0) continue;
+            var rootObject = partRoots[i]!;
+            if (!ReferenceEquals(rootObject, lastRoot) || root == null)
+            {
+                lastRoot = rootObject;
+                root = StateOf(known, rootObject);
+                rootPos = rootObject.Position;
+            }
+            if (root.Pass != pass)
+            {
+                root.Pass = pass;
+                root.LegsKnown = false;
+                root.Seen = root.Reach == 0f || view.Sees(rootPos, root.Reach * ReachSlack + ReachMargin);
+            }
+            if (!root.Seen)
+            {
+                Stats.VisualsCulled++;
+                continue;
+            }
             var v = visuals[i];
             var o = v.gameObject;
-            if ((mask & (1 << (o.Layer & 31))) == 0 || !o.ActiveInHierarchy) continue;
-            var place = Place(v, time, out var scale, out var lift, out var centre, out var radius);
+            if (!o.ActiveInHierarchy) continue;
+            var walking = v.swingDegrees != 0f && WalkingOf(root, o);
+            var place = Place(v, time, walking, out var scale, out var lift, out var centre, out var radius);
+            var reach = Vector3.Distance(centre, rootPos) + radius;
+            if (reach > root.Reach) root.Reach = reach;
             if (!view.Sees(centre, radius))
             {
                 Stats.VisualsCulled++;
@@ -187,7 +245,8 @@ internal sealed unsafe class World3DRenderer : IDisposable
                 // Batches are per shape: a change of shape must draw what came before, or the order breaks.
                 if (previous is Shape p && p != v.shape) batcher.Flush(p);
                 previous = v.shape;
-                var place = Place(v, time, out var scale, out var lift, out _, out _);
+                var walking = v.swingDegrees != 0f && WalkingOf(StateOf(known, RootOf(v.gameObject)), v.gameObject);
+                var place = Place(v, time, walking, out var scale, out var lift, out _, out _);
                 batcher.Add(v.shape, scale, lift, place, ToColor(v.color), v.unlit);
             }
             batcher.Flush();
@@ -200,7 +259,7 @@ internal sealed unsafe class World3DRenderer : IDisposable
     /// Where a visual's unit primitive goes: size times the object's world scale, capsule ends lifted, a leg's
     /// swing about its object's local x axis, then the object's rotation and position.
     /// </summary>
-    private static Matrix4x4 Place(Visual v, float time, out Vector3 scale, out float lift, out Vector3 centre, out float radius)
+    private static Matrix4x4 Place(Visual v, float time, bool walking, out Vector3 scale, out float lift, out Vector3 centre, out float radius)
     {
         var o = v.gameObject;
         var rot = o.Rotation;
@@ -217,7 +276,7 @@ internal sealed unsafe class World3DRenderer : IDisposable
         }
         var offset = v.offset * lossy;
         var m = Matrix4x4.CreateTranslation(offset);
-        if (v.swingDegrees != 0f && IsWalking(o))
+        if (walking)
             m *= Matrix4x4.CreateRotationX(v.swingDegrees * MathX.Deg2Rad * MathF.Sin(time * v.swingSpeed + v.swingPhase));
         m *= Matrix4x4.CreateFromQuaternion(rot);
         m.Translation += pos;
@@ -227,14 +286,55 @@ internal sealed unsafe class World3DRenderer : IDisposable
         return m;
     }
 
-    private static bool IsWalking(SceneObject o)
+    private static SceneObject RootOf(SceneObject o)
     {
-        for (var p = o; p != null; p = p.Parent)
+        while (o.Parent is { } p) o = p;
+        return o;
+    }
+
+    private RootState StateOf(Dictionary<SceneObject, RootState> known, SceneObject root)
+    {
+        if (!known.TryGetValue(root, out var state))
         {
-            var a = p.GetComponent<Animator>();
-            if (a != null) return a.GetInteger("Walking") == 1;
+            state = new RootState();
+            known[root] = state;
         }
-        return false;
+        state.LastFrame = frame;
+        return state;
+    }
+
+    // A swinging part walks with the nearest Animator at or above it. An ant's legs are children of its model,
+    // which has the Animator: the answer for the model is read once a pass and shared by all six legs.
+    private static bool WalkingOf(RootState root, SceneObject part)
+    {
+        if (part.GetComponent<Animator>() is { } own) return own.GetInteger("Walking") == 1;
+        var above = part.Parent;
+        if (above == null) return false;
+        if (!root.LegsKnown || !ReferenceEquals(root.LegsParent, above))
+        {
+            root.LegsKnown = true;
+            root.LegsParent = above;
+            Animator? legs = null;
+            for (var p = above; p != null && legs == null; p = p.Parent) legs = p.GetComponent<Animator>();
+            root.Walking = legs != null && legs.GetInteger("Walking") == 1;
+        }
+        return root.Walking;
+    }
+
+    /// <summary>Forgets roots that were not drawn for a while (destroyed ants, unloaded scenes).</summary>
+    private void ForgetGoneRoots()
+    {
+        if (frame % 120 != 0) return;
+        goneCameras.Clear();
+        foreach (var (cam, known) in roots)
+        {
+            if (cam.IsDestroyed) goneCameras.Add(cam);
+            goneRoots.Clear();
+            foreach (var (o, state) in known)
+                if (o.IsDestroyed || frame - state.LastFrame > 120) goneRoots.Add(o);
+            foreach (var o in goneRoots) known.Remove(o);
+        }
+        foreach (var cam in goneCameras) roots.Remove(cam);
     }
 
     private void DrawLabels(World world, Camera cam)
@@ -257,6 +357,9 @@ internal sealed unsafe class World3DRenderer : IDisposable
             var size = l.fontSize * scale;
             // Skip what is off the window, with room for a label whose centre is just outside.
             if (s.X < -size * 10 || s.X > width + size * 10 || s.Y < -size * 2 || s.Y > height + size * 2) continue;
+            // A sign in the world goes behind the interface: one whose middle lies under a plate is not drawn
+            // through it (the plates are see-through).
+            if (cam.targetTexture == null && world.Ui.IsPointerOverUI(new Vector2(s.X, s.Y))) continue;
             text.DrawOutlinedCentred(l.text, new Vector2(s.X, s.Y), size, ToColor(l.color));
             Stats.Labels++;
         }

@@ -7,21 +7,6 @@ public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
     public Vector3 GetPoint(float distance) => Origin + Direction * distance;
 }
 
-/// <summary>An off-screen picture that a camera draws into and an interface image shows (the minimap).</summary>
-public sealed class RenderTarget
-{
-    public RenderTarget(string name, int width, int height)
-    {
-        Name = name;
-        Width = width;
-        Height = height;
-    }
-
-    public string Name { get; }
-    public int Width { get; }
-    public int Height { get; }
-}
-
 /// <summary>
 /// A camera looking along its object's forward axis (+z) with its up axis up. Screen points are in pixels
 /// with the origin at the top-left corner of the window and y growing downwards.
@@ -41,6 +26,9 @@ public sealed class Camera : Component
     public Rgba backgroundColor = new(120, 160, 200);
     /// <summary>Layers this camera draws (bit per layer).</summary>
     public int cullingMask = -1;
+
+    internal override void EngineEnable() => gameObject.World?.Drawables.Add(this);
+    internal override void EngineDisable() => gameObject.World?.Drawables.Remove(this);
 
     /// <summary>The first enabled camera on an active object tagged "MainCamera".</summary>
     public static Camera? main

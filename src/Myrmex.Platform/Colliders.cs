@@ -67,6 +67,8 @@ public abstract class Collider : Component
     internal HashPlace place;
     internal int wideIndex = -1;
     internal CellRange cells;
+    /// <summary>The first of this collider's nodes in the spatial hash (one per cell it touches), -1 for none.</summary>
+    internal int hashNodes = -1;
     [NotCopied] internal Rigidbody? body;
     [NotCopied] internal SceneObject? bodyParent;
     [NotCopied] internal SceneObject? bodyRoot;
@@ -130,6 +132,7 @@ public abstract class Collider : Component
         seq = 0;
         slot = -1;
         place = HashPlace.None;
+        hashNodes = -1;
         wideIndex = -1;
         cells = default;
         body = null;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using System.Reflection;
 
 namespace Myrmex.Platform;
@@ -28,6 +29,14 @@ public abstract class Component
     internal bool started;
     internal bool enableDelivered;
     internal bool startQueued;
+    // Routines this component owns that the runner still holds: a destroy with none skips the runner's lists.
+    internal int routineCount;
+    // Places in the world's per-frame hook lists and in its drawables (-1: not there), so that enabling and
+    // disabling thousands of components never hashes them.
+    internal int updateSlot = -1;
+    internal int lateUpdateSlot = -1;
+    internal int fixedUpdateSlot = -1;
+    internal int drawSlot = -1;
     internal bool destroyPending;
     internal readonly HookSet hooks;
 
@@ -87,7 +96,7 @@ public abstract class Component
     // ---- objects ----
 
     public static SceneObject Instantiate(SceneObject template) => CurrentWorld.Instantiate(template);
-    public static SceneObject Instantiate(SceneObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation) =>
+    public static SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation) =>
         CurrentWorld.Instantiate(template, position, rotation);
     public static void Destroy(SceneObject? obj) => World.Current?.Destroy(obj);
     public static void Destroy(SceneObject? obj, float delaySeconds) => World.Current?.Destroy(obj, delaySeconds);
@@ -136,6 +145,8 @@ public abstract class Component
         c.enableDelivered = false;
         c.startQueued = false;
         c.destroyPending = false;
+        c.routineCount = 0;
+        c.updateSlot = c.lateUpdateSlot = c.fixedUpdateSlot = c.drawSlot = -1;
         return c;
     }
 

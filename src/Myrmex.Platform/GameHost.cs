@@ -111,6 +111,18 @@ public sealed class GameHost : IDisposable
         Step();
     }
 
+    /// <summary>Holds a key (codes as <see cref="KeyCode"/>) for one frame, then lets it go for one.</summary>
+    public void PressKey(int key)
+    {
+        World.Input.SetKey(key, true);
+        Step();
+        World.Input.SetKey(key, false);
+        Step();
+    }
+
+    /// <summary>The window goes to the background (false) or comes back (true), as the desktop host reports it.</summary>
+    public void SetFocus(bool focused) => World.FocusChanged(focused);
+
     /// <summary>Quits (as closing the window does) and starts the program again on the same folder.</summary>
     public GameHost Restart()
     {

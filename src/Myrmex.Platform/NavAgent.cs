@@ -23,6 +23,31 @@ namespace Myrmex.Platform;
 /// grid under it (a portal's warp) with no path. An object moved by other code is treated the same way, and
 /// its destination is searched again from there.</item>
 /// </list>
+/// <para>
+/// Bodies keep apart, as ants do, by local steering over the crowd's buckets (<see cref="AgentCrowd"/>), not by
+/// a velocity solver: the walls are the grid's cells, the bodies are few per cell and all walk the paths the
+/// search gave them, so three plain rules do what a crowd of ants needs, and nothing in them can stop an agent
+/// from arriving.
+/// <list type="number">
+/// <item>Queue. A walker slows behind a walking body ahead of it in its own lane that goes the same way, and keeps
+/// <see cref="FollowSpacing"/> times the sum of their radii between their centres (a body's length and a gap):
+/// ants on one job walk strung out in file. A clearly faster walker steps out of the lane and overtakes instead.
+/// A walker that has waited <see cref="MaxQueueSeconds"/> walks on regardless, and one that has come no nearer
+/// its destination for a few seconds stops queueing for a moment and squeezes past whoever blocks it head-on (two
+/// meeting at a tunnel's corner, where the walls leave neither a side to step to), so no queue or jam can lock.</item>
+/// <item>Pass. A walker that meets one coming the other way in its lane steps sideways, away from the other's
+/// line, until their bodies clear; both do, so they pass shoulder to shoulder.</item>
+/// <item>Push. After everyone has moved, bodies that still overlap (closer than the sum of their radii) are pushed
+/// apart along the line between their centres. A standing agent yields: a walker pushes it aside and walks on,
+/// but never farther than <see cref="YieldReach"/> radii from where it stopped, so that an ant at work never
+/// leaves the zone it works in. An agent on the last stretch to its destination, or one that arrived in this
+/// step, keeps its place: it reaches the destination's exact x and z, and whatever stands there gives way.
+/// Two of a kind share the push; bodies on one spot open out each in a direction of its own.</item>
+/// </list>
+/// Sideways steps and pushes only go to walkable floor from which the next corner of the path is still in
+/// sight, so a body is never pushed into a wall or off its way. <see cref="MoveOffOthers"/> puts a body down on
+/// the nearest free spot near where it stands (a portal's passengers, an ant brought back from the roster).
+/// </para>
 /// </summary>
 public sealed class NavAgent : Component
 {
@@ -36,6 +61,23 @@ public sealed class NavAgent : Component
 
     // How far other code must move the object before the agent takes it for a move of its own.
     private const float MovedTolerance = 1e-3f;
+
+    /// <summary>Distance kept behind a walker ahead going the same way, in sums of the two radii (centre to centre).</summary>
+    public const float FollowSpacing = 3f;
+    /// <summary>How far, in radii, a standing agent may be pushed from the point where it stopped.</summary>
+    public const float YieldReach = 2f;
+    /// <summary>How long a walker waits in a queue before it walks on regardless (game seconds).</summary>
+    public const float MaxQueueSeconds = 1.5f;
+    // A walker's lane, in sums of radii either side of its line; and how far ahead it looks for one coming the
+    // other way.
+    private const float LaneWidth = 1.25f;
+    private const float PassLookahead = 4f;
+    // The last stretch of a path, in radii, on which an agent is no longer pushed.
+    private const float ArrivalReach = 2f;
+    // Sideways speed while passing, and the most a push moves a body in one step, as parts of the walking speed
+    // and of the radius.
+    private const float SidestepShare = 0.6f;
+    private const float MaxPushShare = 0.5f;
 
     private static long pathSearches;
 
@@ -75,6 +117,18 @@ public sealed class NavAgent : Component
     private int patches;
     // Spreads the searches of agents that were all sent off in the same frame over the interval.
     private float jitter;
+    // Where the agent last stopped (a standing agent is pushed no farther than YieldReach from it), the frame it
+    // arrived in, and how long it has waited in a queue.
+    private Vector2 anchor;
+    private long arrivedFrame = -1;
+    private float queued;
+    // A walker that has not come nearer its destination for StallSeconds stops queueing for a moment
+    // (SqueezeSeconds) and pushes on: whatever jams a tunnel, every agent gets where it is going.
+    private float bestRemaining = float.PositiveInfinity;
+    private float stalled;
+    private float squeeze;
+    private const float StallSeconds = 3f;
+    private const float SqueezeSeconds = 2f;
 
     /// <summary>A* searches run by all agents since the program started.</summary>
     public static long PathSearches => pathSearches;
@@ -142,6 +196,12 @@ public sealed class NavAgent : Component
         vel = Vector3.Zero;
         patches = 0;
         jitter = 0;
+        anchor = default;
+        arrivedFrame = -1;
+        queued = 0;
+        bestRemaining = float.PositiveInfinity;
+        stalled = 0;
+        squeeze = 0;
     }
 
     // ---- commands ----
@@ -216,6 +276,7 @@ public sealed class NavAgent : Component
             written = np;
         }
         pos = new Vector2(x, z);
+        anchor = pos;
         return true;
     }
 
@@ -358,7 +419,7 @@ public sealed class NavAgent : Component
         var now = nav!.Now;
         var due = now - lastSearch >= RepathInterval * (1f + jitter);
         if (walking && !(due && patches >= MaxPatches) && TryPatch(target)) return true;
-        if (allowDefer && walking && !due)
+        if (allowDefer && walking && (!due || !nav.SearchBudgetLeft))
         {
             pending = true;
             return true;
@@ -366,7 +427,7 @@ public sealed class NavAgent : Component
         pathSearches++;
         lastSearch = now;
         patches = 0;
-        var n = nav.Pathfinder.FindPath(g, pos, target, ref points);
+        var n = nav.FindPath(g, pos, target, ref points);
         if (n == 0)
         {
             Fail();
@@ -430,7 +491,7 @@ public sealed class NavAgent : Component
             vel = Vector3.Zero;
             return;
         }
-        if (pending && (!walking || now - lastSearch >= RepathInterval * (1f + jitter)))
+        if (pending && (!walking || (now - lastSearch >= RepathInterval * (1f + jitter) && nav!.SearchBudgetLeft)))
         {
             if (!Resolve(dest, allowDefer: false)) requestKnown = false;
         }
@@ -445,7 +506,9 @@ public sealed class NavAgent : Component
             vel = Vector3.Zero;
             return;
         }
-        var step = speed * dt;
+        WatchProgress(dt);
+        var factor = Steer(nav!.Crowd, dt);
+        var step = speed * dt * (squeeze > 0 ? 1f : factor);
         bool arrived;
         float walked;
         Vector2 heading;
@@ -465,13 +528,15 @@ public sealed class NavAgent : Component
         var g = grid!;
         if (arrived)
         {
-            // Assigned, not computed: rules compare the arrival point exactly.
+            // Assigned, not computed: game code compares the arrival point exactly.
             pos = points[pointCount - 1];
             walking = false;
             pointCount = 0;
             next = 0;
             remaining = 0;
+            arrivedFrame = nav!.Frame;
         }
+        anchor = pos;
         var np = new Vector3(pos.X, g.Height, pos.Y);
         gameObject.Position = np;
         written = np;
@@ -506,5 +571,234 @@ public sealed class NavAgent : Component
             next++;
         }
         return true;
+    }
+
+    // ---- keeping bodies apart ----
+
+    private bool Moving => walking && !isStopped && speed > 0 && remaining > stoppingDistance;
+
+    /// <summary>
+    /// How this agent takes a push: 0 keeps its place (arriving, or arrived in this step), 1 walks on and shares
+    /// it, 2 stands and steps aside.
+    /// </summary>
+    internal int Give
+    {
+        get
+        {
+            if (nav != null && arrivedFrame == nav.Frame) return 0;
+            if (!Moving) return 2;
+            return remaining <= ArrivalReach * radius ? 0 : 1;
+        }
+    }
+
+    internal void PutInCrowd(AgentCrowd crowd)
+    {
+        if (nav == null || grid == null) return;
+        var p = gameObject.Position;
+        var at = new Vector2(p.X, p.Z);
+        var heading = Vector2.Zero;
+        var moving = Moving;
+        if (moving && next < pointCount)
+        {
+            var to = points[next] - at;
+            var len = to.Length();
+            if (len > 1e-5f) heading = to / len;
+        }
+        crowd.NoteRadius(radius);
+        crowd.Add(this, grid, at, radius, speed, heading, moving && heading != Vector2.Zero);
+    }
+
+    // The queue and the pass: how much of its speed the walker may use this step, after stepping aside from one
+    // that comes the other way or that it overtakes.
+    private float Steer(AgentCrowd crowd, float dt)
+    {
+        if (crowd.Count < 2 || next >= pointCount || !(radius > 0)) return 1f;
+        var to = points[next] - pos;
+        var len = to.Length();
+        if (len < 1e-5f) return 1f;
+        var h = to / len;
+        var right = new Vector2(h.Y, -h.X);
+        var arriving = remaining <= ArrivalReach * radius;
+        var factor = 1f;
+        var side = 0f;
+        var sideAxis = right;
+        var nearest = float.PositiveInfinity;
+        var reach = MathF.Max(FollowSpacing, PassLookahead) * (radius + crowd.MaxRadius);
+        var near = crowd.Around(pos.X, pos.Y, reach);
+        for (var i = near.Next(); i >= 0; i = near.Next())
+        {
+            ref var b = ref crowd[i];
+            if (!b.Walking || ReferenceEquals(b.Agent, this) || !ReferenceEquals(b.Grid, grid)) continue;
+            var dx = b.X - pos.X;
+            var dz = b.Z - pos.Y;
+            var ahead = dx * h.X + dz * h.Y;
+            if (ahead <= 0) continue;
+            var across = dx * right.X + dz * right.Y;
+            var r = radius + b.Radius;
+            var align = h.X * b.HX + h.Y * b.HZ;
+            if (align > 0.7f)
+            {
+                if (MathF.Abs(across) >= LaneWidth * r || ahead >= FollowSpacing * r) continue;
+                if (!arriving && speed > 1.25f * b.Speed)
+                {
+                    if (ahead < nearest && MathF.Abs(across) < r)
+                    {
+                        nearest = ahead;
+                        side = (across > 0 ? -1f : 1f) * (r - MathF.Abs(across));
+                        sideAxis = right;
+                    }
+                    continue;
+                }
+                factor = MathF.Min(factor, Math.Clamp((ahead - r) / ((FollowSpacing - 1f) * r), 0f, 1f));
+            }
+            else if (align < -0.3f)
+            {
+                if (arriving || MathF.Abs(across) >= r || ahead >= PassLookahead * r || ahead >= nearest) continue;
+                // Both sides of the meeting must agree who goes where: measured across the line of the two
+                // headings' difference, each sees the other on the same side and steps away from it.
+                var ux = h.X - b.HX;
+                var uz = h.Y - b.HZ;
+                var ul = MathF.Sqrt(ux * ux + uz * uz);
+                if (ul < 1e-5f) continue;
+                var meetRight = new Vector2(uz / ul, -ux / ul);
+                var apart = dx * meetRight.X + dz * meetRight.Y;
+                nearest = ahead;
+                side = (apart > 0 ? -1f : 1f) * (r - MathF.Abs(apart));
+                sideAxis = meetRight;
+            }
+        }
+        if (side != 0)
+        {
+            var s = MathF.Sign(side) * MathF.Min(MathF.Abs(side), SidestepShare * speed * dt);
+            TryShift(pos + sideAxis * s, tethered: false);
+        }
+        if (factor < 0.05f)
+        {
+            queued += dt;
+            if (queued > MaxQueueSeconds) factor = 1f;
+        }
+        else if (factor >= 0.5f)
+        {
+            queued = 0;
+        }
+        return factor;
+    }
+
+    /// <summary>True while the agent pushes on after a jam (see the stall rule above).</summary>
+    internal bool Squeezing => squeeze > 0;
+
+    private void WatchProgress(float dt)
+    {
+        if (squeeze > 0) squeeze -= dt;
+        if (remaining < bestRemaining - 0.5f || remaining > bestRemaining + 4f)
+        {
+            // Nearer than before, or on a new way.
+            bestRemaining = remaining;
+            stalled = 0;
+            return;
+        }
+        stalled += dt;
+        if (stalled < StallSeconds) return;
+        squeeze = SqueezeSeconds;
+        stalled = 0;
+        bestRemaining = remaining;
+    }
+
+    /// <summary>A push from the crowd: as far as it goes on walkable floor, the path's next corner still in sight.</summary>
+    internal void Shove(Vector2 push)
+    {
+        if (nav == null || grid == null) return;
+        var most = MaxPushShare * radius;
+        var len = push.Length();
+        if (!(len > 0) || !float.IsFinite(len)) return;
+        if (len > most) push *= most / len;
+        var standing = !walking;
+        // Where it stopped is only a bound for a body that has stood there since.
+        if (standing && Vector2.Distance(anchor, pos) > YieldReach * radius) anchor = pos;
+        if (TryShift(pos + push, standing) || TryShift(pos + push * 0.5f, standing)) return;
+        // Against a wall: to one side or the other along it.
+        var across = new Vector2(-push.Y, push.X);
+        if (!TryShift(pos + across, standing)) TryShift(pos - across, standing);
+    }
+
+    // Moves the body along the floor to the point, keeping its path; a standing body no farther than its reach
+    // from where it stopped. False when the point is off the floor or would lose sight of the way.
+    private bool TryShift(Vector2 to, bool tethered)
+    {
+        var g = grid!;
+        if (tethered)
+        {
+            var reach = YieldReach * radius;
+            var off = to - anchor;
+            var d = off.Length();
+            if (d > reach) to = anchor + off * (reach / d);
+        }
+        if (to == pos || !g.IsWalkable(to.X, to.Y)) return false;
+        if (walking && next < pointCount)
+        {
+            if (!g.LineOfSight(to.X, to.Y, points[next].X, points[next].Y)) return false;
+        }
+        else if (!ShortStepClear(g, to) && !g.LineOfSight(pos.X, pos.Y, to.X, to.Y))
+        {
+            return false;
+        }
+        pos = to;
+        var np = new Vector3(pos.X, g.Height, pos.Y);
+        gameObject.Position = np;
+        written = np;
+        if (walking) remaining = RemainingFromHere();
+        return true;
+    }
+
+    // A step shorter than a cell onto floor, over floor: clear. (A body put down on the floor's very edge, as the
+    // nearest point to a place it cannot reach, sees along no line at all, since the line's margins lie off the
+    // floor; it must still be able to step back in.)
+    private bool ShortStepClear(NavGrid g, Vector2 to)
+    {
+        if (Vector2.DistanceSquared(pos, to) > g.CellSize * g.CellSize) return false;
+        var mid = (pos + to) * 0.5f;
+        return g.IsWalkable(to.X, to.Y) && g.IsWalkable(mid.X, mid.Y);
+    }
+
+    /// <summary>
+    /// Puts the body down where it overlaps no other agent's: where it stands when that is free, else the nearest
+    /// free floor point in rings round it, no farther than <paramref name="reach"/> and in sight of where it stood.
+    /// Keeps its destination and path. False when no such point was found (it then stays where it is).
+    /// </summary>
+    public bool MoveOffOthers(float reach)
+    {
+        if (nav == null || !Sync()) return false;
+        var crowd = nav.FreshCrowd();
+        var g = grid!;
+        var spot = pos;
+        var found = crowd.IsFree(this, g, pos.X, pos.Y, radius);
+        var spacing = radius > 0 ? 2f * radius : g.CellSize;
+        for (var ring = 1; !found && ring * spacing <= reach + 1e-4f; ring++)
+        {
+            var d = ring * spacing;
+            var n = Math.Max(6, (int)(2f * MathF.PI * d / spacing));
+            for (var k = 0; k < n && !found; k++)
+            {
+                var angle = 2f * MathF.PI * k / n + 0.5f * ring;
+                var c = pos + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * d;
+                if (!g.IsWalkable(c.X, c.Y) || !g.LineOfSight(pos.X, pos.Y, c.X, c.Y) || !crowd.IsFree(this, g, c.X, c.Y, radius))
+                    continue;
+                spot = c;
+                found = true;
+            }
+        }
+        if (spot != pos)
+        {
+            pos = spot;
+            anchor = spot;
+            var np = new Vector3(spot.X, g.Height, spot.Y);
+            gameObject.Position = np;
+            written = np;
+            if (walking && next < pointCount && !g.LineOfSight(spot.X, spot.Y, points[next].X, points[next].Y)) Reroute(dest);
+            else if (walking) remaining = RemainingFromHere();
+        }
+        crowd.NoteRadius(radius);
+        crowd.Add(this, g, pos, radius, speed, Vector2.Zero, walking: false);
+        return found;
     }
 }

@@ -6,6 +6,10 @@ namespace Myrmex.Platform;
 /// The navigation of one world: the grids of the enabled <see cref="NavMeshSurface"/>s, the enabled agents,
 /// and the shared path search. The frame loop calls <see cref="MoveAgents"/> once a frame, after the
 /// timed routines.
+/// Workers walk the same legs between fixed waypoints again and again: a goal asked for a second time gets a
+/// distance field (every cell's cost to it), and from then on a path to it is read off the field instead of
+/// searched. A* searches that remain share a per-frame budget; an agent that already walks a path waits for
+/// the next frame's share rather than burst the frame.
 /// </summary>
 public sealed class NavigationWorld
 {
@@ -17,9 +21,102 @@ public sealed class NavigationWorld
     private int gridsVersion;
     private int agentSerial;
 
+    /// <summary>Searches (A* or building a field) a frame may run for agents that can keep walking meanwhile.</summary>
+    public const int SearchesPerFrame = 8;
+    // Distinct goals kept as fields; a goal's field is made on its second request.
+    private const int MaxFields = 48;
+    private const int MaxTrackedGoals = 4096;
+
+    private sealed class DistanceField(float[] cost)
+    {
+        public readonly float[] Cost = cost;
+        public int Version = -1;
+    }
+
+    private readonly Dictionary<(NavGrid grid, int cell), DistanceField> fields = new();
+    private readonly Dictionary<(NavGrid grid, int cell), int> goalRequests = new();
+    private int searchesThisFrame;
+    // While the agents take their steps no game code runs, so the grids cannot change under them: checked once.
+    private bool stepping;
+    private int fieldBuildsThisFrame;
+
     internal NavigationWorld(World world) => this.world = world;
 
     internal Pathfinder Pathfinder { get; } = new();
+
+    /// <summary>Where the agents' bodies stand, for keeping them apart (see <see cref="NavAgent"/>).</summary>
+    internal AgentCrowd Crowd { get; } = new();
+
+    internal long Frame => world.FrameCount;
+
+    internal AgentCrowd FreshCrowd()
+    {
+        Crowd.FillIfStale(agents, world.FrameCount);
+        return Crowd;
+    }
+
+    /// <summary>A* searches run since the program started (paths read off a distance field are not searches).</summary>
+    public long Searches { get; private set; }
+
+    /// <summary>Distance fields built since the program started (each once per goal, again after the floor changed).</summary>
+    public long FieldBuilds { get; private set; }
+
+    /// <summary>Paths read off a distance field since the program started.</summary>
+    public long FieldPaths { get; private set; }
+
+    /// <summary>Whether this frame's share of searches is left.</summary>
+    internal bool SearchBudgetLeft => searchesThisFrame < SearchesPerFrame;
+
+    /// <summary>The corners from one point to another on the same piece of a grid (the count; 0 for no path).</summary>
+    internal int FindPath(NavGrid grid, Vector2 from, Vector2 to, ref Vector2[] output)
+    {
+        if (grid.TryCell(to.X, to.Y, out var gi, out var gj))
+        {
+            var key = (grid, gj * grid.Width + gi);
+            if (fields.TryGetValue(key, out var field) || WantsField(key))
+            {
+                field ??= NewField(key, grid);
+                // A stale field (the floor was re-marked) is built again, one field a frame, A* meanwhile.
+                if (field.Version != grid.Version && fieldBuildsThisFrame == 0)
+                {
+                    fieldBuildsThisFrame++;
+                    searchesThisFrame++;
+                    FieldBuilds++;
+                    Pathfinder.BuildField(grid, key.Item2, field.Cost);
+                    field.Version = grid.Version;
+                }
+                if (field.Version == grid.Version)
+                {
+                    var n = Pathfinder.FindPathInField(grid, field.Cost, from, to, ref output);
+                    if (n > 0)
+                    {
+                        FieldPaths++;
+                        return n;
+                    }
+                }
+            }
+        }
+        Searches++;
+        searchesThisFrame++;
+        return Pathfinder.FindPath(grid, from, to, ref output);
+    }
+
+    private bool WantsField((NavGrid grid, int cell) key)
+    {
+        if (fields.Count >= MaxFields) return false;
+        // Goals that come once (a tap on the floor, a leader walking on) never get a field.
+        if (goalRequests.Count >= MaxTrackedGoals) goalRequests.Clear();
+        ref var seen = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(goalRequests, key, out _);
+        return ++seen >= 2;
+    }
+
+    private DistanceField NewField((NavGrid grid, int cell) key, NavGrid grid)
+    {
+        var f = new DistanceField(new float[grid.CellCount]);
+        fields[key] = f;
+        goalRequests.Remove(key);
+        return f;
+    }
 
     /// <summary>The grids agents can stand on now (one per area), in the order their surfaces were enabled.</summary>
     public IReadOnlyList<NavGrid> Grids
@@ -96,6 +193,7 @@ public sealed class NavigationWorld
     // checked against the surfaces whenever it is used (there are only a few).
     private void RefreshGrids()
     {
+        if (stepping) return;
         for (var i = 0; i < surfaces.Count; i++)
             if (!ReferenceEquals(surfaces[i].grid, gridOfSurface[i]))
             {
@@ -107,6 +205,8 @@ public sealed class NavigationWorld
     private void RebuildGrids()
     {
         grids.Clear();
+        fields.Clear();
+        goalRequests.Clear();
         for (var i = 0; i < surfaces.Count; i++)
         {
             var g = surfaces[i].grid;
@@ -188,6 +288,19 @@ public sealed class NavigationWorld
         RefreshGrids();
         var now = Now;
         // No agent code calls back into the game, so the list cannot change during the pass.
-        for (var i = 0; i < agents.Count; i++) agents[i].Step(deltaTime, now);
+        Crowd.Fill(agents, world.FrameCount);
+        stepping = true;
+        try
+        {
+            for (var i = 0; i < agents.Count; i++) agents[i].Step(deltaTime, now);
+        }
+        finally
+        {
+            stepping = false;
+        }
+        searchesThisFrame = 0;
+        fieldBuildsThisFrame = 0;
+        Crowd.Fill(agents, world.FrameCount);
+        Crowd.Separate();
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Myrmex.Platform;
 
@@ -16,37 +17,57 @@ public interface ICopyRemappable
 /// Deep copy of an object tree for Instantiate. Every object and component is copied; fields that refer to
 /// objects or components inside the copied tree are pointed at their copies, references outside are kept.
 /// Lists and arrays are copied (element by element remapped); delegates bound to a copied component are
-/// rebound to its copy.
+/// rebound to its copy. The fields of each component type are visited by a method compiled once for that
+/// type, so a copy costs field reads and writes, not reflection calls.
 /// </summary>
 internal static class ObjectCopier
 {
-    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+    private delegate void FieldRemapper(Component copy, Func<object?, object?> remap);
+
+    private static readonly Dictionary<Type, FieldRemapper> Remappers = new();
+    private static readonly MethodInfo RemapFieldMethod =
+        typeof(ObjectCopier).GetMethod(nameof(RemapField), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    // The working tables of one copy, kept for the next: recreating a colony makes thousands of copies in a row.
+    private sealed class CopyState
+    {
+        public readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
+        public readonly List<(Component original, Component copy)> Pairs = new();
+        public readonly Func<object?, object?> Remap;
+
+        public CopyState() => Remap = v => v != null && Map.TryGetValue(v, out var m) ? m : v;
+    }
+
+    [ThreadStatic] private static CopyState? spare;
 
     public static SceneObject Copy(World world, SceneObject source, SceneObject? parent)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component original, Component copy)>();
-        var root = CopyTree(world, source, parent, map, pairs, isRoot: true);
-        object? Remap(object? v) => v != null && map.TryGetValue(v, out var m) ? m : v;
-        foreach (var (original, copy) in pairs)
+        // A copy made from inside another (an OnCopied that copies) gets tables of its own.
+        var state = spare ?? new CopyState();
+        spare = null;
+        try
         {
-            foreach (var f in FieldsOf(copy.GetType()))
+            var root = CopyTree(world, source, parent, state.Map, state.Pairs, isRoot: true);
+            foreach (var (original, copy) in state.Pairs)
             {
-                var v = f.GetValue(copy);
-                var nv = RemapValue(v, Remap);
-                if (!ReferenceEquals(v, nv)) f.SetValue(copy, nv);
+                RemapperOf(copy.GetType())(copy, state.Remap);
+                copy.OnCopied(original);
             }
-            copy.OnCopied(original);
+            return root;
         }
-        return root;
+        finally
+        {
+            state.Map.Clear();
+            state.Pairs.Clear();
+            spare = state;
+        }
     }
 
     private static SceneObject CopyTree(World world, SceneObject src, SceneObject? parent,
         Dictionary<object, object> map, List<(Component, Component)> pairs, bool isRoot)
     {
-        var o = world.CreateObject(isRoot ? src.Name + "(Clone)" : src.Name, parent);
+        var o = world.CreateObject(isRoot ? src.Name + "(Clone)" : src.Name, parent, src.Tag);
         map[src] = o;
-        o.Tag = src.Tag;
         o.Layer = src.Layer;
         o.activeSelf = src.activeSelf;
         o.LocalPosition = src.LocalPosition;
@@ -118,24 +139,54 @@ internal static class ObjectCopier
         return changed ? Delegate.Combine(rebuilt) : d;
     }
 
+    // Called by the compiled remappers for one field's value.
+    private static object? RemapField(object? v, Func<object?, object?> remap) => v == null ? null : RemapValue(v, remap);
+
+    private static FieldRemapper RemapperOf(Type t)
+    {
+        lock (Remappers)
+        {
+            if (Remappers.TryGetValue(t, out var r)) return r;
+            r = Compile(t, FieldsOf(t));
+            Remappers[t] = r;
+            return r;
+        }
+    }
+
+    // copy.f = (F)RemapField(copy.f, remap) for every field that can hold a reference. Written as IL rather than
+    // an expression tree because readonly fields (lists made in an initializer) must be written too.
+    private static FieldRemapper Compile(Type t, FieldInfo[] fields)
+    {
+        var method = new DynamicMethod("Remap_" + t.Name, typeof(void), [typeof(Component), typeof(Func<object?, object?>)],
+            typeof(ObjectCopier).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        foreach (var f in fields)
+        {
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, t);
+            il.Emit(OpCodes.Dup);
+            il.Emit(OpCodes.Ldfld, f);
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Call, RemapFieldMethod);
+            il.Emit(OpCodes.Castclass, f.FieldType);
+            il.Emit(OpCodes.Stfld, f);
+        }
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<FieldRemapper>();
+    }
+
     private static FieldInfo[] FieldsOf(Type t)
     {
-        lock (FieldCache)
-        {
-            if (FieldCache.TryGetValue(t, out var fs)) return fs;
-            var list = new List<FieldInfo>();
-            for (var ty = t; ty != null && ty != typeof(Component); ty = ty.BaseType)
-                foreach (var f in ty.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    if (f.FieldType.IsPrimitive || f.FieldType.IsEnum) continue;
-                    if (f.FieldType.IsValueType) continue;
-                    if (f.IsDefined(typeof(NotCopiedAttribute))) continue;
-                    list.Add(f);
-                }
-            fs = list.ToArray();
-            FieldCache[t] = fs;
-            return fs;
-        }
+        var list = new List<FieldInfo>();
+        for (var ty = t; ty != null && ty != typeof(Component); ty = ty.BaseType)
+            foreach (var f in ty.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                // Values and texts are shared as they are; only what can point into the tree is visited.
+                if (f.FieldType.IsValueType || f.FieldType == typeof(string)) continue;
+                if (f.IsDefined(typeof(NotCopiedAttribute))) continue;
+                list.Add(f);
+            }
+        return list.ToArray();
     }
 }
 

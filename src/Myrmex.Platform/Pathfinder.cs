@@ -142,6 +142,132 @@ internal sealed class Pathfinder
         return length;
     }
 
+    // ---- distance fields: every cell's walking cost to one goal, for goals that are asked for again and again ----
+
+    /// <summary>
+    /// Fills <paramref name="cost"/> with the cost of the cheapest walk from each cell to the goal cell (moves as the
+    /// search makes them; unreachable cells stay infinite). Dijkstra from the goal: the moves cost the same both ways.
+    /// </summary>
+    public void BuildField(NavGrid grid, int goal, float[] cost)
+    {
+        var cells = grid.Cells;
+        Ensure(cells.Length);
+        Array.Fill(cost, float.PositiveInfinity);
+        if ((uint)goal >= (uint)cells.Length || !cells[goal]) return;
+        if (++search >= int.MaxValue / 2 - 1)
+        {
+            Array.Clear(this.nodes);
+            search = 1;
+        }
+        var open = 2 * search;
+        var closedStamp = open + 1;
+        var nodes = this.nodes;
+        var heap = this.heap;
+        var count = 0;
+        var w = grid.Width;
+        var d = grid.Depth;
+        nodes[goal] = new Node { G = 0, Parent = -1, Stamp = open };
+        Push(nodes, heap, ref count, goal, 0f);
+        while (count > 0)
+        {
+            var cur = PopMin(nodes, heap, ref count);
+            nodes[cur].Stamp = closedStamp;
+            var gc = nodes[cur].G;
+            cost[cur] = gc;
+            var ci = cur % w;
+            var cj = cur / w;
+            var left = ci > 0 && cells[cur - 1];
+            var right = ci < w - 1 && cells[cur + 1];
+            var down = cj > 0 && cells[cur - w];
+            var up = cj < d - 1 && cells[cur + w];
+            if (left) Relax(cur - 1, gc + 1f);
+            if (right) Relax(cur + 1, gc + 1f);
+            if (down) Relax(cur - w, gc + 1f);
+            if (up) Relax(cur + w, gc + 1f);
+            if (left && down && cells[cur - w - 1]) Relax(cur - w - 1, gc + Diagonal);
+            if (right && down && cells[cur - w + 1]) Relax(cur - w + 1, gc + Diagonal);
+            if (left && up && cells[cur + w - 1]) Relax(cur + w - 1, gc + Diagonal);
+            if (right && up && cells[cur + w + 1]) Relax(cur + w + 1, gc + Diagonal);
+
+            void Relax(int n, float ng)
+            {
+                ref var node = ref nodes[n];
+                if (node.Stamp == closedStamp) return;
+                if (node.Stamp != open)
+                {
+                    node.Stamp = open;
+                    node.G = ng;
+                    Push(nodes, heap, ref count, n, ng);
+                }
+                else if (ng < node.G)
+                {
+                    node.G = ng;
+                    heap[node.HeapIndex].Key = ng;
+                    SiftUp(nodes, heap, node.HeapIndex);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The path from a point to the goal of a field built by <see cref="BuildField"/>: down the field cell by cell,
+    /// then pulled straight like a searched path. Costs the length of the path, not a search.
+    /// </summary>
+    public int FindPathInField(NavGrid grid, float[] cost, Vector2 from, Vector2 to, ref Vector2[] output)
+    {
+        if (!grid.TryCell(from.X, from.Y, out var si, out var sj) || !grid.TryCell(to.X, to.Y, out var gi, out var gj))
+            return 0;
+        var cells = grid.Cells;
+        var w = grid.Width;
+        var d = grid.Depth;
+        var start = sj * w + si;
+        var goal = gj * w + gi;
+        if (!cells[start] || !cells[goal] || cost[goal] != 0f || float.IsPositiveInfinity(cost[start])) return 0;
+        if (start == goal)
+        {
+            Grow(ref output, 1);
+            output[0] = to;
+            return 1;
+        }
+        Ensure(cells.Length);
+        var length = 0;
+        var cur = start;
+        cellPath[length++] = cur;
+        while (cur != goal)
+        {
+            var ci = cur % w;
+            var cj = cur / w;
+            var left = ci > 0 && cells[cur - 1];
+            var right = ci < w - 1 && cells[cur + 1];
+            var down = cj > 0 && cells[cur - w];
+            var up = cj < d - 1 && cells[cur + w];
+            var best = -1;
+            var bestCost = float.PositiveInfinity;
+            // Orthogonal moves first, so that where a straight and a diagonal step tie the path stays straight.
+            if (left) Try(cur - 1, 1f);
+            if (right) Try(cur + 1, 1f);
+            if (down) Try(cur - w, 1f);
+            if (up) Try(cur + w, 1f);
+            if (left && down && cells[cur - w - 1]) Try(cur - w - 1, Diagonal);
+            if (right && down && cells[cur - w + 1]) Try(cur - w + 1, Diagonal);
+            if (left && up && cells[cur + w - 1]) Try(cur + w - 1, Diagonal);
+            if (right && up && cells[cur + w + 1]) Try(cur + w + 1, Diagonal);
+            // Every step goes strictly down the field, so the walk ends; a field that went stale gives no path.
+            if (best < 0 || length >= cellPath.Length) return 0;
+            cur = best;
+            cellPath[length++] = cur;
+
+            void Try(int n, float step)
+            {
+                var c = cost[n];
+                if (!(c < cost[cur]) || !(c + step < bestCost)) return;
+                best = n;
+                bestCost = c + step;
+            }
+        }
+        return Smooth(grid, from, to, length, ref output);
+    }
+
     private static float Estimate(int i, int j, int gi, int gj)
     {
         var dx = Math.Abs(i - gi);

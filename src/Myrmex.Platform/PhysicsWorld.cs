@@ -68,6 +68,7 @@ public sealed class PhysicsWorld
             {
                 if (c == null) continue;
                 if (c.place == HashPlace.Cells) c.place = HashPlace.None;
+                c.hashNodes = -1;
                 Place(c);
             }
         }
@@ -227,7 +228,7 @@ public sealed class PhysicsWorld
         if (c.place == HashPlace.Cells)
         {
             if (range == c.cells) return;
-            hash.Remove(c, c.cells);
+            hash.Remove(c);
         }
         else Unplace(c);
         c.cells = range;
@@ -240,7 +241,7 @@ public sealed class PhysicsWorld
         switch (c.place)
         {
             case HashPlace.Cells:
-                hash.Remove(c, c.cells);
+                hash.Remove(c);
                 break;
             case HashPlace.Wide:
                 var last = wide[^1];
@@ -572,7 +573,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// Whether the two registered colliders form a pair by the rules, tested without the hash and without the
+    /// Whether the two registered colliders form a pair (a trigger with a body on either side, layers that meet), tested without the hash and without the
     /// cached Rigidbody lookups (shapes as of the last step).
     /// </summary>
     internal static bool WouldPair(Collider a, Collider b)

@@ -5,7 +5,7 @@ namespace Myrmex.Platform;
 /// <summary>
 /// An object of the scene: a node of the transform tree that carries components.
 /// Positions are world space unless the member says Local. A root object's world position is its
-/// local position, bit for bit, so rules that compare positions exactly can rely on it.
+/// local position, bit for bit, so game code that compares positions exactly can rely on it.
 /// An object made with <see cref="CreateTemplate"/> belongs to no world: it is never updated or found,
 /// and only serves as the source of <see cref="World.Instantiate"/>.
 /// </summary>
@@ -20,13 +20,24 @@ public sealed class SceneObject
     internal long creationOrder;
     internal bool destroyPending;
     internal bool inBatch;
+    // Places in the world's lists of every object, of this name and of this tag (-1: in none).
+    internal int objectSlot = -1;
+    internal int nameSlot = -1;
+    internal int tagSlot = -1;
     private string name;
-    private string tag = "Untagged";
+    private string tag;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
 
-    internal SceneObject(string name) => this.name = name;
+    /// <summary>The tag of an object nobody tagged.</summary>
+    public const string Untagged = "Untagged";
+
+    internal SceneObject(string name, string tag = Untagged)
+    {
+        this.name = name;
+        this.tag = tag;
+    }
 
     /// <summary>Makes a new active object in the current world (the scene being built or played).</summary>
     public static SceneObject Create(string name, SceneObject? parent = null)
@@ -61,7 +72,24 @@ public sealed class SceneObject
     }
 
     /// <summary>Physics layer, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            layer = value;
+            ShapeOfTreeChanged++;
+        }
+    }
+
+    private int layer;
+
+    /// <summary>
+    /// Goes up whenever an object is moved to another parent or changes layer, so that what was worked out from
+    /// the tree (a part's root, its layer) can be kept until then.
+    /// </summary>
+    internal static int ShapeOfTreeChanged;
 
     public World? World => world;
     public bool IsTemplate => world == null;
@@ -169,6 +197,7 @@ public sealed class SceneObject
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        ShapeOfTreeChanged++;
         if (keepWorldPosition)
         {
             Position = pos;

@@ -17,6 +17,12 @@ public sealed class Slider : Component
     public bool interactable = true;
     public UiEvent<float> onValueChanged = new();
 
+    /// <summary>How the renderer paints it: the track, the part left of the handle, the handle and its rim.</summary>
+    public Rgba trackColor = new(35, 35, 40, 200);
+    public Rgba fillColor = new(105, 190, 95);
+    public Rgba handleColor = new(250, 250, 250);
+    public Rgba handleRim = new(40, 40, 45);
+
     public float minValue
     {
         get => min;

@@ -17,7 +17,8 @@ internal readonly record struct CellRange(int X0, int Y0, int Z0, int X1, int Y1
 /// A collider is kept in the cells of its box until it moves to another range: most steps touch no cell.
 /// Each cell is a linked list through one shared node array, so that a crowded cell borrows from the common
 /// pool instead of growing storage of its own, and a cell that empties keeps its key: steady steps allocate
-/// nothing. When empty cells far outnumber the occupied ones (objects that wandered off), they are dropped.
+/// nothing. The lists are linked both ways and each collider chains its own nodes, so taking a collider out
+/// costs one unlink per cell it touches, however many ants stand stacked in that cell. When empty cells far outnumber the occupied ones (objects that wandered off), they are dropped.
 /// Colliders that would span more than <see cref="MaxCellsPerCollider"/> cells (ground slabs, wide areas)
 /// do not belong here; the physics world keeps them in a short list of its own.
 /// </summary>
@@ -27,6 +28,10 @@ internal sealed class SpatialHash
     {
         public Collider Item;
         public int Next;
+        public int Prev;
+        /// <summary>The next node of the same collider (another cell it touches), -1 ends its chain.</summary>
+        public int NextOfItem;
+        public long Key;
     }
 
     public const int MaxCellsPerCollider = 64;
@@ -83,36 +88,49 @@ internal sealed class SpatialHash
                 for (var z = r.Z0; z <= r.Z1; z++)
                 {
                     var n = NewNode();
-                    ref var head = ref CollectionsMarshal.GetValueRefOrAddDefault(heads, Key(x, y, z), out var existed);
+                    var key = Key(x, y, z);
+                    ref var head = ref CollectionsMarshal.GetValueRefOrAddDefault(heads, key, out var existed);
                     if (!existed) head = -1;
                     else if (head == -1) emptyCells--;
-                    nodes[n].Item = c;
-                    nodes[n].Next = head;
+                    ref var node = ref nodes[n];
+                    node.Item = c;
+                    node.Key = key;
+                    node.Prev = -1;
+                    node.Next = head;
+                    if (head != -1) nodes[head].Prev = n;
                     head = n;
+                    node.NextOfItem = c.hashNodes;
+                    c.hashNodes = n;
                 }
     }
 
-    public void Remove(Collider c, in CellRange r)
+    /// <summary>Takes the collider out of every cell it was inserted in.</summary>
+    public void Remove(Collider c)
     {
-        for (var x = r.X0; x <= r.X1; x++)
-            for (var y = r.Y0; y <= r.Y1; y++)
-                for (var z = r.Z0; z <= r.Z1; z++)
+        var n = c.hashNodes;
+        while (n != -1)
+        {
+            ref var node = ref nodes[n];
+            if (node.Prev != -1) nodes[node.Prev].Next = node.Next;
+            else
+            {
+                ref var head = ref CollectionsMarshal.GetValueRefOrNullRef(heads, node.Key);
+                if (!Unsafe.IsNullRef(ref head))
                 {
-                    ref var head = ref CollectionsMarshal.GetValueRefOrNullRef(heads, Key(x, y, z));
-                    if (Unsafe.IsNullRef(ref head)) continue;
-                    var prev = -1;
-                    for (var n = head; n != -1; prev = n, n = nodes[n].Next)
-                    {
-                        if (!ReferenceEquals(nodes[n].Item, c)) continue;
-                        if (prev == -1) head = nodes[n].Next;
-                        else nodes[prev].Next = nodes[n].Next;
-                        nodes[n].Item = null!;
-                        nodes[n].Next = free;
-                        free = n;
-                        if (head == -1) emptyCells++;
-                        break;
-                    }
+                    head = node.Next;
+                    if (head == -1) emptyCells++;
                 }
+            }
+            if (node.Next != -1) nodes[node.Next].Prev = node.Prev;
+            var following = node.NextOfItem;
+            node.Item = null!;
+            node.Next = free;
+            node.Prev = -1;
+            node.NextOfItem = -1;
+            free = n;
+            n = following;
+        }
+        c.hashNodes = -1;
         if (emptyCells > EmptyCellsKept && emptyCells > 4 * OccupiedCells) DropEmptyCells();
     }
 

@@ -24,24 +24,3 @@ public sealed class Visual : Component
     internal override void EngineEnable() => gameObject.World?.Drawables.Add(this);
     internal override void EngineDisable() => gameObject.World?.Drawables.Remove(this);
 }
-
-/// <summary>A text shown at a point of the world, facing the viewer (names of rooms, signs).</summary>
-public sealed class WorldLabel : Component
-{
-    public string text = "";
-    public Rgba color = Rgba.White;
-    public float fontSize = 20f;
-    /// <summary>Not drawn when the camera is farther away than this.</summary>
-    public float maxDistance = 120f;
-
-    internal override void EngineEnable() => gameObject.World?.Drawables.Add(this);
-    internal override void EngineDisable() => gameObject.World?.Drawables.Remove(this);
-}
-
-/// <summary>Sun light for the renderer: the direction it shines towards.</summary>
-public sealed class DirectionalLight : Component
-{
-    public Vector3 direction = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
-    public Rgba color = Rgba.White;
-    public float ambient = 0.35f;
-}

@@ -8,23 +8,24 @@ namespace Myrmex.Platform;
 /// (each: FixedUpdate, then trigger enter/leave) → Start of components enabled meanwhile → Update → timed routines → navigation agents move →
 /// LateUpdate → deferred destroys → a requested scene load → settings autosave.
 /// </summary>
-public sealed partial class World
+public sealed class World
 {
     /// <summary>The world whose frame is running (or that was started last).</summary>
     public static World? Current { get; internal set; }
 
-    private readonly List<SceneObject> objects = new();
-    private readonly Dictionary<string, List<SceneObject>> byName = new();
-    private readonly Dictionary<string, List<SceneObject>> byTag = new();
-    private readonly HookList updaters = new();
-    private readonly HookList lateUpdaters = new();
-    private readonly HookList fixedUpdaters = new();
+    private readonly ObjectSlots objects = new(ObjectSlots.Kind.All);
+    private readonly Dictionary<string, ObjectSlots> byName = new();
+    private readonly Dictionary<string, ObjectSlots> byTag = new();
+    private readonly HookList updaters = new(HookList.Kind.Update);
+    private readonly HookList lateUpdaters = new(HookList.Kind.LateUpdate);
+    private readonly HookList fixedUpdaters = new(HookList.Kind.FixedUpdate);
     private readonly List<Component> startQueue = new();
     private readonly List<Component> startBuffer = new();
     private readonly List<SceneObject> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
     private readonly List<(double at, SceneObject obj)> delayedDestroys = new();
     private readonly List<SceneObject> batchObjects = new();
+    private readonly List<SceneObject> batchBuffer = new();
     private int batchDepth;
     private long nextCreation;
     private int? pendingScene;
@@ -75,7 +76,7 @@ public sealed partial class World
     public bool InFixedStep { get; private set; }
 
     /// <summary>Live objects in creation order (active or not).</summary>
-    public IReadOnlyList<SceneObject> Objects => objects;
+    public IReadOnlyList<SceneObject> Objects => objects.Compacted;
 
     // ---- frame loop ----
 
@@ -136,12 +137,13 @@ public sealed partial class World
 
     // ---- creation ----
 
-    internal SceneObject CreateObject(string name, SceneObject? parent)
+    internal SceneObject CreateObject(string name, SceneObject? parent, string tag = SceneObject.Untagged)
     {
-        var o = new SceneObject(name) { world = this, creationOrder = nextCreation++ };
+        // The tag is known before the object is filed, so a copy never passes through the crowded "Untagged" list.
+        var o = new SceneObject(name, tag) { world = this, creationOrder = nextCreation++ };
         objects.Add(o);
-        Index(byName, name, o);
-        Index(byTag, o.Tag, o);
+        Index(byName, name, o, ObjectSlots.Kind.Name);
+        Index(byTag, tag, o, ObjectSlots.Kind.Tag);
         if (parent != null)
         {
             o.parent = parent;
@@ -162,12 +164,27 @@ public sealed partial class World
     {
         if (batchDepth == 0) throw new InvalidOperationException("EndBatch without BeginBatch.");
         if (--batchDepth > 0) return;
-        var list = batchObjects.ToArray();
+        // A hook may begin a batch of its own (a copy made in Awake): this one's objects are taken out first,
+        // into a buffer of their own unless a batch ending inside is using it.
+        var list = batchBuffer.Count == 0 ? batchBuffer : new List<SceneObject>(batchObjects.Count);
+        list.AddRange(batchObjects);
         batchObjects.Clear();
-        foreach (var o in list) o.inBatch = false;
-        foreach (var o in list)
-            if (!o.IsDestroyed && o.ActiveInHierarchy)
-                foreach (var c in o.components.ToArray()) Activate(c);
+        try
+        {
+            foreach (var o in list) o.inBatch = false;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var o = list[i];
+                if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+                // Components added by a hook on the way come in through ComponentAdded, as outside a batch.
+                var n = o.components.Count;
+                for (var k = 0; k < n && k < o.components.Count; k++) Activate(o.components[k]);
+            }
+        }
+        finally
+        {
+            list.Clear();
+        }
     }
 
     // A scene load makes thousands of objects in one batch: membership is a flag, not a list search.
@@ -354,7 +371,7 @@ public sealed partial class World
         foreach (var ch in o.children.ToArray()) DestroyRecursive(ch);
         foreach (var c in o.components.ToArray())
         {
-            Routines.StopOwnedBy(c);
+            if (c.routineCount > 0) Routines.StopOwnedBy(c);
             var wasAwake = c.lifecycle == Component.Lifecycle.Awoken;
             c.lifecycle = Component.Lifecycle.Destroyed;
             if (wasAwake) c.OnDestroy();
@@ -378,7 +395,10 @@ public sealed partial class World
         var build = Scenes.Get(buildIndex);
         Current = this;
         Settings.Flush();
-        foreach (var o in objects.ToArray())
+        var all = new List<SceneObject>(objects.Count);
+        foreach (var o in objects.Raw)
+            if (o != null) all.Add(o);
+        foreach (var o in all)
             if (o.parent == null && !o.keepAcrossLoads && !o.IsDestroyed) DestroyNow(o);
         destroyQueue.RemoveAll(static o => o.IsDestroyed);
         updaters.Compact();
@@ -431,8 +451,8 @@ public sealed partial class World
     {
         var list = new List<SceneObject>();
         if (byTag.TryGetValue(tag, out var l))
-            foreach (var o in l)
-                if (includeInactive || o.ActiveInHierarchy) list.Add(o);
+            foreach (var o in l.Raw)
+                if (o != null && (includeInactive || o.ActiveInHierarchy)) list.Add(o);
         return list;
     }
 
@@ -440,16 +460,16 @@ public sealed partial class World
     {
         var list = new List<SceneObject>();
         if (byName.TryGetValue(name, out var l))
-            foreach (var o in l)
-                if (includeInactive || o.ActiveInHierarchy) list.Add(o);
+            foreach (var o in l.Raw)
+                if (o != null && (includeInactive || o.ActiveInHierarchy)) list.Add(o);
         return list;
     }
 
     public T? FindComponent<T>(bool includeInactive = false) where T : class
     {
-        foreach (var o in objects)
+        foreach (var o in objects.Raw)
         {
-            if (!includeInactive && !o.ActiveInHierarchy) continue;
+            if (o == null || (!includeInactive && !o.ActiveInHierarchy)) continue;
             foreach (var c in o.components)
                 if (c is T t && !c.IsDestroyed) return t;
         }
@@ -459,67 +479,78 @@ public sealed partial class World
     public List<T> FindComponents<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var o in objects)
+        foreach (var o in objects.Raw)
         {
-            if (!includeInactive && !o.ActiveInHierarchy) continue;
+            if (o == null || (!includeInactive && !o.ActiveInHierarchy)) continue;
             foreach (var c in o.components)
                 if (c is T t && !c.IsDestroyed) list.Add(t);
         }
         return list;
     }
 
-    private static SceneObject? FindIn(Dictionary<string, List<SceneObject>> index, string key, bool includeInactive)
-    {
-        if (!index.TryGetValue(key, out var list)) return null;
-        foreach (var o in list)
-            if (!o.IsDestroyed && (includeInactive || o.ActiveInHierarchy)) return o;
-        return null;
-    }
+    private static SceneObject? FindIn(Dictionary<string, ObjectSlots> index, string key, bool includeInactive) =>
+        index.TryGetValue(key, out var list) ? list.First(includeInactive) : null;
 
     internal void Rename(SceneObject o, string oldName, string newName)
     {
         Unindex(byName, oldName, o);
-        Index(byName, newName, o);
+        Index(byName, newName, o, ObjectSlots.Kind.Name);
     }
 
     internal void Retag(SceneObject o, string oldTag, string newTag)
     {
         Unindex(byTag, oldTag, o);
-        Index(byTag, newTag, o);
+        Index(byTag, newTag, o, ObjectSlots.Kind.Tag);
     }
 
-    private static void Index(Dictionary<string, List<SceneObject>> index, string key, SceneObject o)
+    // Each list keeps creation order, so "first of that name" is stable.
+    private static void Index(Dictionary<string, ObjectSlots> index, string key, SceneObject o, ObjectSlots.Kind kind)
     {
-        if (!index.TryGetValue(key, out var list)) index[key] = list = new List<SceneObject>(1);
-        // Keep creation order so "first of that name" is stable.
-        var i = list.Count;
-        while (i > 0 && list[i - 1].creationOrder > o.creationOrder) i--;
-        list.Insert(i, o);
+        if (!index.TryGetValue(key, out var list)) index[key] = list = new ObjectSlots(kind);
+        list.Add(o);
     }
 
-    private static void Unindex(Dictionary<string, List<SceneObject>> index, string key, SceneObject o)
+    private static void Unindex(Dictionary<string, ObjectSlots> index, string key, SceneObject o)
     {
         if (index.TryGetValue(key, out var list)) list.Remove(o);
     }
 }
 
-/// <summary>A list of components visited every frame; removals leave a hole until the end of the frame.</summary>
-internal sealed class HookList
+/// <summary>
+/// A list of components visited every frame; removals leave a hole until the end of the frame. Each component
+/// keeps its place in the list of each kind, so adding and removing cost the same with ten or ten thousand.
+/// </summary>
+internal sealed class HookList(HookList.Kind kind)
 {
+    public enum Kind { Update, LateUpdate, FixedUpdate }
+
     private readonly List<Component?> items = new();
-    private readonly Dictionary<Component, int> slots = new(ReferenceEqualityComparer.Instance);
     private int holes;
+
+    private ref int SlotOf(Component c)
+    {
+        switch (kind)
+        {
+            case Kind.Update: return ref c.updateSlot;
+            case Kind.LateUpdate: return ref c.lateUpdateSlot;
+            default: return ref c.fixedUpdateSlot;
+        }
+    }
 
     public void Add(Component c)
     {
-        if (slots.ContainsKey(c)) return;
-        slots[c] = items.Count;
+        ref var slot = ref SlotOf(c);
+        if (slot >= 0) return;
+        slot = items.Count;
         items.Add(c);
     }
 
     public void Remove(Component c)
     {
-        if (!slots.Remove(c, out var i)) return;
+        ref var slot = ref SlotOf(c);
+        var i = slot;
+        if (i < 0 || i >= items.Count || !ReferenceEquals(items[i], c)) return;
+        slot = -1;
         items[i] = null;
         holes++;
     }
@@ -544,7 +575,7 @@ internal sealed class HookList
             var c = items[r];
             if (c == null) continue;
             items[w] = c;
-            slots[c] = w;
+            SlotOf(c) = w;
             w++;
         }
         items.RemoveRange(w, items.Count - w);

@@ -31,12 +31,13 @@ public static class AntModel
     /// Builds an ant model under <paramref name="parent"/> (at its origin, facing its forward) and returns the
     /// model object, which carries the Animator. <paramref name="abdomen"/> scales the abdomen (a queen's is big).
     /// </summary>
-    public static SceneObject Build(SceneObject parent, string name, Rgba color, float scale = 1f, float abdomen = 1f, bool animator = true)
+    public static SceneObject Build(SceneObject parent, string name, Rgba color, float scale = 1f, float abdomen = 1f, bool animator = true,
+        int? layer = null)
     {
         var model = SceneObject.Create(name, parent);
         model.LocalPosition = Vector3.Zero;
         model.LocalScale = new Vector3(scale);
-        model.Layer = parent.Layer;
+        model.Layer = layer ?? parent.Layer;
         if (animator) model.AddComponent<Animator>();
 
         var dark = SceneKit.Shade(color, 0.62f);
@@ -81,8 +82,22 @@ public static class AntModel
     }
 
     /// <summary>
+    /// What stands for an ant on the maps instead of its model: one flat unlit disc in the ant's colour, lightened
+    /// so that it reads on the dark floor. A thousand of them are one batch.
+    /// </summary>
+    public static SceneObject MapMarker(SceneObject parent, Rgba color, float scale = 1f)
+    {
+        var marker = SceneObject.Create("MapMarker", parent);
+        marker.Layer = TravelAndMaps.MapLayer;
+        marker.LocalPosition = new Vector3(0f, 0.3f, 0f);
+        var light = new Rgba((byte)(color.R + (255 - color.R) / 2), (byte)(color.G + (255 - color.G) / 2), (byte)(color.B + (255 - color.B) / 2));
+        SceneKit.Shape(marker, Shape.Cylinder, new Vector3(1.8f * scale, 0.1f, 1.8f * scale), light, unlit: true);
+        return marker;
+    }
+
+    /// <summary>
     /// A queen: a big ant with a swollen abdomen and a crown. Her two clips ("AntIdle 1" playing) go on
-    /// <paramref name="parent"/>, the object the queen's rules know her by.
+    /// <paramref name="parent"/>, the object the feeding and the brood know her by.
     /// </summary>
     public static SceneObject BuildQueen(SceneObject parent, string name, Rgba color)
     {

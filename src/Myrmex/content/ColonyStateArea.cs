@@ -60,7 +60,8 @@ internal static class ColonyStateArea
         body.radius = 0.6f * scale;
         body.height = 1.4f * scale;
         body.center = new Vector3(0f, 0.7f * scale, 0f);
-        AntModel.Build(t, name + "Model", color, scale);
+        AntModel.Build(t, name + "Model", color, scale, layer: Layout.AntModelLayer);
+        AntModel.MapMarker(t, color, scale);
         return t;
     }
 

@@ -61,9 +61,9 @@ public static class DaysArea
         SceneObject.Create("AnalyticsManager").AddComponent<AnalyticsManager>();
 
         var board = SceneObject.Create("TaskBoardCanvas");
-        board.AddComponent<Canvas>().sortingOrder = DaysUi.BoardOrder;
+        board.AddComponent<Canvas>().sortingOrder = MainScreen.BoardOrder;
         var night = SceneObject.Create("NightCanvas");
-        night.AddComponent<Canvas>().sortingOrder = DaysUi.NightOrder;
+        night.AddComponent<Canvas>().sortingOrder = MainScreen.NightOrder;
 
         var manager = SceneObject.Create("TaskManager").AddComponent<TaskManager>();
         var display = SceneObject.Create("TaskDisplay").AddComponent<TaskDisplay>();
@@ -77,11 +77,11 @@ public static class DaysArea
         display.TaskDisplayAudio = audio;
 
         var hint = refs.TaskBoardZone.AddComponent<TaskTrigger>();
-        hint.tasktrigger = DaysUi.Notice(board, "tasktrigger", "The task board",
+        hint.tasktrigger = PanelKit.Message(board, "tasktrigger", "The task board",
             "Every day has one task. Press the Task board button at the top of the screen to read it. The button shows an orange ! while the task is open and a green tick once it is done.",
             "Got it", hint.CloseHint, new Vector2(640f, 300f));
 
-        reminder.PerformTask = DaysUi.Notice(board, "PerformTask", "Don't forget today's task",
+        reminder.PerformTask = PanelKit.Message(board, "PerformTask", "Don't forget today's task",
             "Press the Task board button at the top of the screen to see what to do today. When the task is done, go to the sleep room and sleep to start the next day.",
             "OK", reminder.Close, new Vector2(600f, 280f));
 
@@ -96,12 +96,12 @@ public static class DaysArea
     /// </summary>
     private static void BoardButton(SceneObject hud, TaskDisplay display)
     {
-        var button = DaysUi.Button(hud, "taskwala", "Task board", DaysUi.TopLeft, new Vector2(574f, 68f),
-            new Vector2(150f, 40f), DaysUi.Face, DaysUi.Ink, 18f, display.DisplayTask);
+        var button = PanelKit.TextButton(hud, "taskwala", "Task board", MainScreen.TopLeft, MainScreen.BoardButtonOffset,
+            MainScreen.BoardButtonSize, Palette.Face, Palette.Ink, 18f, display.DisplayTask);
         var label = button.gameObject.FindChild("taskwalaLabel")!.GetComponent<RectTransform>()!;
-        label.Place(DaysUi.TopLeft, new Vector2(8f, 0f), new Vector2(106f, 40f));
-        display.ExclamationMark = DaysUi.Icon(button.gameObject, "ExclamationMark", "exclamation", new Vector2(116f, 5f), 30f);
-        display.tickwala = DaysUi.Icon(button.gameObject, "tickwala", "tick", new Vector2(116f, 5f), 30f);
+        label.Place(MainScreen.TopLeft, new Vector2(8f, 0f), new Vector2(106f, 40f));
+        display.ExclamationMark = PanelKit.Icon(button.gameObject, "ExclamationMark", "exclamation", 116f, 5f, 30f);
+        display.tickwala = PanelKit.Icon(button.gameObject, "tickwala", "tick", 116f, 5f, 30f);
         display.tickwala.Hide();
         foreach (var greys in hud.World!.FindComponents<InActivebuttons>(includeInactive: true))
             greys.taskwala ??= button.gameObject;
@@ -115,21 +115,21 @@ public static class DaysArea
         {
             var day = i + 1;
             var (title, steps, goal) = TaskTexts[i];
-            var panel = DaysUi.Panel(board, $"Task{day}", new Vector2(-150f, 10f), new Vector2(640f, 420f),
+            var panel = PanelKit.Card(board, $"Task{day}", new Vector2(-150f, 10f), new Vector2(640f, 420f),
                 $"Day {day}  -  task {day} of {TaskManager.TaskCount}");
-            DaysUi.Label(panel, $"Task{day}Title", title, DaysUi.TopLeft, new Vector2(30f, 84f), new Vector2(480f, 48f), 32f,
-                DaysUi.Ink, bold: true, align: TextAlign.Left);
-            DaysUi.Label(panel, $"Task{day}Steps", steps, DaysUi.TopLeft, new Vector2(30f, 138f), new Vector2(580f, 160f), 21f,
-                DaysUi.Ink, align: TextAlign.Left);
-            DaysUi.Label(panel, $"Task{day}Goal", goal, DaysUi.TopLeft, new Vector2(30f, 300f), new Vector2(580f, 36f), 22f,
-                new Rgba(120, 70, 20), bold: true, align: TextAlign.Left);
-            DaysUi.Button(panel, $"Task{day}Close", "Close", new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(180f, 54f),
-                DaysUi.Face, DaysUi.Ink, 26f, display.Close);
+            PanelKit.Label(panel, $"Task{day}Title", title, MainScreen.TopLeft, new Vector2(30f, 84f), new Vector2(480f, 48f), 32f,
+                Palette.Ink, bold: true, align: TextAlign.Left);
+            PanelKit.Label(panel, $"Task{day}Steps", steps, MainScreen.TopLeft, new Vector2(30f, 138f), new Vector2(580f, 160f), 21f,
+                Palette.Ink, align: TextAlign.Left);
+            PanelKit.Label(panel, $"Task{day}Goal", goal, MainScreen.TopLeft, new Vector2(30f, 300f), new Vector2(580f, 36f), 22f,
+                Palette.Goal, bold: true, align: TextAlign.Left);
+            PanelKit.TextButton(panel, $"Task{day}Close", "Close", MainScreen.BottomMiddle, new Vector2(0f, -18f), new Vector2(180f, 54f),
+                Palette.Face, Palette.Ink, 26f, display.Close);
 
-            var tick = DaysUi.Element(panel, $"GreenTick{day}", DaysUi.TopLeft, new Vector2(516f, 76f), new Vector2(104f, 104f));
-            DaysUi.Icon(tick, $"GreenTick{day}Icon", "tick", new Vector2(17f, 0f), 70f);
-            DaysUi.Label(tick, $"GreenTick{day}Label", "Done!", DaysUi.TopLeft, new Vector2(0f, 70f), new Vector2(104f, 30f), 22f,
-                new Rgba(40, 130, 50), bold: true);
+            var tick = PanelKit.Element(panel, $"GreenTick{day}", MainScreen.TopLeft, new Vector2(516f, 76f), new Vector2(104f, 104f));
+            PanelKit.Icon(tick, $"GreenTick{day}Icon", "tick", 17f, 0f, 70f);
+            PanelKit.Label(tick, $"GreenTick{day}Label", "Done!", MainScreen.TopLeft, new Vector2(0f, 70f), new Vector2(104f, 30f), 22f,
+                Palette.Done, bold: true);
             tick.Hide();
 
             panel.Hide();
@@ -149,27 +149,27 @@ public static class DaysArea
     /// <summary>The task-complete banner and the go-to-sleep reminder that follows it.</summary>
     private static void CompletionBanners(SceneObject board, TaskManager manager)
     {
-        var tc = DaysUi.Element(board, "TC", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(520f, 112f));
-        DaysUi.Backing(tc, new Rgba(48, 140, 64, 240), 20f);
-        var disc = DaysUi.Element(tc, "TCIconBacking", DaysUi.TopLeft, new Vector2(18f, 16f), new Vector2(80f, 80f));
-        DaysUi.Backing(disc, Rgba.White, 40f).raycastTarget = false;
-        DaysUi.Icon(disc, "TCIcon", "tick", new Vector2(10f, 10f), 60f);
-        DaysUi.Label(tc, "TCTitle", "Task complete!", DaysUi.TopLeft, new Vector2(110f, 12f), new Vector2(390f, 54f), 40f,
+        var tc = PanelKit.Element(board, "TC", MainScreen.TopMiddle, MainScreen.TaskCompleteOffset, new Vector2(520f, 112f));
+        PanelKit.Fill(tc, Palette.Complete, 20f);
+        var disc = PanelKit.Element(tc, "TCIconBacking", MainScreen.TopLeft, new Vector2(18f, 16f), new Vector2(80f, 80f));
+        PanelKit.Fill(disc, Rgba.White, 40f).raycastTarget = false;
+        PanelKit.Icon(disc, "TCIcon", "tick", 10f, 10f, 60f);
+        PanelKit.Label(tc, "TCTitle", "Task complete!", MainScreen.TopLeft, new Vector2(110f, 12f), new Vector2(390f, 54f), 40f,
             Rgba.White, bold: true, align: TextAlign.Left);
-        DaysUi.Label(tc, "TCTaskWord", "Task", DaysUi.TopLeft, new Vector2(110f, 66f), new Vector2(56f, 34f), 24f,
-            DaysUi.Pale, align: TextAlign.Left);
-        manager.TaskNumber = DaysUi.Label(tc, "TaskNumber", "1", DaysUi.TopLeft, new Vector2(162f, 66f), new Vector2(34f, 34f), 26f,
+        PanelKit.Label(tc, "TCTaskWord", "Task", MainScreen.TopLeft, new Vector2(110f, 66f), new Vector2(56f, 34f), 24f,
+            Palette.Pale, align: TextAlign.Left);
+        manager.TaskNumber = PanelKit.Label(tc, "TaskNumber", "1", MainScreen.TopLeft, new Vector2(162f, 66f), new Vector2(34f, 34f), 26f,
             Rgba.White, bold: true);
-        DaysUi.Label(tc, "TCOf", $"of {TaskManager.TaskCount} is done", DaysUi.TopLeft, new Vector2(200f, 66f),
-            new Vector2(290f, 34f), 24f, DaysUi.Pale, align: TextAlign.Left);
+        PanelKit.Label(tc, "TCOf", $"of {TaskManager.TaskCount} is done", MainScreen.TopLeft, new Vector2(200f, 66f),
+            new Vector2(290f, 34f), 24f, Palette.Pale, align: TextAlign.Left);
         tc.Hide();
         manager.TC = tc;
 
-        var warning = DaysUi.Element(board, "sleepwarning", new Vector2(0.5f, 0f), new Vector2(0f, 252f), new Vector2(700f, 84f));
-        DaysUi.Backing(warning, new Rgba(36, 52, 104, 235), 18f);
-        DaysUi.Icon(warning, "sleepwarningIcon", "sleep", new Vector2(16f, 12f), 60f);
-        DaysUi.Label(warning, "sleepwarningText", "Well done! Now go to the sleep room and press Sleep to start the next day.",
-            DaysUi.TopLeft, new Vector2(90f, 6f), new Vector2(596f, 72f), 24f, Rgba.White, align: TextAlign.Left);
+        var warning = PanelKit.Element(board, "sleepwarning", MainScreen.TopMiddle, MainScreen.SleepReminderOffset, new Vector2(700f, 84f));
+        PanelKit.Fill(warning, Palette.SleepNote, 18f);
+        PanelKit.Icon(warning, "sleepwarningIcon", "sleep", 16f, 12f, 60f);
+        PanelKit.Label(warning, "sleepwarningText", "Well done! Now go to the sleep room and press Sleep to start the next day.",
+            MainScreen.TopLeft, new Vector2(90f, 6f), new Vector2(596f, 72f), 24f, Rgba.White, align: TextAlign.Left);
         warning.Hide();
         manager.sleepwarning = warning;
     }
@@ -177,22 +177,22 @@ public static class DaysArea
     /// <summary>The sleep room's zone, the sleep button it offers and the first-time hint beside it.</summary>
     private static void SleepControls(SceneObject board, SceneRefs refs, TaskManager manager)
     {
-        var sleep = DaysUi.Button(board, "SleepButton", "Sleep", new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(230f, 80f),
-            new Rgba(84, 124, 214), Rgba.White, 34f, manager.OnClickSleep);
+        var sleep = PanelKit.TextButton(board, "SleepButton", "Sleep", MainScreen.BottomMiddle, MainScreen.SleepButtonOffset, new Vector2(230f, 80f),
+            Palette.Sleep, Rgba.White, 34f, manager.OnClickSleep);
         var label = sleep.gameObject.FindChild("SleepButtonLabel")!.GetComponent<RectTransform>()!;
-        label.Place(DaysUi.TopLeft, new Vector2(78f, 0f), new Vector2(140f, 80f));
-        DaysUi.Icon(sleep.gameObject, "SleepButtonIcon", "sleep", new Vector2(16f, 12f), 56f);
+        label.Place(MainScreen.TopLeft, new Vector2(78f, 0f), new Vector2(140f, 80f));
+        PanelKit.Icon(sleep.gameObject, "SleepButtonIcon", "sleep", 16f, 12f, 56f);
         sleep.gameObject.Hide();
 
         var zone = refs.SleepZone.AddComponent<SleepButtonTrigger>();
-        var tutorial = DaysUi.Element(board, "SleepButtonTutorial", new Vector2(0.5f, 1f), new Vector2(0f, -134f), new Vector2(660f, 96f));
-        DaysUi.Backing(tutorial, DaysUi.Paper, 18f);
-        DaysUi.Label(tutorial, "SleepButtonTutorialText",
+        var tutorial = PanelKit.Element(board, "SleepButtonTutorial", MainScreen.BottomMiddle, MainScreen.SleepHintOffset, new Vector2(660f, 96f));
+        PanelKit.Fill(tutorial, Palette.Paper, 18f);
+        PanelKit.Label(tutorial, "SleepButtonTutorialText",
             "Today's task is done. Press Sleep to end the day: your ant rests and wakes up to a new task.",
-            DaysUi.TopLeft, new Vector2(20f, 6f), new Vector2(450f, 84f), 22f, DaysUi.Ink, align: TextAlign.Left);
-        DaysUi.Icon(tutorial, "SleepButtonTutorialArrow", "arrow-down", new Vector2(480f, 20f), 56f);
-        DaysUi.Button(tutorial, "SleepButtonTutorialOk", "OK", DaysUi.TopLeft, new Vector2(556f, 20f), new Vector2(90f, 56f),
-            DaysUi.Face, DaysUi.Ink, 26f, zone.CloseTutorial);
+            MainScreen.TopLeft, new Vector2(20f, 6f), new Vector2(450f, 84f), 22f, Palette.Ink, align: TextAlign.Left);
+        PanelKit.Icon(tutorial, "SleepButtonTutorialArrow", "arrow-down", 480f, 20f, 56f);
+        PanelKit.TextButton(tutorial, "SleepButtonTutorialOk", "OK", MainScreen.TopLeft, new Vector2(556f, 20f), new Vector2(90f, 56f),
+            Palette.Face, Palette.Ink, 26f, zone.CloseTutorial);
         tutorial.Hide();
 
         manager.SleepButton = sleep.gameObject;
@@ -207,127 +207,50 @@ public static class DaysArea
     /// </summary>
     private static void Night(SceneObject night, TaskManager manager, TaskDisplay display)
     {
-        var sleeping = DaysUi.Element(night, "Sleeping", DaysUi.Centre, Vector2.Zero, Vector2.Zero);
+        var sleeping = PanelKit.Element(night, "Sleeping", MainScreen.Middle, Vector2.Zero, Vector2.Zero);
         sleeping.GetComponent<RectTransform>()!.Fill();
-        DaysUi.Backing(sleeping, new Rgba(12, 16, 44, 215), 0f);
-        DaysUi.Label(sleeping, "SleepingText", "Your ant is asleep...", DaysUi.Centre, new Vector2(0f, 120f), new Vector2(800f, 60f),
-            40f, new Rgba(214, 222, 255), bold: true);
+        PanelKit.Fill(sleeping, Palette.Night, 0f);
+        PanelKit.Label(sleeping, "SleepingText", "Your ant is asleep...", MainScreen.Middle, new Vector2(0f, 120f), new Vector2(800f, 60f),
+            40f, Palette.NightWords, bold: true);
         sleeping.Hide();
         manager.Sleeping = sleeping;
-        var img = DaysUi.Icon(night, "sleepImg", "sleep", Vector2.Zero, 180f);
-        img.GetComponent<RectTransform>()!.Place(DaysUi.Centre, new Vector2(0f, -40f), new Vector2(180f, 180f));
+        var img = PanelKit.Icon(night, "sleepImg", "sleep", 0f, 0f, 180f);
+        img.GetComponent<RectTransform>()!.Place(MainScreen.Middle, new Vector2(0f, -40f), new Vector2(180f, 180f));
         img.Hide();
         manager.sleepImg = img;
 
-        var fade = DaysUi.Element(night, "fadeinFadeout", DaysUi.Centre, Vector2.Zero, Vector2.Zero);
+        var fade = PanelKit.Element(night, "fadeinFadeout", MainScreen.Middle, Vector2.Zero, Vector2.Zero);
         fade.GetComponent<RectTransform>()!.Fill();
-        var fadeImage = DaysUi.Backing(fade, new Rgba(0, 0, 0, 0), 0f);
+        var fadeImage = PanelKit.Fill(fade, Palette.Dark, 0f);
         fade.AddComponent<FadeInFadeOut>().image = fadeImage;
         fade.Hide();
         manager.fadeinFadeout = fade;
 
-        var day = DaysUi.Element(night, "ShowDay", DaysUi.Centre, new Vector2(0f, -20f), new Vector2(520f, 250f));
-        DaysUi.Backing(day, new Rgba(250, 200, 92, 245), 26f);
-        DaysUi.Icon(day, "ShowDayIcon", "day", new Vector2(28f, 24f), 64f);
-        DaysUi.Label(day, "ShowDayCaption", "A new day begins", DaysUi.TopLeft, new Vector2(104f, 24f), new Vector2(390f, 64f), 32f,
-            DaysUi.Ink, bold: true, align: TextAlign.Left);
-        DaysUi.Label(day, "ShowDayWord", "Day", DaysUi.TopLeft, new Vector2(60f, 110f), new Vector2(180f, 110f), 64f,
-            DaysUi.Ink, align: TextAlign.Right);
-        manager.ShawDayNumber = DaysUi.Label(day, "ShawDayNumber", "2", DaysUi.TopLeft, new Vector2(260f, 100f), new Vector2(200f, 130f),
-            104f, new Rgba(140, 60, 10), bold: true, align: TextAlign.Left);
+        var day = PanelKit.Element(night, "ShowDay", MainScreen.Middle, new Vector2(0f, -20f), new Vector2(520f, 250f));
+        PanelKit.Fill(day, Palette.NewDay, 26f);
+        PanelKit.Icon(day, "ShowDayIcon", "day", 28f, 24f, 64f);
+        PanelKit.Label(day, "ShowDayCaption", "A new day begins", MainScreen.TopLeft, new Vector2(104f, 24f), new Vector2(390f, 64f), 32f,
+            Palette.Ink, bold: true, align: TextAlign.Left);
+        PanelKit.Label(day, "ShowDayWord", "Day", MainScreen.TopLeft, new Vector2(60f, 110f), new Vector2(180f, 110f), 64f,
+            Palette.Ink, align: TextAlign.Right);
+        manager.ShawDayNumber = PanelKit.Label(day, "ShawDayNumber", "2", MainScreen.TopLeft, new Vector2(260f, 100f), new Vector2(200f, 130f),
+            104f, Palette.DayNumber, bold: true, align: TextAlign.Left);
         day.Hide();
         manager.ShowDay = day;
 
-        var next = DaysUi.Panel(night, "LoadNext", new Vector2(0f, 0f), new Vector2(600f, 330f), "Good morning!");
-        DaysUi.Label(next, "LoadNextDone", "Days done:", DaysUi.TopLeft, new Vector2(30f, 88f), new Vector2(170f, 44f), 28f,
-            DaysUi.Ink, align: TextAlign.Left);
-        var number = DaysUi.Label(next, "DayNumber", "1", DaysUi.TopLeft, new Vector2(200f, 86f), new Vector2(120f, 48f), 36f,
-            new Rgba(140, 60, 10), bold: true, align: TextAlign.Left);
-        DaysUi.Label(next, "LoadNextText", "A new task waits for you. Press Play, then open the Task board at the top of the screen to read it.",
-            DaysUi.TopLeft, new Vector2(30f, 140f), new Vector2(540f, 90f), 23f, DaysUi.Ink, align: TextAlign.Left);
-        DaysUi.Button(next, "LoadNextPlay", "Play", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(200f, 62f),
-            DaysUi.Face, DaysUi.Ink, 30f, display.OnClickPlayButton);
+        var next = PanelKit.Card(night, "LoadNext", new Vector2(0f, 0f), new Vector2(600f, 330f), "Good morning!");
+        PanelKit.Label(next, "LoadNextDone", "Days done:", MainScreen.TopLeft, new Vector2(30f, 88f), new Vector2(170f, 44f), 28f,
+            Palette.Ink, align: TextAlign.Left);
+        var number = PanelKit.Label(next, "DayNumber", "1", MainScreen.TopLeft, new Vector2(200f, 86f), new Vector2(120f, 48f), 36f,
+            Palette.DayNumber, bold: true, align: TextAlign.Left);
+        PanelKit.Label(next, "LoadNextText", "A new task waits for you. Press Play, then open the Task board at the top of the screen to read it.",
+            MainScreen.TopLeft, new Vector2(30f, 140f), new Vector2(540f, 90f), 23f, Palette.Ink, align: TextAlign.Left);
+        PanelKit.TextButton(next, "LoadNextPlay", "Play", MainScreen.BottomMiddle, new Vector2(0f, -20f), new Vector2(200f, 62f),
+            Palette.Face, Palette.Ink, 30f, display.OnClickPlayButton);
         next.Hide();
         manager.LoadNext = next;
         manager.DayNumber = number;
         display.LoadNext = next;
         display.DayNumber = number;
-    }
-}
-
-/// <summary>Small builders for the day cycle's interface, in reference pixels of the 1280×720 layout.</summary>
-internal static class DaysUi
-{
-    public const int BoardOrder = 30;
-    public const int NightOrder = 400;
-
-    public static readonly Vector2 TopLeft = Vector2.Zero;
-    public static readonly Vector2 Centre = new(0.5f, 0.5f);
-    public static readonly Rgba Paper = new(250, 242, 222, 250);
-    public static readonly Rgba Face = new(232, 170, 60);
-    public static readonly Rgba Ink = new(44, 28, 14);
-    public static readonly Rgba Pale = new(222, 244, 224);
-
-    public static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size) =>
-        RectTransform.CreateElement(parent, name, anchor, offset, size);
-
-    public static Image Backing(SceneObject o, Rgba color, float corner)
-    {
-        var image = o.AddComponent<Image>();
-        image.color = color;
-        image.cornerRadius = corner;
-        return image;
-    }
-
-    public static SceneObject Icon(SceneObject parent, string name, string sprite, Vector2 topLeft, float side)
-    {
-        var o = Element(parent, name, TopLeft, topLeft, new Vector2(side, side));
-        var image = o.AddComponent<Image>();
-        image.sprite = sprite;
-        image.raycastTarget = false;
-        return o;
-    }
-
-    public static Text Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size,
-        float fontSize, Rgba color, bool bold = false, TextAlign align = TextAlign.Center)
-    {
-        return Element(parent, name, anchor, offset, size).AddComponent<Text>().Set(text, fontSize, color, bold, align);
-    }
-
-    public static Button Button(SceneObject parent, string name, string label, Vector2 anchor, Vector2 offset, Vector2 size,
-        Rgba face, Rgba ink, float fontSize, Action onClick)
-    {
-        var o = Element(parent, name, anchor, offset, size);
-        Backing(o, face, Math.Min(16f, size.Y / 3f));
-        var button = o.AddComponent<Button>();
-        button.onClick.AddListener(onClick);
-        var text = Label(o, name + "Label", label, TopLeft, Vector2.Zero, size, fontSize, ink, bold: true);
-        text.raycastTarget = false;
-        return button;
-    }
-
-    /// <summary>A centred card with a coloured heading band; the card itself takes presses so the world under it does not.</summary>
-    public static SceneObject Panel(SceneObject parent, string name, Vector2 offset, Vector2 size, string heading)
-    {
-        var panel = Element(parent, name, Centre, offset, size);
-        Backing(panel, Paper, 20f);
-        var band = Element(panel, name + "Heading", TopLeft, Vector2.Zero, new Vector2(size.X, 64f));
-        var bandImage = Backing(band, Face, 20f);
-        bandImage.raycastTarget = false;
-        Label(band, name + "HeadingText", heading, TopLeft, Vector2.Zero, new Vector2(size.X, 64f), 28f, Ink, bold: true);
-        return panel;
-    }
-
-    /// <summary>A centred message with one button that closes it.</summary>
-    public static SceneObject Notice(SceneObject parent, string name, string heading, string body, string buttonLabel,
-        Action onClick, Vector2 size)
-    {
-        var panel = Panel(parent, name, Vector2.Zero, size, heading);
-        Label(panel, name + "Text", body, TopLeft, new Vector2(30f, 80f), new Vector2(size.X - 60f, size.Y - 170f), 23f, Ink,
-            align: TextAlign.Left);
-        Button(panel, name + "Button", buttonLabel, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(180f, 58f), Face, Ink,
-            28f, onClick);
-        panel.Hide();
-        return panel;
     }
 }

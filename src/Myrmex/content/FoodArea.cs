@@ -1,44 +1,45 @@
 using System.Numerics;
 using Myrmex.Food;
 using Myrmex.Platform;
+using Myrmex.UI;
 
 namespace Myrmex.Content;
 
-/// <summary>The food rules in the game scene.</summary>
+/// <summary>Gathering, storing and feeding in the game scene.</summary>
 public static class FoodArea
 {
     /// <summary>
-    /// Where the food controls sit on the 1280×720 reference screen, for whatever draws behind or around them.
-    /// The action buttons and the progress bar share one spot at the bottom middle: the pressed button gives
-    /// way to the bar.
+    /// Where the food controls sit on the main screen (see <see cref="MainScreen"/>), for whatever draws behind or
+    /// around them. The action buttons and the progress bar share one spot at the bottom middle: the pressed
+    /// button gives way to the bar.
     /// </summary>
     public static class FoodControls
     {
         /// <summary>Anchor and pivot of the action spot: the bottom middle of the screen.</summary>
-        public static readonly Vector2 Anchor = new(0.5f, 1f);
-        public static readonly Vector2 ActionOffset = new(0f, -24f);
-        public static readonly Vector2 PairSize = new(480f, 76f);
-        public static readonly Vector2 SingleSize = new(260f, 76f);
-        public static readonly Vector2 BarSize = new(440f, 76f);
+        public static readonly Vector2 Anchor = MainScreen.BottomMiddle;
+        public static readonly Vector2 ActionOffset = MainScreen.ActionOffset;
+        public static readonly Vector2 PairSize = MainScreen.PairSize;
+        public static readonly Vector2 SingleSize = MainScreen.SingleSize;
+        public static readonly Vector2 BarSize = MainScreen.BarSize;
         /// <summary>Hints and notices: a row at the top middle, under the zoom hint.</summary>
-        public static readonly Vector2 NoticeOffset = new(0f, 196f);
+        public static readonly Vector2 NoticeOffset = MainScreen.NoticeOffset;
         /// <summary>The video offers a drop opens: the bottom right corner.</summary>
-        public static readonly Vector2 OfferAnchor = new(1f, 1f);
-        public static readonly Vector2 OfferOffset = new(-8f, -24f);
-        public static readonly Vector2 OfferSize = new(400f, 136f);
+        public static readonly Vector2 OfferAnchor = MainScreen.BottomRight;
+        public static readonly Vector2 OfferOffset = MainScreen.OfferOffset;
+        public static readonly Vector2 OfferSize = MainScreen.OfferSize;
         /// <summary>The inventory: at the left, under the task area.</summary>
-        public static readonly Vector2 InventoryOffset = new(8f, 116f);
+        public static readonly Vector2 InventoryOffset = MainScreen.BagOffset;
     }
 
     /// <summary>
-    /// The food rules in the scene: the three sources with their Source and Gather controls, the carried pieces,
+    /// Gathering, storing and feeding in the scene: the three sources with their Source and Gather controls, the carried pieces,
     /// the drop spots and the Drop and Discard buttons, the mushroom store with its pick-up and display, the
     /// sugar and almond store models, the almond store behind its barrier, the hints on the way, the queen's
     /// feed button and brood, and the one-slot inventory with its item in the outer world.
     /// </summary>
     internal static void Build(SceneRefs refs)
     {
-        var ui = FoodWidgets.Container(refs.Hud);
+        var ui = PanelKit.Covering(refs.Hud, "FoodControls");
         var buttons = SceneObject.Create("ButtonScript").AddComponent<ButtonScript>();
         buttons.player = refs.Player;
         buttons.Mushroom = refs.CarriedMushroom;
@@ -60,9 +61,9 @@ public static class FoodArea
 
     private static void AddSources(SceneRefs refs, SceneObject ui, ButtonScript buttons)
     {
-        var (mPair, mSingle) = SourceControls(ui, "Mushroom", "mushroom", buttons);
-        var (sPair, sSingle) = SourceControls(ui, "Sugar", "sugar", buttons);
-        var (aPair, aSingle) = SourceControls(ui, "Almond", "almond", buttons);
+        var (mPair, mSingle) = SourceControls(ui, FoodKinds.Mushroom, buttons);
+        var (sPair, sSingle) = SourceControls(ui, FoodKinds.Sugar, buttons);
+        var (aPair, aSingle) = SourceControls(ui, FoodKinds.Almond, buttons);
         (buttons.MushroomButton, buttons.MushroomGatherButton) = (mPair, mSingle);
         (buttons.SugarButton, buttons.SugarGatherButton) = (sPair, sSingle);
         (buttons.AlmondButton, buttons.AlmondGatherButton) = (aPair, aSingle);
@@ -78,27 +79,27 @@ public static class FoodArea
         if (f.Length >= 6)
             (buttons.flag1, buttons.flag2, buttons.flag3, buttons.flag4, buttons.flag5, buttons.flag6) = (f[0], f[1], f[2], f[3], f[4], f[5]);
 
-        buttons.bar = FoodWidgets.ProgressBar(ui);
+        buttons.bar = ProgressBar(ui);
     }
 
     /// <summary>A source's Source + Gather pair and its Gather button alone, both hidden.</summary>
-    private static (SceneObject pair, SceneObject single) SourceControls(SceneObject ui, string food, string icon, ButtonScript buttons)
+    private static (SceneObject pair, SceneObject single) SourceControls(SceneObject ui, FoodKind kind, ButtonScript buttons)
     {
-        var pair = FoodWidgets.Element(ui, food + "Button", FoodControls.Anchor, FoodControls.ActionOffset, FoodControls.PairSize);
+        var (food, icon) = (kind.Name, kind.Icon);
+        var pair = PanelKit.Element(ui, food + "Button", FoodControls.Anchor, FoodControls.ActionOffset, FoodControls.PairSize);
         var half = new Vector2((FoodControls.PairSize.X - 16f) / 2f, FoodControls.PairSize.Y);
-        var source = FoodWidgets.ActionButton(pair, "Source", "Mark source", "home", FoodWidgets.SourceBlue, new Vector2(0f, 0.5f), Vector2.Zero, half,
+        var source = PanelKit.ActionButton(pair, "Source", "Mark source", "home", Palette.Source, new Vector2(0f, 0.5f), Vector2.Zero, half,
             buttons.Source);
         source.gameObject.AddComponent<SourceButtonLabel>().food = food;
-        FoodWidgets.ActionButton(pair, "Gather", "Gather", icon, FoodWidgets.GatherGreen, new Vector2(1f, 0.5f), Vector2.Zero, half, buttons.Gather);
-        var what = food == "Sugar" ? "sugar" : food == "Almond" ? "an almond" : "a mushroom";
-        FoodWidgets.Caption(pair, food + "ButtonCaption", $"Mark it as your colony's {food.ToLowerInvariant()} source, or gather {what}");
+        PanelKit.ActionButton(pair, "Gather", "Gather", icon, Palette.Go, new Vector2(1f, 0.5f), Vector2.Zero, half, buttons.Gather);
+        PanelKit.CaptionStrip(pair, food + "ButtonCaption", $"Mark it as your colony's {kind.Word} source, or gather {kind.OnePiece}");
         pair.Hide();
 
-        // The object the rules show and hide holds the button, which answers to "Gather" like the pair's.
-        var single = FoodWidgets.Element(ui, food + "GatherButton", FoodControls.Anchor, FoodControls.ActionOffset, FoodControls.SingleSize);
-        FoodWidgets.ActionButton(single, "Gather", "Gather", icon, FoodWidgets.GatherGreen, Vector2.Zero, Vector2.Zero, FoodControls.SingleSize,
+        // The object the source zone shows and hides holds the button, which answers to "Gather" like the pair's.
+        var single = PanelKit.Element(ui, food + "GatherButton", FoodControls.Anchor, FoodControls.ActionOffset, FoodControls.SingleSize);
+        PanelKit.ActionButton(single, "Gather", "Gather", icon, Palette.Go, Vector2.Zero, Vector2.Zero, FoodControls.SingleSize,
             buttons.Gather).gameObject.GetComponent<RectTransform>()!.Fill();
-        FoodWidgets.Caption(single, food + "GatherButtonCaption", $"Your colony's {food.ToLowerInvariant()} source: gather {what}");
+        PanelKit.CaptionStrip(single, food + "GatherButtonCaption", $"Your colony's {kind.Word} source: gather {kind.OnePiece}");
         single.Hide();
         return (pair, single);
     }
@@ -107,7 +108,7 @@ public static class FoodArea
 
     private static void AddStores(SceneRefs refs, SceneObject ui, ButtonScript buttons)
     {
-        var drop = FoodWidgets.ActionButton(ui, "DropButton", "Drop", "home", FoodWidgets.DropOrange, FoodControls.Anchor,
+        var drop = PanelKit.ActionButton(ui, "DropButton", "Drop", "home", Palette.Drop, FoodControls.Anchor,
             FoodControls.ActionOffset, FoodControls.SingleSize, buttons.Drop).gameObject;
         drop.Hide();
         buttons.DropButton = drop;
@@ -115,14 +116,14 @@ public static class FoodArea
         refs.SugarDropZone.AddComponent<SugarDropTrigger>().DropButton = drop;
         refs.AlmondDropZone.AddComponent<AlmondDropTrigger>().DropButton = drop;
 
-        var pickUp = FoodWidgets.ActionButton(ui, "PickUpButton", "Take for the queen", "queen", FoodWidgets.QueenGold, FoodControls.Anchor,
+        var pickUp = PanelKit.ActionButton(ui, "PickUpButton", "Take for the queen", "queen", Palette.Queen, FoodControls.Anchor,
             FoodControls.ActionOffset, FoodControls.SingleSize + new Vector2(60f, 0f), buttons.PickUp).gameObject;
         pickUp.Hide();
         buttons.PickUpButton = pickUp;
         var room = refs.MushroomStoreZone.AddComponent<MushroomStoreRoomTrigger>();
         room.PickupButton = pickUp;
-        room.HungryUI = FoodWidgets.Notice(ui, "HungryUI", "queen", "The queen is hungry: the store gives out no mushrooms for now",
-            FoodWidgets.WarningRed);
+        room.HungryUI = PanelKit.Notice(ui, "HungryUI", "queen", "The queen is hungry: the store gives out no mushrooms for now",
+            Palette.Warning);
 
         var piles = refs.MushroomPiles;
         var display = SceneObject.Create("StoreDisplays");
@@ -137,21 +138,18 @@ public static class FoodArea
         buttons.SugarFood = refs.SugarStoreModel;
         buttons.AlmondFood = refs.AlmondStoreModel;
 
-        buttons.MushroomAdsPanel = FoodWidgets.Offer(ui, "MushroomAdsPanel", "mushroom", "Mushroom stored!",
-            "It is in the store now. Close this and carry on.");
-        buttons.SugarAdPanel = FoodWidgets.Offer(ui, "SugarAdPanel", "sugar", "Sugar stored!",
-            "It is in the store now. Close this and carry on.");
-        buttons.AlmondAdPanel = FoodWidgets.Offer(ui, "AlmondAdPanel", "almond", "Almond stored!",
-            "It is in the store now. Close this and carry on.");
+        var offers = FoodKinds.All.Select(k => Offer(ui, k.OfferName, k.Icon, k.Name + " stored!",
+            "It is in the store now. Close this and carry on.")).ToArray();
+        (buttons.MushroomAdsPanel, buttons.SugarAdPanel, buttons.AlmondAdPanel) = (offers[0], offers[1], offers[2]);
 
         // While something is carried: where to take it, and the way to throw a gathered piece away.
         var hint = ui.AddComponent<CarryHint>();
-        var line = FoodWidgets.Element(ui, "CarryHint", FoodControls.Anchor, new Vector2(0f, -110f), new Vector2(720f, 38f));
-        FoodWidgets.Plate(line, new Rgba(24, 18, 12, 200), 12f).raycastTarget = false;
-        hint.hintText = FoodWidgets.Label(line, "CarryHintText", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 34f), 20f, Rgba.White);
+        var line = PanelKit.Element(ui, "CarryHint", FoodControls.Anchor, new Vector2(0f, -110f), new Vector2(720f, 38f));
+        PanelKit.Fill(line, Palette.Shade, 12f, raycastTarget: false);
+        hint.hintText = PanelKit.Label(line, "CarryHintText", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 34f), 20f, Rgba.White);
         line.Hide();
         hint.hint = line;
-        var discard = FoodWidgets.ActionButton(ui, "DiscardButton", "Discard", "cross", FoodWidgets.DiscardRed, FoodControls.Anchor,
+        var discard = PanelKit.ActionButton(ui, "DiscardButton", "Discard", "cross", PanelKit.Stop, FoodControls.Anchor,
             new Vector2(0f, -30f), new Vector2(200f, 60f), buttons.Discard).gameObject;
         discard.Hide();
         hint.DiscardButton = discard;
@@ -168,22 +166,22 @@ public static class FoodArea
         store.AlmondTrigger = refs.AlmondSourceZone;
 
         // The offer at the barrier, with the open-store button; it goes once the store is open.
-        var offer = FoodWidgets.Element(ui, "AlmondHai", new Vector2(0.5f, 0f), FoodControls.NoticeOffset, new Vector2(600f, 132f));
-        FoodWidgets.Plate(offer, new Rgba(70, 46, 24, 235), 16f);
-        FoodWidgets.Icon(offer, "AlmondHaiIcon", "almond", new Vector2(0f, 0f), new Vector2(16f, 14f), 48f);
-        FoodWidgets.Label(offer, "AlmondHaiTitle", "The almond store is closed", new Vector2(0f, 0f), new Vector2(76f, 10f), new Vector2(500f, 30f),
+        var offer = PanelKit.Element(ui, "AlmondHai", new Vector2(0.5f, 0f), FoodControls.NoticeOffset, new Vector2(600f, 132f));
+        PanelKit.Fill(offer, Palette.AlmondOffer, 16f);
+        PanelKit.Icon(offer, "AlmondHaiIcon", "almond", new Vector2(0f, 0f), new Vector2(16f, 14f), 48f);
+        PanelKit.Label(offer, "AlmondHaiTitle", "The almond store is closed", new Vector2(0f, 0f), new Vector2(76f, 10f), new Vector2(500f, 30f),
             24f, Rgba.White, bold: true, align: TextAlign.Left);
-        FoodWidgets.Label(offer, "AlmondHaiText", "Open it for 25 mushrooms and 25 sugar to gather almonds", new Vector2(0f, 0f),
-            new Vector2(76f, 42f), new Vector2(510f, 26f), 19f, FoodWidgets.CaptionColor, align: TextAlign.Left);
-        var open = FoodWidgets.ActionButton(offer, "OpenAlmondStore", "Open the store", "almond", FoodWidgets.GatherGreen, new Vector2(0.5f, 1f),
+        PanelKit.Label(offer, "AlmondHaiText", "Open it for 25 mushrooms and 25 sugar to gather almonds", new Vector2(0f, 0f),
+            new Vector2(76f, 42f), new Vector2(510f, 26f), 19f, Palette.Cream, align: TextAlign.Left);
+        var open = PanelKit.ActionButton(offer, "OpenAlmondStore", "Open the store", "almond", Palette.Go, new Vector2(0.5f, 1f),
             new Vector2(0f, -10f), new Vector2(260f, 50f), store.almondStore).gameObject;
         offer.Hide();
         store.AlmondButton = open;
         store.store = offer;
         refs.AlmondBarrierZone.AddComponent<AlmondPresent>().AlmondHai = offer;
         // In the action spot, clear of the offer and of the ant.
-        var warning = FoodWidgets.Notice(ui, "AlmondWarningPanel", "exclamation",
-            "Not enough food: opening the almond store takes 25 mushrooms and 25 sugar", FoodWidgets.WarningRed);
+        var warning = PanelKit.Notice(ui, "AlmondWarningPanel", "exclamation",
+            "Not enough food: opening the almond store takes 25 mushrooms and 25 sugar", Palette.Warning);
         warning.GetComponent<RectTransform>()!.Place(FoodControls.Anchor, FoodControls.ActionOffset, new Vector2(640f, 64f));
         store.warningpanel = warning;
 
@@ -191,8 +189,8 @@ public static class FoodArea
         var notice = SceneKit.Obj("AlmondTreeNotice", refs.OuterWorld, Layout.Outer.AlmondSourceZone.Center);
         var zone = SceneKit.Zone(notice, "AlmondTriggerMessage", Layout.Outer.AlmondSourceZone.Center,
             Layout.Outer.AlmondSourceZone.Size + new Vector3(4f, 0f, 4f));
-        zone.AddComponent<AlmondTriggerMessage>().error = FoodWidgets.Notice(ui, "AlmondTreeError", "almond",
-            "Almonds can be gathered here once the almond store in the nest is open", FoodWidgets.WarningRed);
+        zone.AddComponent<AlmondTriggerMessage>().error = PanelKit.Notice(ui, "AlmondTreeError", "almond",
+            "Almonds can be gathered here once the almond store in the nest is open", Palette.Warning);
         store.triggerWarning = notice;
     }
 
@@ -201,12 +199,12 @@ public static class FoodArea
     private static void AddHints(SceneRefs refs, SceneObject ui)
     {
         var m = refs.MushroomStoreHintZone.AddComponent<StoreTrigger>();
-        m.mtrigger = FoodWidgets.Notice(ui, "MushroomStoreHint", "mushroom", "Mushroom store: drop mushrooms here, or take one for the queen",
-            FoodWidgets.HintBrown);
+        m.mtrigger = PanelKit.Notice(ui, "MushroomStoreHint", "mushroom", "Mushroom store: drop mushrooms here, or take one for the queen",
+            Palette.Hint);
         m.spider = WorldArrow(refs.Nest, "MushroomStoreWay", new Vector3(-14f, 0f, 0f), 270f, new Rgba(255, 220, 90), "Mushroom store");
 
-        refs.SugarStoreHintZone.AddComponent<SugarStoreTrigger>().strigger = FoodWidgets.Notice(ui, "SugarStoreHint", "sugar",
-            "Sugar store: drop sugar here", FoodWidgets.HintBrown);
+        refs.SugarStoreHintZone.AddComponent<SugarStoreTrigger>().strigger = PanelKit.Notice(ui, "SugarStoreHint", "sugar",
+            "Sugar store: drop sugar here", Palette.Hint);
 
         // Over the mushroom store's drop spot until the player ant has stood there once.
         var spot = Layout.Nest.MushroomDropZone;
@@ -229,7 +227,7 @@ public static class FoodArea
         feed.egg = refs.Egg;
         feed.larva = refs.Larva;
 
-        var button = FoodWidgets.ActionButton(ui, "FeedButton", "Feed the queen", "queen", FoodWidgets.QueenGold, FoodControls.Anchor,
+        var button = PanelKit.ActionButton(ui, "FeedButton", "Feed the queen", "queen", Palette.Queen, FoodControls.Anchor,
             FoodControls.ActionOffset, FoodControls.SingleSize + new Vector2(40f, 0f), feed.OnClick).gameObject;
         button.Hide();
         refs.QueenZone.AddComponent<QueenFeedTrigger>().DropButton = button;
@@ -253,16 +251,14 @@ public static class FoodArea
 
     private static void AddInventory(SceneRefs refs)
     {
-        var panel = FoodWidgets.Element(refs.Hud, "Inventory", Vector2.Zero, FoodControls.InventoryOffset, new Vector2(176f, 84f));
-        FoodWidgets.Plate(panel, new Rgba(28, 22, 16, 205), 10f);
-        FoodWidgets.Label(panel, "InventoryTitle", "Bag", new Vector2(0f, 0f), new Vector2(8f, 2f), new Vector2(70f, 18f), 14f,
-            FoodWidgets.CaptionColor, align: TextAlign.Left);
-        var holder = FoodWidgets.Element(panel, "SlotHolder", new Vector2(0f, 0f), new Vector2(8f, 20f), new Vector2(60f, 60f));
-        var slotObject = FoodWidgets.Element(holder, "Slot", new Vector2(0f, 0f), Vector2.Zero, new Vector2(60f, 60f));
-        var face = slotObject.AddComponent<Image>();
-        face.color = new Rgba(236, 224, 204, 60);
-        face.cornerRadius = 8f;
-        var icon = FoodWidgets.Element(slotObject, "SlotIcon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(46f, 46f));
+        var panel = PanelKit.Element(refs.Hud, "Inventory", Vector2.Zero, FoodControls.InventoryOffset, new Vector2(176f, 84f));
+        PanelKit.Fill(panel, Palette.Chip, 10f);
+        PanelKit.Label(panel, "InventoryTitle", "Bag", new Vector2(0f, 0f), new Vector2(8f, 2f), new Vector2(70f, 18f), 14f,
+            Palette.Cream, align: TextAlign.Left);
+        var holder = PanelKit.Element(panel, "SlotHolder", new Vector2(0f, 0f), new Vector2(8f, 20f), new Vector2(60f, 60f));
+        var slotObject = PanelKit.Element(holder, "Slot", new Vector2(0f, 0f), Vector2.Zero, new Vector2(60f, 60f));
+        PanelKit.Fill(slotObject, Palette.Slot, 8f);
+        var icon = PanelKit.Element(slotObject, "SlotIcon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(46f, 46f));
         var picture = icon.AddComponent<Image>();
         picture.color = Rgba.Clear;
         picture.raycastTarget = false;
@@ -270,9 +266,9 @@ public static class FoodArea
         slotObject.AddComponent<Button>().onClick.AddListener(slot.OnPointerClick);
 
         // Beside the slot, once something has been picked up: the colony's sugar.
-        var info = FoodWidgets.Element(panel, "SlotInfo", new Vector2(0f, 0f), new Vector2(76f, 26f), new Vector2(96f, 48f));
-        FoodWidgets.Icon(info, "SlotInfoIcon", "sugar", new Vector2(0f, 0.5f), Vector2.Zero, 30f);
-        var number = FoodWidgets.Label(info, "SlotInfoText", "0", new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(58f, 34f), 24f,
+        var info = PanelKit.Element(panel, "SlotInfo", new Vector2(0f, 0f), new Vector2(76f, 26f), new Vector2(96f, 48f));
+        PanelKit.Icon(info, "SlotInfoIcon", "sugar", new Vector2(0f, 0.5f), Vector2.Zero, 30f);
+        var number = PanelKit.Label(info, "SlotInfoText", "0", new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(58f, 34f), 24f,
             Rgba.White, bold: true, align: TextAlign.Left);
         info.Hide();
         var text = panel.AddComponent<SlotText>();
@@ -339,133 +335,35 @@ public static class FoodArea
         return o;
     }
 
-    // ------------------------------------------------------------------ interface pieces
+    // ------------------------------------------------------------------ the food's own panels
 
-    /// <summary>The widgets of the food controls.</summary>
-    private static class FoodWidgets
+    /// <summary>The 3.2-second bar in the action spot: a caption over a track that fills from the left.</summary>
+    private static SceneObject ProgressBar(SceneObject ui)
     {
-        public static readonly Rgba GatherGreen = new(64, 150, 64);
-        public static readonly Rgba SourceBlue = new(52, 110, 196);
-        public static readonly Rgba DropOrange = new(214, 128, 36);
-        public static readonly Rgba QueenGold = new(196, 148, 30);
-        public static readonly Rgba DiscardRed = new(176, 56, 46);
-        public static readonly Rgba WarningRed = new(150, 36, 30, 235);
-        public static readonly Rgba HintBrown = new(60, 42, 26, 235);
-        public static readonly Rgba CaptionColor = new(236, 224, 204);
+        var bar = PanelKit.ProgressBar(ui, "bar", MainScreen.BottomMiddle, MainScreen.ActionOffset, MainScreen.BarSize, out var fill,
+            out var caption);
+        var anim = bar.AddComponent<GatherBar>();
+        anim.fill = fill;
+        anim.caption = caption;
+        bar.Hide();
+        return bar;
+    }
 
-        /// <summary>A full-screen holder for the food controls, which draws nothing and catches no touch.</summary>
-        public static SceneObject Container(SceneObject hud)
-        {
-            var o = SceneObject.Create("FoodControls", hud);
-            o.AddComponent<RectTransform>().Fill();
-            return o;
-        }
-
-        public static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size) =>
-            RectTransform.CreateElement(parent, name, anchor, offset, size);
-
-        public static Image Plate(SceneObject o, Rgba color, float corner)
-        {
-            var image = o.AddComponent<Image>();
-            image.color = color;
-            image.cornerRadius = corner;
-            return image;
-        }
-
-        public static SceneObject Icon(SceneObject parent, string name, string sprite, Vector2 anchor, Vector2 offset, float side)
-        {
-            var o = Element(parent, name, anchor, offset, new Vector2(side, side));
-            var image = o.AddComponent<Image>();
-            image.sprite = sprite;
-            image.raycastTarget = false;
-            return o;
-        }
-
-        public static Text Label(SceneObject parent, string name, string words, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize,
-            Rgba color, bool bold = false, TextAlign align = TextAlign.Center)
-        {
-            return Element(parent, name, anchor, offset, size).AddComponent<Text>().Set(words, fontSize, color, bold, align);
-        }
-
-        /// <summary>A big button: coloured face, icon on a light disc at the left, bold words.</summary>
-        public static Button ActionButton(SceneObject parent, string name, string words, string icon, Rgba color, Vector2 anchor,
-            Vector2 offset, Vector2 size, Action onClick)
-        {
-            var o = Element(parent, name, anchor, offset, size);
-            Plate(o, color, 16f);
-            var side = MathF.Min(size.Y - 16f, 52f);
-            var disc = Element(o, name + "IconDisc", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(side, side));
-            var back = Plate(disc, new Rgba(250, 244, 230), side / 2f);
-            back.raycastTarget = false;
-            Icon(disc, name + "Icon", icon, new Vector2(0.5f, 0.5f), Vector2.Zero, side * 0.78f);
-            Label(o, name + "Text", words, new Vector2(0f, 0.5f), new Vector2(side + 18f, 0f), new Vector2(size.X - side - 26f, size.Y - 8f),
-                size.Y >= 70f ? 26f : 22f, Rgba.White, bold: true, align: TextAlign.Left);
-            var b = o.AddComponent<Button>();
-            b.onClick.AddListener(onClick);
-            return b;
-        }
-
-        /// <summary>A line over an action control that says what it is for; it comes and goes with the control.</summary>
-        public static void Caption(SceneObject control, string name, string words)
-        {
-            var caption = Element(control, name, new Vector2(0.5f, 0f), new Vector2(0f, -44f), new Vector2(620f, 36f));
-            Plate(caption, new Rgba(24, 18, 12, 200), 12f).raycastTarget = false;
-            Label(caption, name + "Text", words, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(610f, 34f), 18f, Rgba.White);
-        }
-
-        /// <summary>The 3.2-second bar: a caption over a track that fills from the left.</summary>
-        public static SceneObject ProgressBar(SceneObject ui)
-        {
-            var bar = Element(ui, "bar", FoodControls.Anchor, FoodControls.ActionOffset, FoodControls.BarSize);
-            Plate(bar, new Rgba(24, 18, 12, 225), 14f).raycastTarget = false;
-            var caption = Label(bar, "barText", "", new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(FoodControls.BarSize.X - 20f, 30f), 21f,
-                Rgba.White, bold: true);
-            var track = Element(bar, "barTrack", new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(FoodControls.BarSize.X - 32f, 24f));
-            Plate(track, new Rgba(80, 64, 48), 8f).raycastTarget = false;
-            var fillObject = Element(track, "barFill", Vector2.Zero, Vector2.Zero, Vector2.Zero);
-            fillObject.GetComponent<RectTransform>()!.Fill(3f);
-            var fill = Plate(fillObject, new Rgba(120, 210, 90), 6f);
-            fill.raycastTarget = false;
-            fill.fillAmount = 0f;
-            var anim = bar.AddComponent<GatherBar>();
-            anim.fill = fill;
-            anim.caption = caption;
-            bar.Hide();
-            return bar;
-        }
-
-        /// <summary>A one-line notice in the row at the top middle, hidden.</summary>
-        public static SceneObject Notice(SceneObject ui, string name, string icon, string words, Rgba color)
-        {
-            var o = Element(ui, name, new Vector2(0.5f, 0f), FoodControls.NoticeOffset, new Vector2(640f, 64f));
-            // A notice only tells: taps go through it to the ground.
-            Plate(o, color, 14f).raycastTarget = false;
-            Icon(o, name + "Icon", icon, new Vector2(0f, 0.5f), new Vector2(14f, 0f), 40f);
-            Label(o, name + "Text", words, new Vector2(0f, 0.5f), new Vector2(64f, 0f), new Vector2(566f, 58f), 21f, Rgba.White, bold: true,
-                align: TextAlign.Left);
-            o.Hide();
-            return o;
-        }
-
-        /// <summary>A food's video offer in the bottom right corner, with a close cross; hidden.</summary>
-        public static SceneObject Offer(SceneObject ui, string name, string icon, string title, string words)
-        {
-            var o = Element(ui, name, FoodControls.OfferAnchor, FoodControls.OfferOffset, FoodControls.OfferSize);
-            Plate(o, new Rgba(40, 30, 20, 240), 16f);
-            Icon(o, name + "Icon", icon, new Vector2(0f, 0f), new Vector2(16f, 16f), 52f);
-            Icon(o, name + "Video", "video", new Vector2(0f, 0f), new Vector2(40f, 52f), 30f);
-            Label(o, name + "Title", title, new Vector2(0f, 0f), new Vector2(82f, 14f), new Vector2(236f, 32f), 24f, Rgba.White, bold: true,
-                align: TextAlign.Left);
-            Label(o, name + "Text", words, new Vector2(0f, 0f), new Vector2(82f, 52f), new Vector2(236f, 66f), 18f, CaptionColor, align: TextAlign.Left);
-            var closer = o.AddComponent<OfferPanelClose>();
-            closer.panel = o;
-            var close = Element(o, name + "Close", new Vector2(1f, 0f), new Vector2(-10f, 10f), new Vector2(52f, 52f));
-            Plate(close, new Rgba(176, 56, 46), 26f);
-            Icon(close, name + "CloseIcon", "cross", new Vector2(0.5f, 0.5f), Vector2.Zero, 30f);
-            close.AddComponent<Button>().onClick.AddListener(closer.Close);
-            Label(o, name + "CloseText", "Close", new Vector2(1f, 0f), new Vector2(-8f, 64f), new Vector2(56f, 20f), 14f, CaptionColor);
-            o.Hide();
-            return o;
-        }
+    /// <summary>A food's video offer in the bottom right corner, with a close cross; hidden.</summary>
+    private static SceneObject Offer(SceneObject ui, string name, string icon, string title, string words)
+    {
+        var o = PanelKit.Element(ui, name, MainScreen.BottomRight, MainScreen.OfferOffset, MainScreen.OfferSize);
+        PanelKit.Fill(o, Palette.Offer, 16f);
+        PanelKit.Icon(o, name + "Icon", icon, Vector2.Zero, new Vector2(16f, 16f), 52f);
+        PanelKit.Icon(o, name + "Video", "video", Vector2.Zero, new Vector2(40f, 52f), 30f);
+        PanelKit.Label(o, name + "Title", title, Vector2.Zero, new Vector2(82f, 14f), new Vector2(236f, 32f), 24f, Rgba.White, bold: true,
+            align: TextAlign.Left);
+        PanelKit.Label(o, name + "Text", words, Vector2.Zero, new Vector2(82f, 52f), new Vector2(236f, 66f), 18f, Palette.Cream,
+            align: TextAlign.Left);
+        var closer = o.AddComponent<OfferPanelClose>();
+        closer.panel = o;
+        PanelKit.CloseButton(o, name + "Close", MainScreen.TopRight, new Vector2(-10f, 10f), 52f, closer.Close, word: true);
+        o.Hide();
+        return o;
     }
 }

@@ -42,6 +42,11 @@ public sealed class GameScene : ISceneContent
         FoodArea.Build(refs);
         WorkerColony.Build(refs);
         DaysArea.Build(refs);
+        RivalColonyArea.Build(refs);
+        ArmyArea.Build(refs);
+        ThreatsArea.Build(refs);
+        BattlesArea.Build(refs);
         RewardsArea.Build(refs);
+        PauseArea.Build(refs);
     }
 }

@@ -55,6 +55,8 @@ public static class Layout
     public const int ZoneLayer = 12;
     public const int GroundLayer = 8;
     public const int AntLayer = 9;
+    /// <summary>Layer of the ants' drawn models (never of a collider): the maps leave it out and show a marker per ant.</summary>
+    public const int AntModelLayer = 14;
 
     // ---------------------------------------------------------------- nest
 
@@ -128,17 +130,20 @@ public static class Layout
         public static readonly Vector3 AlmondStoreModel = new(46f, 0f, -50.5f);
         public static readonly Vector3 TaskBoardSign = new(24.5f, 0f, -24.5f);
 
-        // Player zones. Workers' stops stay outside them: the rules let any ant leaving a zone close its buttons.
+        // Player zones. Workers' stops stay outside them: any ant leaving a zone closes its buttons.
         public static readonly ZoneSpec MushroomStoreZone = new("MushroomStoreZone", new(-49f, 0f, 0f), new(6f, 3f, 6f));
         public static readonly ZoneSpec MushroomDropZone = new("MushroomDropZone", new(-49f, 0f, 0f), new(6f, 3f, 6f));
         public static readonly ZoneSpec SugarDropZone = new("SugarDropZone", new(49f, 0f, 0f), new(6f, 3f, 6f));
         public static readonly ZoneSpec AlmondDropZone = new("AlmondDropZone", new(46f, 0f, -47f), new(6f, 3f, 6f));
-        public static readonly ZoneSpec QueenZone = new("QueenZone", new(0f, 0f, 43f), new(6f, 3f, 5f));
-        public static readonly ZoneSpec SleepZone = new("SleepZone", new(-51f, 0f, 45f), new(7f, 3f, 7f));
+        // Up against the queen, where the player walks to feed her; her body ends at z 49.5.
+        public static readonly ZoneSpec QueenZone = new("QueenZone", new(0f, 0f, 46f), new(12f, 3f, 8f));
+        // The bed side of the sleep room, not just the bed; the queen feeders cross the other side.
+        public static readonly ZoneSpec SleepZone = new("SleepZone", new(-50f, 0f, 42f), new(10f, 3f, 16f));
         public static readonly ZoneSpec TaskBoardZone = new("TaskBoardZone", new(22f, 0f, -22f), new(8f, 3f, 8f));
         public static readonly ZoneSpec MushroomStoreHintZone = new("MushroomStoreHintZone", new(-33f, 0f, 0f), new(3f, 3f, 6f));
         public static readonly ZoneSpec SugarStoreHintZone = new("SugarStoreHintZone", new(33f, 0f, 0f), new(3f, 3f, 6f));
-        public static readonly ZoneSpec AlmondBarrierZone = new("AlmondBarrierZone", new(46f, 0f, -15f), new(5f, 3f, 4f));
+        // Just before the barrier (it starts at z -20.5), where the notice says the ant stands.
+        public static readonly ZoneSpec AlmondBarrierZone = new("AlmondBarrierZone", new(46f, 0f, -18.5f), new(5f, 3f, 4f));
         /// <summary>The player's marker zone on the way out (armed at start) and its soldiers' twin.</summary>
         public static readonly ZoneSpec FirstMarkerZone = new("MFtrigger", new(0f, 0f, -30f), new(6f, 3f, 2f));
         public static readonly ZoneSpec ArmyFirstMarkerZone = new("WFtrigger", new(0f, 0f, -32f), new(6f, 3f, 2f));

@@ -71,6 +71,10 @@ internal static class Nest
         DropSpot(root, "MushroomDropSpot", N.MushroomDropZone.Center, new Rgba(226, 170, 190));
         DropSpot(root, "SugarDropSpot", N.SugarDropZone.Center, new Rgba(255, 255, 240));
         DropSpot(root, "AlmondDropSpot", N.AlmondDropZone.Center, new Rgba(240, 184, 112));
+        // The places where a button is offered are marked on the floor too, as far as they reach.
+        ZoneMark(root, "QueenFeedSpot", N.QueenZone, new Rgba(236, 196, 96));
+        ZoneMark(root, "SleepSpot", N.SleepZone, new Rgba(150, 170, 214));
+        ZoneMark(root, "AlmondBarrierSpot", N.AlmondBarrierZone, new Rgba(240, 184, 112));
 
         var piles = new SceneObject[N.MushroomPiles.Length];
         for (var k = 0; k < piles.Length; k++)
@@ -111,6 +115,13 @@ internal static class Nest
     {
         var o = SceneKit.Obj(name, root, at);
         SceneKit.Shape(o, Shape.Cylinder, new Vector3(5.2f, 0.1f, 5.2f), color, new Vector3(0f, 0.06f, 0f));
+    }
+
+    private static void ZoneMark(SceneObject root, string name, ZoneSpec zone, Rgba color)
+    {
+        var o = SceneKit.Obj(name, root, zone.Center);
+        SceneKit.Shape(o, Shape.Box, new Vector3(zone.Size.X - 0.4f, 0.09f, zone.Size.Z - 0.4f), color with { A = 110 },
+            new Vector3(0f, 0.05f, 0f));
     }
 
     private static void QueenChamber(SceneRefs refs, SceneObject root)

@@ -21,10 +21,6 @@ internal static class RewardsArea
     /// <summary>The cards that leave the game playable: over the head-up display, under the task board and panels' windows.</summary>
     public const int NoticeSortingOrder = 20;
 
-    private static readonly Rgba Calm = new(70, 62, 54, 245);
-    private static readonly Rgba Gold = new(250, 210, 110);
-    private static readonly Rgba PlusGreen = new(56, 168, 70, 255);
-
     private sealed record Food(string Name, string Icon, string Plural, string Title, int Amount);
 
     private static readonly Food Mushroom = new("Mushroom", "mushroom", "mushrooms", "More mushrooms", RewardedVideos.MushroomReward);
@@ -71,13 +67,13 @@ internal static class RewardsArea
     private static SceneObject Offer(SceneObject canvas, string name, Food food, Action watch, Action close)
     {
         var w = PanelKit.Window(canvas, name, food.Title, food.Icon, 580f, 300f, close, out _);
-        PanelKit.Icon(w, name + "Video", "video", 30f, 84f, 84f, PanelKit.Backing);
+        PanelKit.Icon(w, name + "Video", "video", 30f, 84f, 84f, Palette.Cream);
         PanelKit.Label(w, name + "Text", $"Watch a short video to the end and {food.Amount} {food.Plural} go straight into your store.",
             134f, 76f, 420f, 70f, 23f, Rgba.White);
         PanelKit.Label(w, name + "Rest", "Then this offer rests for 10 minutes. Closing the video early earns nothing.",
-            134f, 146f, 420f, 56f, 19f, PanelKit.Caption);
-        PanelKit.Button(w, name + "Watch", 40f, 220f, 280f, 60f, PanelKit.Go, $"Watch: +{food.Amount}", "video", watch, 24f);
-        PanelKit.Button(w, name + "NoThanks", 340f, 220f, 200f, 60f, Calm, "No thanks", null, close, 22f);
+            134f, 146f, 420f, 56f, 19f, Palette.Caption);
+        PanelKit.Button(w, name + "Watch", 40f, 220f, 280f, 60f, Palette.Go, $"Watch: +{food.Amount}", "video", watch, 24f);
+        PanelKit.Button(w, name + "NoThanks", 340f, 220f, 200f, 60f, Palette.Decline, "No thanks", null, close, 22f);
         w.Hide();
         return w;
     }
@@ -87,8 +83,8 @@ internal static class RewardsArea
         var w = PanelKit.Window(canvas, name, $"{food.Name} video resting", food.Icon, 520f, 300f, close, out _);
         PanelKit.Label(w, name + "Text", $"You have had this video. The next {food.Name.ToLowerInvariant()} video is ready in",
             30f, 72f, 460f, 60f, 22f, Rgba.White, align: TextAlign.Center);
-        countdown = PanelKit.Label(w, name + "Time", "10:00", 30f, 132f, 460f, 64f, 52f, Gold, bold: true, align: TextAlign.Center);
-        PanelKit.Button(w, name + "Ok", 170f, 220f, 180f, 58f, Calm, "OK", null, close, 24f);
+        countdown = PanelKit.Label(w, name + "Time", "10:00", 30f, 132f, 460f, 64f, 52f, Palette.Reward, bold: true, align: TextAlign.Center);
+        PanelKit.Button(w, name + "Ok", 170f, 220f, 180f, 58f, Palette.Decline, "OK", null, close, 24f);
         w.Hide();
         return w;
     }
@@ -96,11 +92,11 @@ internal static class RewardsArea
     private static SceneObject Earned(SceneObject canvas, string name, Food food, Action closeCongrats)
     {
         var w = PanelKit.Window(canvas, name, "Reward earned!", "tick", 520f, 300f, closeCongrats, out _);
-        PanelKit.Icon(w, name + "Icon", food.Icon, 150f, 76f, 84f, PanelKit.Backing);
-        PanelKit.Label(w, name + "Amount", $"+{food.Amount}", 250f, 82f, 140f, 72f, 54f, Gold, bold: true);
+        PanelKit.Icon(w, name + "Icon", food.Icon, 150f, 76f, 84f, Palette.Cream);
+        PanelKit.Label(w, name + "Amount", $"+{food.Amount}", 250f, 82f, 140f, 72f, 54f, Palette.Reward, bold: true);
         PanelKit.Label(w, name + "Text", $"{food.Amount} {food.Plural} are in your store now.", 30f, 166f, 460f, 40f, 23f, Rgba.White,
             align: TextAlign.Center);
-        PanelKit.Button(w, name + "Ok", 170f, 220f, 180f, 58f, PanelKit.Go, "Great!", null, closeCongrats, 24f);
+        PanelKit.Button(w, name + "Ok", 170f, 220f, 180f, 58f, Palette.Go, "Great!", null, closeCongrats, 24f);
         w.Hide();
         return w;
     }
@@ -128,7 +124,7 @@ internal static class RewardsArea
     {
         var chip = hud.FindChild(chipName) ?? hud;
         var o = PanelKit.Element(chip, name, new Vector2(1f, 0f), new Vector2(-4f, 4f), new Vector2(28f, 28f));
-        PanelKit.Fill(o, PlusGreen, 14f);
+        PanelKit.Fill(o, Palette.Plus, 14f);
         o.AddComponent<Button>().onClick.AddListener(onClick);
         PanelKit.Label(o, name + "Text", "+", 0f, -2f, 28f, 28f, 26f, Rgba.White, bold: true, align: TextAlign.Center);
         return o;
@@ -157,7 +153,7 @@ internal static class RewardsArea
                 words.text = $"A video gives you {food.Amount} more.";
                 text.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(82f, 46f), new Vector2(250f, 30f));
             }
-            PanelKit.Button(panel, panel.Name + "Watch", 82f, 80f, 236f, 44f, PanelKit.Go, $"Watch: +{food.Amount}", "video", closer.Watch, 20f);
+            PanelKit.Button(panel, panel.Name + "Watch", 82f, 80f, 236f, 44f, Palette.Go, $"Watch: +{food.Amount}", "video", closer.Watch, 20f);
         }
     }
 
@@ -180,38 +176,38 @@ internal static class RewardsArea
     {
         // When a day begins: the offer, and a way to start the day without it.
         var day = PanelKit.Window(canvas, "SpeedAd", "A faster ant today?", "ant", 600f, 310f, rewards.close, out _);
-        PanelKit.Icon(day, "SpeedAdVideo", "video", 30f, 84f, 84f, PanelKit.Backing);
+        PanelKit.Icon(day, "SpeedAdVideo", "video", 30f, 84f, 84f, Palette.Cream);
         PanelKit.Label(day, "SpeedAdText", "Watch a short video to the end and your ant walks faster from now on.",
             134f, 76f, 440f, 60f, 23f, Rgba.White);
-        rewards.speedOfferText = PanelKit.Label(day, "SpeedAdSpeed", "", 134f, 140f, 440f, 56f, 20f, Gold);
-        PanelKit.Button(day, "SpeedAdWatch", 40f, 226f, 280f, 60f, PanelKit.Go, "Watch: faster", "video", rewards.OnClickSpeedWatchAd, 24f);
-        PanelKit.Button(day, "SpeedAdNoThanks", 340f, 226f, 220f, 60f, Calm, "No thanks, play", null, rewards.close, 22f);
+        rewards.speedOfferText = PanelKit.Label(day, "SpeedAdSpeed", "", 134f, 140f, 440f, 56f, 20f, Palette.Reward);
+        PanelKit.Button(day, "SpeedAdWatch", 40f, 226f, 280f, 60f, Palette.Go, "Watch: faster", "video", rewards.OnClickSpeedWatchAd, 24f);
+        PanelKit.Button(day, "SpeedAdNoThanks", 340f, 226f, 220f, 60f, Palette.Decline, "No thanks, play", null, rewards.close, 22f);
         day.Hide();
         rewards.SpeedAd = day;
 
         // Beside the task board's panel, while the board is open.
         var board = PanelKit.Element(canvas, "SpeedAdPanelForTaskButton", new Vector2(0.5f, 0.5f), new Vector2(330f, 10f), new Vector2(260f, 420f));
-        PanelKit.Fill(board, PanelKit.Plate, 18f);
+        PanelKit.Fill(board, Palette.Plate, 18f);
         var bar = PanelKit.At(board, "SpeedAdPanelForTaskButtonTitleBar", 0f, 0f, 260f, PanelKit.TitleHeight);
-        PanelKit.Fill(bar, PanelKit.TitleBar, 18f, raycastTarget: false);
-        PanelKit.Icon(bar, "SpeedAdPanelForTaskButtonIcon", "ant", 12f, 8f, PanelKit.TitleHeight - 16f, PanelKit.Backing);
+        PanelKit.Fill(bar, Palette.TitleBar, 18f, raycastTarget: false);
+        PanelKit.Icon(bar, "SpeedAdPanelForTaskButtonIcon", "ant", 12f, 8f, PanelKit.TitleHeight - 16f, Palette.Cream);
         PanelKit.Label(bar, "SpeedAdPanelForTaskButtonTitle", "Walk faster", PanelKit.TitleHeight + 4f, 0f, 180f, PanelKit.TitleHeight, 26f,
             Rgba.White, bold: true);
-        PanelKit.Icon(board, "SpeedAdPanelForTaskButtonVideo", "video", 88f, 76f, 84f, PanelKit.Backing);
+        PanelKit.Icon(board, "SpeedAdPanelForTaskButtonVideo", "video", 88f, 76f, 84f, Palette.Cream);
         PanelKit.Label(board, "SpeedAdPanelForTaskButtonText", "Watch a short video to the end and your ant walks faster from now on.",
             18f, 170f, 224f, 96f, 20f, Rgba.White, align: TextAlign.Center);
-        rewards.boardSpeedText = PanelKit.Label(board, "SpeedAdPanelForTaskButtonSpeed", "", 18f, 266f, 224f, 70f, 18f, Gold,
+        rewards.boardSpeedText = PanelKit.Label(board, "SpeedAdPanelForTaskButtonSpeed", "", 18f, 266f, 224f, 70f, 18f, Palette.Reward,
             align: TextAlign.Center);
-        PanelKit.Button(board, "SpeedAdPanelForTaskButtonWatch", 20f, 346f, 220f, 56f, PanelKit.Go, "Watch", "video",
+        PanelKit.Button(board, "SpeedAdPanelForTaskButtonWatch", 20f, 346f, 220f, 56f, Palette.Go, "Watch", "video",
             rewards.OnClickSpeedWatchAd, 24f);
         board.Hide();
         rewards.SpeedAdPanelForTaskButton = board;
 
         var earned = PanelKit.Window(canvas, "SpeedEarned", "Reward earned!", "tick", 520f, 300f, rewards.CloseCongrats, out _);
-        PanelKit.Icon(earned, "SpeedEarnedIcon", "ant", 218f, 72f, 84f, PanelKit.Backing);
+        PanelKit.Icon(earned, "SpeedEarnedIcon", "ant", 218f, 72f, 84f, Palette.Cream);
         rewards.speedEarnedText = PanelKit.Label(earned, "SpeedEarnedText", "Your ant walks faster now.", 30f, 160f, 460f, 56f, 23f,
             Rgba.White, align: TextAlign.Center);
-        PanelKit.Button(earned, "SpeedEarnedOk", 170f, 222f, 180f, 58f, PanelKit.Go, "Great!", null, rewards.CloseCongrats, 24f);
+        PanelKit.Button(earned, "SpeedEarnedOk", 170f, 222f, 180f, 58f, Palette.Go, "Great!", null, rewards.CloseCongrats, 24f);
         earned.Hide();
         rewards.SpeedEarned = earned;
 
@@ -225,7 +221,7 @@ internal static class RewardsArea
     private static SceneObject NotReadyLine(SceneObject canvas)
     {
         var line = PanelKit.Element(canvas, "VideoNotReady", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(620f, 50f));
-        PanelKit.Fill(line, new Rgba(150, 36, 30, 235), 12f, raycastTarget: false);
+        PanelKit.Fill(line, Palette.Warning, 12f, raycastTarget: false);
         PanelKit.Label(line, "VideoNotReadyText", "No video is ready yet. Try again in a moment.", 0f, 0f, 620f, 50f, 22f, Rgba.White,
             bold: true, align: TextAlign.Center);
         line.Hide();
@@ -239,15 +235,15 @@ internal static class RewardsArea
     {
         var skip = holder.AddComponent<SkipTaskAd>();
         var card = PanelKit.Element(canvas, "SkipTaskAdPanel", new Vector2(1f, 0f), new Vector2(-8f, 336f), new Vector2(380f, 210f));
-        PanelKit.Fill(card, PanelKit.Plate, 16f);
-        PanelKit.Icon(card, "SkipTaskAdIcon", "day", 14f, 14f, 52f, PanelKit.Backing);
+        PanelKit.Fill(card, Palette.Plate, 16f);
+        PanelKit.Icon(card, "SkipTaskAdIcon", "day", 14f, 14f, 52f, Palette.Cream);
         PanelKit.Label(card, "SkipTaskAdTitle", "A hard day?", 78f, 14f, 290f, 36f, 26f, Rgba.White, bold: true);
         PanelKit.Label(card, "SkipTaskAdText", "The spider has caught your ant five times. Watch a short video to skip today's task and go on to day 8.",
-            16f, 70f, 350f, 76f, 19f, PanelKit.Caption);
-        PanelKit.Button(card, "SkipTaskAdWatch", 16f, 150f, 200f, 48f, PanelKit.Go, "Watch: skip", "video", skip.OnClickAdButton, 20f);
+            16f, 70f, 350f, 76f, 19f, Palette.Caption);
+        PanelKit.Button(card, "SkipTaskAdWatch", 16f, 150f, 200f, 48f, Palette.Go, "Watch: skip", "video", skip.OnClickAdButton, 20f);
         var later = card.AddComponent<GreenTick>();
         later.AD1 = card;
-        PanelKit.Button(card, "SkipTaskAdLater", 228f, 150f, 136f, 48f, Calm, "Not now", null, later.Close, 20f);
+        PanelKit.Button(card, "SkipTaskAdLater", 228f, 150f, 136f, 48f, Palette.Decline, "Not now", null, later.Close, 20f);
         card.Hide();
         skip.SkipTaskAdPanel = card;
     }
@@ -261,18 +257,18 @@ internal static class RewardsArea
     private static void InterstitialNotice(SceneObject canvas, World world)
     {
         var card = PanelKit.Element(canvas, "RewardedInterstitialAd", new Vector2(0f, 1f), new Vector2(8f, -24f), new Vector2(430f, 118f));
-        PanelKit.Fill(card, PanelKit.Plate, 16f);
-        PanelKit.Icon(card, "RewardedInterstitialAdIcon", "video", 14f, 14f, 50f, PanelKit.Backing);
+        PanelKit.Fill(card, Palette.Plate, 16f);
+        PanelKit.Icon(card, "RewardedInterstitialAdIcon", "video", 14f, 14f, 50f, Palette.Cream);
         PanelKit.Label(card, "RewardedInterstitialAdText", "A short video starts in", 74f, 10f, 230f, 34f, 21f, Rgba.White, bold: true);
         var disc = PanelKit.At(card, "RewardedInterstitialAdCount", 312f, 8f, 56f, 40f);
-        PanelKit.Fill(disc, Calm, 12f, raycastTarget: false);
-        var timer = PanelKit.Label(disc, "RewardedInterstitialAdTimer", "15", 0f, 0f, 56f, 40f, 26f, Gold, bold: true, align: TextAlign.Center);
+        PanelKit.Fill(disc, Palette.Decline, 12f, raycastTarget: false);
+        var timer = PanelKit.Label(disc, "RewardedInterstitialAdTimer", "15", 0f, 0f, 56f, 40f, 26f, Palette.Reward, bold: true, align: TextAlign.Center);
         PanelKit.Label(card, "RewardedInterstitialAdSeconds", "s", 372f, 10f, 30f, 34f, 21f, Rgba.White, bold: true);
         PanelKit.Label(card, "RewardedInterstitialAdHint", "Thanks for playing! Skip it if you like.", 74f, 44f, 340f, 26f, 17f,
-            PanelKit.Caption);
+            Palette.Caption);
         var tick = card.AddComponent<GreenTick>();
         tick.AD1 = card;
-        PanelKit.Button(card, "RewardedInterstitialAdSkip", 74f, 72f, 200f, 38f, PanelKit.Go, "Skip video", "tick", tick.Close, 18f);
+        PanelKit.Button(card, "RewardedInterstitialAdSkip", 74f, 72f, 200f, 38f, Palette.Go, "Skip video", "tick", tick.Close, 18f);
         card.Hide();
         card.AddComponent<RewardedInterstitialAdManager>().timer = timer;
 

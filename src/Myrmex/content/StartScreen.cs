@@ -1,6 +1,7 @@
 using System.Numerics;
 using Myrmex.Platform;
 using Myrmex.State;
+using Myrmex.UI;
 
 namespace Myrmex.Content;
 
@@ -13,9 +14,18 @@ public sealed class StartScreen : ISceneContent
     public const string Title = "Myrmex";
     public const string Tagline = "Lead an ant colony: gather food, feed the queen, raise an army and beat the rival colony.";
 
-    private static readonly Rgba ButtonFace = new(232, 170, 60);
-    private static readonly Rgba QuitFace = new(120, 96, 80);
-    private static readonly Rgba Ink = new(40, 24, 12);
+    /// <summary>Where the start screen's pieces sit on the reference screen.</summary>
+    public static class Places
+    {
+        public static readonly Vector2 BandOffset = new(0f, 40f);
+        public static readonly Vector2 BandSize = new(1280f, 190f);
+        public static readonly Vector2 TitleOffset = new(0f, 64f);
+        public static readonly Vector2 TaglineOffset = new(0f, 172f);
+        public static readonly Vector2 ButtonSize = new(220f, 76f);
+        /// <summary>From the bottom middle: Play at the left of the middle, Quit at the right.</summary>
+        public static readonly Vector2 PlayOffset = new(-130f, -90f);
+        public static readonly Vector2 QuitOffset = new(130f, -90f);
+    }
 
     public int BuildIndex => 0;
 
@@ -62,53 +72,19 @@ public sealed class StartScreen : ISceneContent
 
     private static void Interface()
     {
-        var canvas = SceneObject.Create("StartCanvas");
-        canvas.AddComponent<Canvas>().sortingOrder = 0;
+        var canvas = PanelKit.Canvas("StartCanvas", 0);
 
-        var band = Element(canvas, "TitleBand", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(1280f, 190f));
-        band.gameObject.AddComponent<Image>().color = new Rgba(20, 12, 6, 150);
+        var band = PanelKit.Element(canvas, "TitleBand", MainScreen.TopMiddle, Places.BandOffset, Places.BandSize);
+        PanelKit.Fill(band, Palette.TitleBand);
+        PanelKit.Label(canvas, "Title", Title, MainScreen.TopMiddle, Places.TitleOffset, new Vector2(900f, 100f), 92f, Palette.TitleWords,
+            bold: true);
+        PanelKit.Label(canvas, "Tagline", Tagline, MainScreen.TopMiddle, Places.TaglineOffset, new Vector2(1100f, 40f), 26f, Palette.Tagline);
 
-        var title = Element(canvas, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(900f, 100f));
-        var t = title.gameObject.AddComponent<Text>();
-        t.text = Title;
-        t.fontSize = 92f;
-        t.bold = true;
-        t.color = new Rgba(255, 214, 120);
-
-        var line = Element(canvas, "Tagline", new Vector2(0.5f, 0f), new Vector2(0f, 172f), new Vector2(1100f, 40f));
-        var l = line.gameObject.AddComponent<Text>();
-        l.text = Tagline;
-        l.fontSize = 26f;
-        l.color = new Rgba(250, 240, 220);
-
-        var play = MakeButton(canvas, "Play", "Play", new Vector2(-130f, -90f), ButtonFace);
+        var play = PanelKit.TextButton(canvas, "Play", "Play", MainScreen.BottomMiddle, Places.PlayOffset, Places.ButtonSize, Palette.Face,
+            Palette.Ink, 36f, null);
         play.onClick.AddListener(play.gameObject.AddComponent<Load>().Onpress);
-        var quit = MakeButton(canvas, "Quit", "Quit", new Vector2(130f, -90f), QuitFace);
+        var quit = PanelKit.TextButton(canvas, "Quit", "Quit", MainScreen.BottomMiddle, Places.QuitOffset, Places.ButtonSize, Palette.Quit,
+            Palette.Tagline, 36f, null);
         quit.onClick.AddListener(quit.gameObject.AddComponent<Quit>().onclick);
-    }
-
-    private static RectTransform Element(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size)
-    {
-        var o = SceneObject.Create(name, parent);
-        var rt = o.AddComponent<RectTransform>();
-        rt.Place(anchor, offset, size);
-        return rt;
-    }
-
-    private static Button MakeButton(SceneObject canvas, string name, string label, Vector2 offsetFromBottom, Rgba face)
-    {
-        var rt = Element(canvas, name, new Vector2(0.5f, 1f), offsetFromBottom, new Vector2(220f, 76f));
-        var img = rt.gameObject.AddComponent<Image>();
-        img.color = face;
-        img.cornerRadius = 18f;
-        var button = rt.gameObject.AddComponent<Button>();
-
-        var text = Element(rt.gameObject, name + "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 76f));
-        var tx = text.gameObject.AddComponent<Text>();
-        tx.text = label;
-        tx.fontSize = 36f;
-        tx.bold = true;
-        tx.color = name == "Quit" ? new Rgba(250, 240, 228) : Ink;
-        return button;
     }
 }

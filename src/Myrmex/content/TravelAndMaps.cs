@@ -1,6 +1,7 @@
 using System.Numerics;
 using Myrmex.Platform;
 using Myrmex.Player;
+using Myrmex.UI;
 
 namespace Myrmex.Content;
 
@@ -43,12 +44,6 @@ internal static class TravelAndMaps
     public static readonly Vector3 ZoomHintZoneSize = new(90f, 3f, 6f);
 
     private static readonly Quaternion LookDown = MathX.FromEulerDegrees(new Vector3(90f, 0f, 0f));
-    private static readonly Rgba Panel = new(24, 20, 16, 215);
-    private static readonly Rgba Backdrop = new(12, 14, 12, 240);
-    private static readonly Rgba Caption = new(236, 226, 206);
-    private static readonly Rgba YouYellow = new(255, 222, 40);
-    private static readonly Rgba ArrowRim = new(40, 24, 8);
-    private static readonly Rgba ButtonBlue = new(52, 104, 160, 235);
 
     // ------------------------------------------------------------------ portals and markers
 
@@ -96,28 +91,19 @@ internal static class TravelAndMaps
         cam.targetTexture = picture;
         cam.depth = -1f;
         cam.backgroundColor = new Rgba(20, 16, 12);
-        cam.cullingMask = ~(1 << Layout.ZoneLayer);
+        cam.cullingMask = ~(1 << Layout.ZoneLayer) & ~(1 << Layout.AntModelLayer);
         camObj.AddComponent<MiniMap>().Player = refs.Player;
 
         var arrow = Arrow(camObj, "MiniMapArrow", MinimapArrowDepth, 2.1f);
         arrow.AddComponent<MiniMapArrow>().Player = refs.Player;
 
-        var panel = Element(refs.Hud, "MinimapPanel", new Vector2(1f, 0f), new Vector2(-8f, 68f), new Vector2(204f, 204f));
-        var back = panel.AddComponent<Image>();
-        back.color = Panel;
-        back.cornerRadius = 10f;
-        var shown = SceneObject.Create("MinimapPicture", panel);
-        shown.AddComponent<RectTransform>().Fill(5f);
-        shown.AddComponent<Image>().texture = picture;
+        var panel = PanelKit.Element(refs.Hud, "MinimapPanel", MainScreen.TopRight, MainScreen.MinimapOffset,
+            new Vector2(MainScreen.MinimapSide, MainScreen.MinimapSide));
+        PanelKit.Fill(panel, Palette.Shade, 10f);
+        PanelKit.Covering(panel, "MinimapPicture", 5f).AddComponent<Image>().texture = picture;
 
-        var button = Element(refs.Hud, "MapButton", new Vector2(1f, 0f), new Vector2(-8f, 278f), new Vector2(204f, 46f));
-        var face = button.AddComponent<Image>();
-        face.color = ButtonBlue;
-        face.cornerRadius = 10f;
-        var press = button.AddComponent<Button>();
-        Icon(button, "MapButtonIcon", "map", new Vector2(0f, 0.5f), new Vector2(10f, 0f), 32f, Rgba.White);
-        Label(button, "MapButtonText", "Full map", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(146f, 40f), 21f, Rgba.White,
-            bold: true, align: TextAlign.Left);
+        var press = PanelKit.Button(refs.Hud, "MapButton", MainScreen.TopRight, MainScreen.MapButtonOffset, MainScreen.MapButtonSize,
+            Palette.Map, "Full map", "map", null, fontSize: 21f, bareIcon: true);
         return (camObj, press);
     }
 
@@ -125,8 +111,7 @@ internal static class TravelAndMaps
 
     public static void FullMap(SceneRefs refs, SceneObject follow, Button mapButton)
     {
-        var canvas = SceneObject.Create("FullMapCanvas");
-        canvas.AddComponent<Canvas>().sortingOrder = 20;
+        var canvas = PanelKit.Canvas("FullMapCanvas", MainScreen.FullMapOrder);
         var script = canvas.AddComponent<MiniMapToFullMapScript>();
         var audio = canvas.AddComponent<AudioSource>();
         audio.clip = "map open";
@@ -183,7 +168,7 @@ internal static class TravelAndMaps
         cam.targetTexture = new RenderTarget(pictureName, MapPicturePixels, MapPicturePixels);
         cam.depth = -1f;
         cam.backgroundColor = background;
-        cam.cullingMask = ~(1 << Layout.ZoneLayer);
+        cam.cullingMask = ~(1 << Layout.ZoneLayer) & ~(1 << Layout.AntModelLayer);
         o.Hide();
         return cam;
     }
@@ -192,18 +177,16 @@ internal static class TravelAndMaps
     private static SceneObject MapView(SceneObject canvas, string name, string title, Camera cam, (string label, Vector3 at)[] places,
         List<Button> crosses)
     {
-        var view = SceneObject.Create(name, canvas);
-        view.AddComponent<RectTransform>().Fill();
-        var back = view.AddComponent<Image>();
-        back.color = Backdrop;
+        var view = PanelKit.Covering(canvas, name);
+        PanelKit.Fill(view, Palette.MapBackdrop);
 
-        Label(view, name + "Title", title, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(700f, 44f), 32f, Rgba.White, bold: true);
+        PanelKit.Label(view, name + "Title", title, MainScreen.TopMiddle, new Vector2(0f, 12f), new Vector2(700f, 44f), 32f, Rgba.White,
+            bold: true);
 
-        var frame = Element(view, name + "Frame", new Vector2(0.5f, 0.5f), new Vector2(0f, 26f), new Vector2(MapPictureSide + 12f, MapPictureSide + 12f));
-        var frameImage = frame.AddComponent<Image>();
-        frameImage.color = new Rgba(70, 60, 48);
-        frameImage.cornerRadius = 8f;
-        var picture = Element(frame, name + "Picture", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(MapPictureSide, MapPictureSide));
+        var frame = PanelKit.Element(view, name + "Frame", MainScreen.Middle, new Vector2(0f, 26f),
+            new Vector2(MapPictureSide + 12f, MapPictureSide + 12f));
+        PanelKit.Fill(frame, Palette.Frame, 8f);
+        var picture = PanelKit.Element(frame, name + "Picture", MainScreen.Middle, Vector2.Zero, new Vector2(MapPictureSide, MapPictureSide));
         picture.AddComponent<Image>().texture = cam.targetTexture;
 
         // Names of the places, put where the map camera sees them.
@@ -212,37 +195,20 @@ internal static class TravelAndMaps
         {
             var s = cam.WorldToScreenPoint(at);
             var offset = new Vector2(s.X / pixels - 0.5f, s.Y / pixels - 0.5f) * MapPictureSide;
-            var width = 18f + label.Length * 9.5f;
-            var plate = SceneObject.Create(name + " " + label, picture);
-            plate.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), offset, new Vector2(width, 24f));
-            var plateImage = plate.AddComponent<Image>();
-            plateImage.color = new Rgba(0, 0, 0, 150);
-            plateImage.cornerRadius = 6f;
-            plateImage.raycastTarget = false;
-            var text = plate.AddComponent<Text>();
-            text.text = label;
-            text.fontSize = 16f;
-            text.color = Rgba.White;
+            var plate = PanelKit.Element(picture, name + " " + label, MainScreen.Middle, offset, new Vector2(18f + label.Length * 9.5f, 24f));
+            PanelKit.Fill(plate, Palette.MapLabel, 6f, raycastTarget: false);
+            plate.AddComponent<Text>().Set(label, 16f, Rgba.White);
         }
 
-        var key = Element(view, name + "Key", new Vector2(0f, 0.5f), new Vector2(40f, 26f), new Vector2(250f, 120f));
-        var keyImage = key.AddComponent<Image>();
-        keyImage.color = Panel;
-        keyImage.cornerRadius = 10f;
-        Icon(key, name + "KeyArrow", "arrow-up", new Vector2(0f, 0f), new Vector2(14f, 14f), 34f, YouYellow);
-        Label(key, name + "KeyYou", "You are here", new Vector2(0f, 0f), new Vector2(58f, 14f), new Vector2(180f, 34f), 20f, Rgba.White,
+        var key = PanelKit.Element(view, name + "Key", new Vector2(0f, 0.5f), new Vector2(40f, 26f), new Vector2(250f, 120f));
+        PanelKit.Fill(key, Palette.Shade, 10f);
+        PanelKit.Icon(key, name + "KeyArrow", "arrow-up", Vector2.Zero, new Vector2(14f, 14f), 34f, Palette.You);
+        PanelKit.Label(key, name + "KeyYou", "You are here", Vector2.Zero, new Vector2(58f, 14f), new Vector2(180f, 34f), 20f, Rgba.White,
             bold: true, align: TextAlign.Left);
-        Label(key, name + "KeyHint", "The arrow turns the way you face.", new Vector2(0f, 0f), new Vector2(14f, 60f),
-            new Vector2(222f, 48f), 15f, Caption, align: TextAlign.Left);
+        PanelKit.Label(key, name + "KeyHint", "The arrow turns the way you face.", Vector2.Zero, new Vector2(14f, 60f),
+            new Vector2(222f, 48f), 15f, Palette.Cream, align: TextAlign.Left);
 
-        var close = Element(view, "MapClose", new Vector2(1f, 0f), new Vector2(-24f, 20f), new Vector2(64f, 64f));
-        var closeFace = close.AddComponent<Image>();
-        closeFace.color = new Rgba(170, 48, 40);
-        closeFace.cornerRadius = 32f;
-        Icon(close, "MapCloseIcon", "cross", new Vector2(0.5f, 0.5f), Vector2.Zero, 36f, Rgba.White, pivot: new Vector2(0.5f, 0.5f));
-        crosses.Add(close.AddComponent<Button>());
-        Label(close, "MapCloseText", "Close", new Vector2(0.5f, 1f), new Vector2(0f, 4f), new Vector2(90f, 22f), 16f, Caption,
-            pivot: new Vector2(0.5f, 0f));
+        crosses.Add(PanelKit.CloseButton(view, "MapClose", MainScreen.TopRight, new Vector2(-24f, 20f), 64f, null, word: true));
 
         view.Hide();
         return view;
@@ -263,10 +229,10 @@ internal static class TravelAndMaps
         art.Layer = MapLayer;
         art.LocalRotation = MathX.FromEulerDegrees(new Vector3(0f, 0f, 180f));
         // Local y along the arrow, local z towards the camera; the darker copy below is its rim.
-        SceneKit.Shape(art, Shape.Cone, new Vector3(2.6f, 2.2f, 0.2f) * scale, ArrowRim, new Vector3(0f, 0.55f, -0.3f) * scale, unlit: true);
-        SceneKit.Shape(art, Shape.Box, new Vector3(1.1f, 2f, 0.2f) * scale, ArrowRim, new Vector3(0f, -0.95f, -0.3f) * scale, unlit: true);
-        SceneKit.Shape(art, Shape.Cone, new Vector3(2f, 1.8f, 0.2f) * scale, YouYellow, new Vector3(0f, 0.55f, 0f) * scale, unlit: true);
-        SceneKit.Shape(art, Shape.Box, new Vector3(0.7f, 1.7f, 0.2f) * scale, YouYellow, new Vector3(0f, -0.9f, 0f) * scale, unlit: true);
+        SceneKit.Shape(art, Shape.Cone, new Vector3(2.6f, 2.2f, 0.2f) * scale, Palette.YouRim, new Vector3(0f, 0.55f, -0.3f) * scale, unlit: true);
+        SceneKit.Shape(art, Shape.Box, new Vector3(1.1f, 2f, 0.2f) * scale, Palette.YouRim, new Vector3(0f, -0.95f, -0.3f) * scale, unlit: true);
+        SceneKit.Shape(art, Shape.Cone, new Vector3(2f, 1.8f, 0.2f) * scale, Palette.You, new Vector3(0f, 0.55f, 0f) * scale, unlit: true);
+        SceneKit.Shape(art, Shape.Box, new Vector3(0.7f, 1.7f, 0.2f) * scale, Palette.You, new Vector3(0f, -0.9f, 0f) * scale, unlit: true);
         return marker;
     }
 
@@ -275,31 +241,19 @@ internal static class TravelAndMaps
     public static void HomePointer(SceneRefs refs)
     {
         // Left of the minimap: a round badge with a house, and a bright mark on its rim on the side of home.
-        const float side = 88f;
-        var pointer = SceneObject.Create("HomePointer", refs.Hud);
-        pointer.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(-264f, 68f + side / 2f), new Vector2(side, side));
-        pointer.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
-        var badge = pointer.AddComponent<Image>();
-        badge.color = Panel;
-        badge.cornerRadius = side / 2f;
-        var ring = Element(pointer, "HomePointerRing", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(side - 14f, side - 14f), pivot: new Vector2(0.5f, 0.5f));
-        var ringImage = ring.AddComponent<Image>();
-        ringImage.color = new Rgba(90, 160, 90, 120);
-        ringImage.cornerRadius = (side - 14f) / 2f;
-        ringImage.raycastTarget = false;
-        Icon(pointer, "HomePointerIcon", "home", new Vector2(0.5f, 0.5f), Vector2.Zero, 40f, Rgba.White, pivot: new Vector2(0.5f, 0.5f));
-        var tip = Element(pointer, "HomePointerTip", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26f, 26f), pivot: new Vector2(0.5f, 0.5f));
-        var tipRim = tip.AddComponent<Image>();
-        tipRim.color = Rgba.White;
-        tipRim.cornerRadius = 13f;
-        tipRim.raycastTarget = false;
-        var dot = Element(tip, "HomePointerTipDot", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(18f, 18f), pivot: new Vector2(0.5f, 0.5f));
-        var dotImage = dot.AddComponent<Image>();
-        dotImage.color = new Rgba(255, 150, 30);
-        dotImage.cornerRadius = 9f;
-        dotImage.raycastTarget = false;
-        Label(pointer, "HomePointerText", "Way home", new Vector2(0.5f, 1f), new Vector2(0f, 14f), new Vector2(120f, 22f), 16f, Caption,
-            bold: true, pivot: new Vector2(0.5f, 0.5f));
+        const float side = MainScreen.HomePointerSide;
+        var pointer = PanelKit.Element(refs.Hud, "HomePointer", MainScreen.TopRight, MainScreen.HomePointerCentre, new Vector2(side, side),
+            pivot: MainScreen.Middle);
+        PanelKit.Fill(pointer, Palette.Shade, side / 2f);
+        var ring = PanelKit.Element(pointer, "HomePointerRing", MainScreen.Middle, Vector2.Zero, new Vector2(side - 14f, side - 14f));
+        PanelKit.Fill(ring, Palette.HomeRing, (side - 14f) / 2f, raycastTarget: false);
+        PanelKit.Icon(pointer, "HomePointerIcon", "home", MainScreen.Middle, Vector2.Zero, 40f);
+        var tip = PanelKit.Element(pointer, "HomePointerTip", MainScreen.Middle, Vector2.Zero, new Vector2(26f, 26f));
+        PanelKit.Fill(tip, Rgba.White, 13f, raycastTarget: false);
+        var dot = PanelKit.Element(tip, "HomePointerTipDot", MainScreen.Middle, Vector2.Zero, new Vector2(18f, 18f));
+        PanelKit.Fill(dot, Palette.HomeTip, 9f, raycastTarget: false);
+        PanelKit.Label(pointer, "HomePointerText", "Way home", MainScreen.BottomMiddle, new Vector2(0f, 14f), new Vector2(120f, 22f), 16f,
+            Palette.Cream, bold: true, pivot: MainScreen.Middle);
 
         var pointing = pointer.AddComponent<HomePointing>();
         pointing.Target = refs.HomePoint;
@@ -317,44 +271,17 @@ internal static class TravelAndMaps
     {
         refs.MainCamera.AddComponent<ZoomInZoomOut>();
 
-        var hint = Element(refs.Hud, "ZoomHint", new Vector2(0.5f, 0f), new Vector2(0f, 124f), new Vector2(540f, 64f), pivot: new Vector2(0.5f, 0f));
-        var back = hint.AddComponent<Image>();
-        back.color = Panel;
-        back.cornerRadius = 12f;
-        back.raycastTarget = false;
+        var hint = PanelKit.Element(refs.Hud, "ZoomHint", MainScreen.TopMiddle, MainScreen.ZoomHintOffset, MainScreen.ZoomHintSize);
+        PanelKit.Fill(hint, Palette.Shade, 12f, raycastTarget: false);
         var words = refs.World.Input.TouchSupported
             ? "Pinch with two fingers to zoom in and out"
             : "Turn the mouse wheel to zoom in and out";
-        Label(hint, "ZoomHintText", words, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 56f), 24f, Rgba.White, bold: true,
-            pivot: new Vector2(0.5f, 0.5f));
+        PanelKit.Label(hint, "ZoomHintText", words, MainScreen.Middle, Vector2.Zero, new Vector2(520f, 56f), 24f, Rgba.White, bold: true);
         hint.Hide();
 
         var zone = SceneKit.Zone(refs.OuterWorld, "ZoomHintZone", ZoomHintZoneCenter, ZoomHintZoneSize);
         var once = zone.AddComponent<ZoomInAndOut>();
         once.trigger = zone;
         once.zoomtrigger = hint;
-    }
-
-    // ------------------------------------------------------------------ interface pieces
-
-    /// <summary>An interface element hanging from a point of its parent; its pivot is that point unless given.</summary>
-    private static SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Vector2? pivot = null) =>
-        RectTransform.CreateElement(parent, name, anchor, offset, size, pivot);
-
-    private static SceneObject Icon(SceneObject parent, string name, string sprite, Vector2 anchor, Vector2 offset, float side, Rgba color,
-        Vector2? pivot = null)
-    {
-        var o = Element(parent, name, anchor, offset, new Vector2(side, side), pivot);
-        var image = o.AddComponent<Image>();
-        image.sprite = sprite;
-        image.color = color;
-        image.raycastTarget = false;
-        return o;
-    }
-
-    private static Text Label(SceneObject parent, string name, string words, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize,
-        Rgba color, bool bold = false, TextAlign align = TextAlign.Center, Vector2? pivot = null)
-    {
-        return Element(parent, name, anchor, offset, size, pivot).AddComponent<Text>().Set(words, fontSize, color, bold, align);
     }
 }

@@ -15,17 +15,6 @@ namespace Myrmex.Content;
 /// </summary>
 internal static class WorkerColony
 {
-    public const int PanelsSortingOrder = 10;
-    public const float MenuX = 8f;
-    /// <summary>Under the inventory, which sits under the task.</summary>
-    public const float MenuTop = 208f;
-    public const float MenuWidth = 196f;
-    public const float MenuHeight = 46f;
-    public const float MenuGap = 6f;
-
-    private static readonly Rgba RivalBacking = new(246, 200, 188);
-    private static readonly Rgba BadgeRed = new(214, 48, 40, 255);
-
     public static void Build(SceneRefs refs)
     {
         WorkerPortalRules.Register();
@@ -47,7 +36,7 @@ internal static class WorkerColony
         // Nothing in play sends the ant to bed by itself: it stays off (the day manager also switches it off).
         sleep.enabled = false;
 
-        var canvas = PanelKit.Canvas("Panels", PanelsSortingOrder);
+        var canvas = PanelKit.Canvas("Panels", MainScreen.PanelsOrder);
         var shell = SceneObject.Create("PanelsOpen");
         var panels = shell.AddComponent<PanelsOpen>();
         panels.player = refs.Player;
@@ -146,16 +135,6 @@ internal static class WorkerColony
 
     // ------------------------------------------------------------------ the worker panel
 
-    private sealed record JobRow(string Name, string Icon, string Words, string Hint);
-
-    private static readonly JobRow[] Jobs =
-    [
-        new("Mushroom", "mushroom", "Gather mushrooms", "From the mushroom patch to the store"),
-        new("Sugar", "sugar", "Gather sugar", "From the sugar pile to the store"),
-        new("Almond", "almond", "Gather almonds", "Once the almond store is open"),
-        new("Feed", "queen", "Feed the queen", "One ant at most: she lays the eggs"),
-    ];
-
     private const float WorkerWidth = 660f;
     private const float RowTop = 104f;
     private const float RowHeight = 78f;
@@ -166,39 +145,25 @@ internal static class WorkerColony
     /// </summary>
     private static SceneObject WorkerPanel(SceneObject canvas, PanelsOpen panels, Value value)
     {
-        var height = RowTop + Jobs.Length * RowHeight + 86f;
+        var jobs = JobKinds.PanelOrder;
+        var height = RowTop + jobs.Length * RowHeight + 86f;
         var panel = PanelKit.Window(canvas, "WorkerPanel", "Workers", "ant", WorkerWidth, height, panels.crosspanel, out _);
         PanelKit.Label(panel, "WorkerPanelIntro", "Share out your free ants among the jobs, then press Confirm.",
             24f, PanelKit.TitleHeight + 8f, WorkerWidth - 48f, 34f, 20f, PanelKit.Caption);
 
-        var rows = new (Slider slider, Text number)[Jobs.Length];
-        for (var i = 0; i < Jobs.Length; i++) rows[i] = Row(panel, Jobs[i], RowTop + i * RowHeight);
+        var rows = new (Slider slider, Text number)[jobs.Length];
+        for (var i = 0; i < jobs.Length; i++) rows[i] = Row(panel, jobs[i], RowTop + i * RowHeight);
 
         var mushroom = panel.AddComponent<SliderMushroom>();
         var sugar = panel.AddComponent<SliderSugar>();
         var almond = panel.AddComponent<SlideAlmond>();
         var feed = panel.AddComponent<SliderQueenFeed>();
-        (mushroom.slideMush, mushroom.numMush) = rows[0];
-        (sugar.sugarSli, sugar.numSugar) = rows[1];
-        (almond.AlmondSlide, almond.numAlmond) = rows[2];
-        (feed.sliderFeed, feed.numFeed) = rows[3];
-        mushroom.sugarSlider = sugar;
-        mushroom.almondSlider = almond;
-        mushroom.queenfeedSlider = feed;
-        sugar.mushroomSlider = mushroom;
-        sugar.almondSlider = almond;
-        sugar.queenfeedSlider = feed;
-        almond.mushroomSlider = mushroom;
-        almond.sugarSlider = sugar;
-        almond.queenfeedSlider = feed;
-        feed.mushroomSlider = mushroom;
-        feed.sugarSlidere = sugar;
-        feed.almondSlider = almond;
-        // A move shows its number at once.
-        rows[0].slider.onValueChanged.AddListener(_ => mushroom.UpdateSlider());
-        rows[1].slider.onValueChanged.AddListener(_ => sugar.UpdateSlider());
-        rows[2].slider.onValueChanged.AddListener(_ => almond.slideAlmon());
-        rows[3].slider.onValueChanged.AddListener(_ => feed.updateSlider());
+        JobSlider[] sliders = [mushroom, sugar, almond, feed];
+        for (var i = 0; i < sliders.Length; i++)
+        {
+            sliders[i].Attach(rows[i].slider, rows[i].number);
+            sliders[i].Meet(mushroom, sugar, almond, feed);
+        }
         // The almond store opens it; until then it takes no input.
         rows[2].slider.interactable = false;
         rows[3].slider.maxValue = 1;
@@ -218,7 +183,7 @@ internal static class WorkerColony
         value.almondSlider = almond;
         value.queenfeedSlider = feed;
 
-        var footY = RowTop + Jobs.Length * RowHeight + 12f;
+        var footY = RowTop + jobs.Length * RowHeight + 12f;
         var free = PanelKit.At(panel, "FreeAnts", 20f, footY, 300f, 58f);
         PanelKit.Fill(free, PanelKit.Inset, 12f, raycastTarget: false);
         PanelKit.Icon(free, "FreeAntsIcon", "ant", 8f, 7f, 44f, PanelKit.Backing);
@@ -242,7 +207,7 @@ internal static class WorkerColony
         return panel;
     }
 
-    private static (Slider, Text) Row(SceneObject panel, JobRow job, float y)
+    private static (Slider, Text) Row(SceneObject panel, JobKind job, float y)
     {
         var row = PanelKit.At(panel, job.Name + "Row", 16f, y, WorkerWidth - 32f, RowHeight - 8f);
         PanelKit.Fill(row, PanelKit.Inset, 12f, raycastTarget: false);
@@ -271,13 +236,18 @@ internal static class WorkerColony
         return panel;
     }
 
+    public const float ArmyPanelWidth = 720f;
+    public const float ArmyPanelHeight = 520f;
+
     private static SceneObject ArmyPanel(SceneObject canvas, PanelsOpen panels)
     {
-        var panel = PanelKit.Window(canvas, "ArmyPanel", "Your army", "soldier", 600f, 300f, panels.crossArmy, out _);
+        // Its recruit, trade and attack buttons are the army's own (ArmyArea).
+        var panel = PanelKit.Window(canvas, "ArmyPanel", "Your army", "soldier", ArmyPanelWidth, ArmyPanelHeight, panels.crossArmy,
+            out _);
         PanelKit.Label(panel, "ArmyText",
             "Soldier ants guard the colony. They patrol the outer world, follow you when you call them, " +
-            "and fight the rival colony's ants. Your soldiers are counted at the top of the screen.",
-            28f, PanelKit.TitleHeight + 16f, 544f, 140f, 21f, PanelKit.Caption);
+            "and fight the rival colony's ants.",
+            28f, PanelKit.TitleHeight + 12f, ArmyPanelWidth - 56f, 56f, 20f, PanelKit.Caption);
         panel.Hide();
         return panel;
     }
@@ -369,10 +339,9 @@ internal static class WorkerColony
     /// <summary>A white flash over the whole screen, off until something switches it on.</summary>
     private static void Flash()
     {
-        var canvas = PanelKit.Canvas("FlashCanvas", 30);
-        var img = SceneObject.Create("Flash", canvas);
-        img.AddComponent<RectTransform>().Fill();
-        PanelKit.Fill(img, new Rgba(255, 255, 240, 150), raycastTarget: false);
+        var canvas = PanelKit.Canvas("FlashCanvas", MainScreen.FlashOrder);
+        var img = PanelKit.Covering(canvas, "Flash");
+        PanelKit.Fill(img, Palette.Flash, raycastTarget: false);
         img.Hide();
         var flash = SceneObject.Create("Lightning").AddComponent<Lightning>();
         flash.img = img;
@@ -384,27 +353,27 @@ internal static class WorkerColony
     /// <summary>
     /// A column of buttons at the left, under the inventory: the workers (with the badge of ants without a job),
     /// the army, the rival colony, the almond store and the settings. While a panel or the full map is up, the
-    /// ones the rules name grey out.
+    /// workers, full map and task board buttons grey out.
     /// </summary>
     private static void MainButtons(SceneRefs refs, PanelsOpen panels, SettingPanel settings)
     {
-        var column = PanelKit.At(refs.Hud, "MainButtons", MenuX, MenuTop, MenuWidth, 5 * (MenuHeight + MenuGap));
+        var column = PanelKit.At(refs.Hud, "MainButtons", MainScreen.MenuX, MainScreen.MenuTop, MainScreen.MenuWidth, 5 * (MainScreen.MenuHeight + MainScreen.MenuGap));
         var y = 0f;
         Button Next(string name, string words, string icon, Action click, Rgba? backing = null)
         {
-            var b = PanelKit.Button(column, name, 0f, y, MenuWidth, MenuHeight, PanelKit.Menu, words, icon, click, fontSize: 21f,
+            var b = PanelKit.Button(column, name, 0f, y, MainScreen.MenuWidth, MainScreen.MenuHeight, PanelKit.Menu, words, icon, click, fontSize: 21f,
                 iconBacking: backing);
-            y += MenuHeight + MenuGap;
+            y += MainScreen.MenuHeight + MainScreen.MenuGap;
             return b;
         }
         var workers = Next("WorkersButton", "Workers", "ant", panels.babypaneldisplay);
         Next("ArmyButton", "Army", "soldier", panels.army);
-        var rival = Next("RivalColonyButton", "Rival colony", "ant", panels.enemy, RivalBacking);
+        var rival = Next("RivalColonyButton", "Rival colony", "ant", panels.enemy, Palette.RivalDisc);
         Next("AlmondStoreButton", "Almond store", "almond", panels.almond);
         Next("SettingsButton", "Settings", "settings", settings.OnClickSettingButton);
 
-        var badge = PanelKit.At(workers.gameObject, "IdleBadge", MenuWidth - 40f, 7f, 32f, 32f);
-        PanelKit.Fill(badge, BadgeRed, 16f, raycastTarget: false);
+        var badge = PanelKit.At(workers.gameObject, "IdleBadge", MainScreen.MenuWidth - 40f, 7f, 32f, 32f);
+        PanelKit.Fill(badge, Palette.Badge, 16f, raycastTarget: false);
         var idle = column.AddComponent<IdleAntNumber>();
         idle.idle = PanelKit.Label(badge, "IdleBadgeNumber", "0", 0f, 0f, 32f, 32f, 19f, Rgba.White, bold: true, align: TextAlign.Center);
         idle.idleCount = badge;
@@ -423,16 +392,17 @@ internal static class WorkerColony
     /// </summary>
     private static void Plates()
     {
-        var canvas = PanelKit.Canvas("ButtonPlates", -1);
+        var canvas = PanelKit.Canvas("ButtonPlates", MainScreen.ActionPlatesOrder);
         var plates = canvas.AddComponent<BackgroundActive>();
-        plates.doubleBackground = Plate(canvas, "DoubleButtonPlate", 510f);
-        plates.singleBackground = Plate(canvas, "SingleButtonPlate", 350f);
+        plates.doubleBackground = Plate(canvas, "DoubleButtonPlate", MainScreen.PairPlateWidth);
+        plates.singleBackground = Plate(canvas, "SingleButtonPlate", MainScreen.SinglePlateWidth);
     }
 
     private static SceneObject Plate(SceneObject canvas, string name, float width)
     {
-        var plate = PanelKit.Element(canvas, name, new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(width, 96f));
-        PanelKit.Fill(plate, new Rgba(20, 16, 12, 170), 22f, raycastTarget: false);
+        var plate = PanelKit.Element(canvas, name, MainScreen.BottomMiddle, MainScreen.ActionPlateOffset,
+            new Vector2(width, MainScreen.ActionPlateHeight));
+        PanelKit.Fill(plate, Palette.ActionPlate, 22f, raycastTarget: false);
         plate.Hide();
         return plate;
     }

@@ -12,7 +12,24 @@ public class SleepButtonTrigger : Component
 {
     public SceneObject? SleepButton, SleepButtonTutorial;
 
+    private bool playerInside;
+
     protected internal override void OnTriggerEnter(Collider other)
+    {
+        if (other.gameObject.Tag == "MainPlayer") playerInside = true;
+        Offer();
+    }
+
+    /// <summary>
+    /// A player already lying in the room when the task completes is offered the button then, without having
+    /// to walk out and in again.
+    /// </summary>
+    protected internal override void Update()
+    {
+        if (playerInside && TaskManager.TaskCompleted == 1 && !InterfaceFlags.AnyOpen && SleepButton is { ActiveSelf: false }) Offer();
+    }
+
+    private void Offer()
     {
         if (TaskManager.TaskCompleted != 1) return;
         if (TotalCountLoads.SleepButtonValue == 0)
@@ -26,7 +43,13 @@ public class SleepButtonTrigger : Component
         SleepButton?.SetActive(true);
     }
 
-    protected internal override void OnTriggerExit(Collider other) => SleepButton?.SetActive(false);
+    /// <summary>Anything leaving takes the button away, unless the player ant is still in the room.</summary>
+    protected internal override void OnTriggerExit(Collider other)
+    {
+        if (other.gameObject.Tag == "MainPlayer") playerInside = false;
+        else if (playerInside) return;
+        SleepButton?.SetActive(false);
+    }
 
     /// <summary>
     /// Bound to the hint's own button. The hint holds the player ant still, and a worker walking through the room

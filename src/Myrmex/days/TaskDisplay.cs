@@ -9,7 +9,7 @@ namespace Myrmex.Days;
 /// done), the panel of the current task with its tick, the speed offer beside it, and the next-day panel's
 /// play button. The player ant takes no touches while it is open.
 /// </summary>
-public partial class TaskDisplay : Component
+public class TaskDisplay : Component
 {
     /// <summary>1 while the task board is open.</summary>
     public static int isUItaskDisplay;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Myrmex.Food;
 using Myrmex.Guidance;
 using Myrmex.Platform;
@@ -16,7 +17,7 @@ namespace Myrmex.Days;
 /// level complete; the sleep button ends the day: the ant lies down, the screen fades, the day number rises
 /// and the new day is announced.
 /// </summary>
-public partial class TaskManager : Component
+public class TaskManager : Component
 {
     /// <summary>The current day and task number; 1 until the saved value is read.</summary>
     public static int task = 1;
@@ -77,21 +78,25 @@ public partial class TaskManager : Component
         SaveAll();
     }
 
-    /// <summary>Whether task k's condition holds now (exact equality, as the counters are compared).</summary>
+    /// <summary>
+    /// Whether task k's condition holds now. A goal is reached once its counter stands at it or beyond: several
+    /// workers may drop in one frame and the counters never fall, so a counter that stepped over its goal must
+    /// still end the day. Day 1 needs a confirm with at least one ant born in the colony.
+    /// </summary>
     public static bool IsDone(int k) => k switch
     {
-        1 => TotalCountLoads.MyAnts == 1 && ConfirmButton.timefortask == 1,
-        2 => TotalCountLoads.temp2 == 3,
-        3 => TotalCountLoads.temp3 == 15,
-        4 => TotalCountLoads.temp4 == 1,
-        5 => TotalCountLoads.temp5 == 10,
-        6 => TotalCountLoads.AlmondStoreOpen == 1,
-        7 => TotalCountLoads.temp7 == 3,
-        8 => TotalCountLoads.temp8 == 10,
-        9 => TotalCountLoads.MyArmy == 3,
-        10 => TotalCountLoads.MyArmy == 6,
-        11 => TotalCountLoads.temp11 == 1,
-        12 => TotalCountLoads.temp12 == 1,
+        1 => TotalCountLoads.MyAnts >= 1 && ConfirmButton.timefortask == 1,
+        2 => TotalCountLoads.temp2 >= 3,
+        3 => TotalCountLoads.temp3 >= 15,
+        4 => TotalCountLoads.temp4 >= 1,
+        5 => TotalCountLoads.temp5 >= 10,
+        6 => TotalCountLoads.AlmondStoreOpen >= 1,
+        7 => TotalCountLoads.temp7 >= 3,
+        8 => TotalCountLoads.temp8 >= 10,
+        9 => TotalCountLoads.MyArmy >= 3,
+        10 => TotalCountLoads.MyArmy >= 6,
+        11 => TotalCountLoads.temp11 >= 1,
+        12 => TotalCountLoads.temp12 >= 1,
         _ => false,
     };
 
@@ -156,7 +161,7 @@ public partial class TaskManager : Component
 
         if (TheAnt != null)
         {
-            TheAnt.EulerAngles = new System.Numerics.Vector3(0f, 180f, 0f);
+            TheAnt.EulerAngles = new Vector3(0f, 180f, 0f);
             var model = TheAnt.GetComponent<PlayerController>()?.TheAnt;
             model?.GetComponentInChildren<Animator>(includeInactive: true)?.SetInteger("Walking", 0);
         }

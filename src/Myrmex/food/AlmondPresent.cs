@@ -17,5 +17,8 @@ public class AlmondPresent : Component
         if (TotalCountLoads.AlmondStoreOpen == 1) Destroy(gameObject);
     }
 
-    protected internal override void OnTriggerExit(Collider other) => FoodKit.Hide(AlmondHai);
+    protected internal override void OnTriggerExit(Collider other)
+    {
+        if (FoodKit.IsTag(other, "MainPlayer")) FoodKit.Hide(AlmondHai);
+    }
 }

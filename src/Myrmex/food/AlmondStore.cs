@@ -13,7 +13,7 @@ namespace Myrmex.Food;
 /// barrier goes, the almond source appears in the outer world, and the almond video and the almond job
 /// slider become usable. Without the food a warning shows for a moment and nothing is paid.
 /// </summary>
-public partial class AlmondStore : Component
+public class AlmondStore : Component
 {
     /// <summary>1 once the almond store is usable.</summary>
     public static int almondStoreReady;

@@ -13,7 +13,7 @@ namespace Myrmex.Food;
 /// takes time runs as a routine of 3.2 seconds behind the progress bar; the player ant takes no touches
 /// while one runs. The component must sit on an object that stays active, or its routines die with it.
 /// </summary>
-public partial class ButtonScript : Component
+public class ButtonScript : Component
 {
     /// <summary>1 while a gather, drop or pick-up action is running.</summary>
     public static int isUIbutton;
@@ -56,129 +56,107 @@ public partial class ButtonScript : Component
     public SceneObject? GatherTutorial, Bg, SourceTut, GatherTut;
     public SceneObject? arrow4, arrow5, arrowtrigger4, arrowtrigger5;
 
+    /// <summary>The scene's pieces of each food, in the order of <see cref="FoodKinds.All"/>.</summary>
+    private readonly record struct FoodParts(SceneObject? Carried, SceneObject? Pair, SceneObject? Single, SceneObject? FlagA,
+        SceneObject? FlagB, SceneObject? StoreModel, SceneObject? Offer);
+
+    private FoodParts PartsOf(FoodKind kind) => kind.Index switch
+    {
+        0 => new(Mushroom, MushroomButton, MushroomGatherButton, flag1, flag2, MushroomFood, MushroomAdsPanel),
+        1 => new(Sugar, SugarButton, SugarGatherButton, flag3, flag4, SugarFood, SugarAdPanel),
+        _ => new(Almond, AlmondButton, AlmondGatherButton, flag5, flag6, AlmondFood, AlmondAdPanel),
+    };
+
     protected internal override void Start()
     {
-        if (TotalCountLoads.SourceForMushroom == 1) FoodKit.Show(flag1, flag2);
-        if (TotalCountLoads.SourceForSugar == 1) FoodKit.Show(flag3, flag4);
-        if (TotalCountLoads.SourceForAlmond == 1) FoodKit.Show(flag5, flag6);
+        foreach (var kind in FoodKinds.All)
+            if (kind.Marked() == 1) FoodKit.Show(PartsOf(kind).FlagA, PartsOf(kind).FlagB);
     }
+
+    /// <summary>The source the ant stands at, asked in the order of the foods.</summary>
+    private static FoodKind? AtSource() => Array.Find(FoodKinds.All, k => k.Near() == 1);
 
     // ---------------------------------------------------------------- gathering
 
     /// <summary>Gathers one piece at the source the ant stands at (mushroom before sugar before almond).</summary>
     public void Gather()
     {
-        if (MushroomTrigger.nearMushroom == 1)
-        {
-            FoodKit.Show(arrowtrigger4, arrowtrigger5);
-            MushroomTrigger.ismushroomTrigger = 0;
-            isUIbutton = 1;
-            StartCoroutine(PauseForSeconds1());
-        }
-        else if (SugarTrigger.nearSugar == 1)
-        {
-            SugarTrigger.isSugertrigger = 0;
-            isUIbutton = 1;
-            StartCoroutine(PauseForSeconds2());
-        }
-        else if (AlmondTrigger.nearAlmond == 1)
-        {
-            isUIbutton = 1;
-            StartCoroutine(PauseForSeconds6());
-        }
+        if (AtSource() is not { } kind) return;
+        if (kind.FirstFood) FoodKit.Show(arrowtrigger4, arrowtrigger5);
+        if (kind.ControlsUp is { } up) up() = 0;
+        isUIbutton = 1;
+        StartCoroutine(Gathering(kind));
     }
 
     /// <summary>Marks the source the ant stands at as the colony's, plants its flags and saves.</summary>
     public void Source()
     {
-        if (MushroomTrigger.nearMushroom == 1)
+        if (AtSource() is { } kind)
         {
-            if (TotalCountLoads.WellDone == 0 && TotalCountLoads.SourceAnt == 1)
+            if (kind.FirstFood)
             {
-                TotalCountLoads.WellDone = 1;
-                FoodKit.SaveAll();
+                if (TotalCountLoads.WellDone == 0 && TotalCountLoads.SourceAnt == 1)
+                {
+                    TotalCountLoads.WellDone = 1;
+                    FoodKit.SaveAll();
+                }
+                if (SourceGatherTrigger.Sourceint == 1 && TotalCountLoads.SourceMushroomTutorial == 0)
+                {
+                    FoodKit.Hide(SourceTut);
+                    FoodKit.Show(GatherTut);
+                }
             }
-            if (SourceGatherTrigger.Sourceint == 1 && TotalCountLoads.SourceMushroomTutorial == 0)
-            {
-                FoodKit.Hide(SourceTut);
-                FoodKit.Show(GatherTut);
-            }
-            TotalCountLoads.SourceForMushroom = 1;
-            FoodKit.Show(flag1, flag2);
-        }
-        else if (SugarTrigger.nearSugar == 1)
-        {
-            TotalCountLoads.SourceForSugar = 1;
-            FoodKit.Show(flag3, flag4);
-        }
-        else if (AlmondTrigger.nearAlmond == 1)
-        {
-            TotalCountLoads.SourceForAlmond = 1;
-            FoodKit.Show(flag5, flag6);
+            kind.Marked() = 1;
+            FoodKit.Show(PartsOf(kind).FlagA, PartsOf(kind).FlagB);
         }
         FoodKit.SaveAll();
     }
 
     /// <summary>The mushroom gather. The ant walks on if it was walking.</summary>
-    public IEnumerator PauseForSeconds1()
+    public IEnumerator PauseForSeconds1() => Gathering(FoodKinds.Mushroom);
+
+    /// <summary>The sugar gather: the ant stands still for it.</summary>
+    public IEnumerator PauseForSeconds2() => Gathering(FoodKinds.Sugar);
+
+    /// <summary>The almond gather. The ant walks on if it was walking.</summary>
+    public IEnumerator PauseForSeconds6() => Gathering(FoodKinds.Almond);
+
+    private IEnumerator Gathering(FoodKind kind)
     {
-        FoodKit.Hide(MushroomButton, MushroomGatherButton);
-        if (TotalCountLoads.SourceMushroomTutorial == 0)
+        var parts = PartsOf(kind);
+        FoodKit.Hide(parts.Pair, parts.Single);
+        if (kind.FirstFood)
         {
-            FoodKit.Hide(SourceTut, GatherTutorial);
-            FoodKit.Hide(Bg);
-            TotalCountLoads.SourceMushroomTutorial = 1;
-            FoodKit.SaveAll();
+            if (TotalCountLoads.SourceMushroomTutorial == 0)
+            {
+                FoodKit.Hide(SourceTut, GatherTutorial);
+                FoodKit.Hide(Bg);
+                TotalCountLoads.SourceMushroomTutorial = 1;
+                FoodKit.SaveAll();
+            }
+            FoodKit.Hide(Bg, GatherTutorial);
         }
-        FoodKit.Hide(Bg, GatherTutorial);
         FoodKit.Show(bar);
+        if (kind.StandsToGather) StopPlayer();
         yield return new WaitForSeconds(ActionSeconds);
 
-        // The tutorial and the map may have raised their blocks during the gather; all three come down.
         isUIbutton = 0;
-        TutorialScript.isUI = 0;
-        MiniMapToFullMapScript.isFullmap = 0;
+        if (kind.FirstFood)
+        {
+            // The tutorial and the map may have raised their blocks during the gather; all three come down.
+            TutorialScript.isUI = 0;
+            MiniMapToFullMapScript.isFullmap = 0;
+        }
         FoodKit.Hide(bar);
-        if (TotalCountLoads.arrow5 == 0)
+        if (kind.FirstFood && TotalCountLoads.arrow5 == 0)
         {
             TotalCountLoads.arrow5 = 1;
             FoodKit.Show(arrow5);
             StartCoroutine(arrowwait());
         }
-        FoodKit.Show(Mushroom);
-        MushroomTrigger.mushroomPickup = 1;
-        MushroomTrigger.nearMushroom = 0;
-        pickedUp = 1;
-    }
-
-    /// <summary>The sugar gather: the ant stands still for it.</summary>
-    public IEnumerator PauseForSeconds2()
-    {
-        FoodKit.Hide(SugarButton, SugarGatherButton);
-        FoodKit.Show(bar);
-        StopPlayer();
-        yield return new WaitForSeconds(ActionSeconds);
-
-        isUIbutton = 0;
-        FoodKit.Hide(bar);
-        FoodKit.Show(Sugar);
-        SugarTrigger.sugarPickup = 1;
-        SugarTrigger.nearSugar = 0;
-        pickedUp = 1;
-    }
-
-    /// <summary>The almond gather. The ant walks on if it was walking.</summary>
-    public IEnumerator PauseForSeconds6()
-    {
-        FoodKit.Hide(AlmondButton, AlmondGatherButton);
-        FoodKit.Show(bar);
-        yield return new WaitForSeconds(ActionSeconds);
-
-        isUIbutton = 0;
-        FoodKit.Hide(bar);
-        FoodKit.Show(Almond);
-        AlmondTrigger.almondPickup = 1;
-        AlmondTrigger.nearAlmond = 0;
+        FoodKit.Show(parts.Carried);
+        kind.Carrying() = 1;
+        kind.Near() = 0;
         pickedUp = 1;
     }
 
@@ -194,26 +172,14 @@ public partial class ButtonScript : Component
     /// <summary>Drops the carried piece in the store room of its kind, or discards it when no store matches.</summary>
     public void Drop()
     {
-        if (MushroomTrigger.mushroomPickup == 1 && MushroomDropTrigger.inMushroomStore == 1)
-        {
-            isUIbutton = 1;
-            StartCoroutine(PauseForSeconds3());
-        }
-        else if (SugarTrigger.sugarPickup == 1 && SugarDropTrigger.inSugarStore == 1)
-        {
-            SugarDropTrigger.issingledropsugar = 0;
-            isUIbutton = 1;
-            StartCoroutine(PauseForSeconds4());
-        }
-        else if (AlmondTrigger.almondPickup == 1 && AlmondDropTrigger.inAlmondStore == 1)
-        {
-            isUIbutton = 1;
-            StartCoroutine(PauseForSeconds7());
-        }
-        else
+        if (Array.Find(FoodKinds.All, k => k.Carrying() == 1 && k.InStore() == 1) is not { } kind)
         {
             DiscardCarried();
+            return;
         }
+        if (kind.AtDropSpot is { } spot) spot() = 0;
+        isUIbutton = 1;
+        StartCoroutine(Dropping(kind));
     }
 
     /// <summary>Throws the gathered piece away, wherever the ant stands; the stores do not change.</summary>
@@ -223,79 +189,42 @@ public partial class ButtonScript : Component
     {
         FoodKit.Hide(Mushroom, Sugar);
         FoodKit.Hide(Almond, DropButton);
-        var hadGathered = MushroomTrigger.mushroomPickup == 1 || SugarTrigger.sugarPickup == 1 || AlmondTrigger.almondPickup == 1;
-        MushroomTrigger.mushroomPickup = 0;
-        SugarTrigger.sugarPickup = 0;
-        AlmondTrigger.almondPickup = 0;
+        var hadGathered = Array.Exists(FoodKinds.All, k => k.Carrying() == 1);
+        foreach (var kind in FoodKinds.All) kind.Carrying() = 0;
         // Empty-handed again: without this the ant could never gather or take from the store again. A mushroom
         // carried for the queen keeps the ant busy until she is fed.
         if (hadGathered && pickForQueen == 0) pickedUp = 0;
     }
 
     /// <summary>The mushroom drop.</summary>
-    public IEnumerator PauseForSeconds3()
-    {
-        BeginDrop();
-        yield return new WaitForSeconds(ActionSeconds);
-
-        isUIbutton = 0;
-        FoodKit.Hide(bar, Mushroom);
-        FoodKit.Show(MushroomFood);
-        if (MushAdSol == 0)
-        {
-            FoodKit.Show(MushroomAdsPanel);
-            TutorialScript.noPickUpButton = 1;
-        }
-        TotalCountLoads.MushroomCount += 1;
-        MushroomCount.MushCheck = 0;
-        if (TaskManager.task == 3) TotalCountLoads.temp3 += 1;
-        FoodKit.SaveAll();
-        MushroomTrigger.mushroomPickup = 0;
-        pickedUp = 0;
-    }
+    public IEnumerator PauseForSeconds3() => Dropping(FoodKinds.Mushroom);
 
     /// <summary>The sugar drop.</summary>
-    public IEnumerator PauseForSeconds4()
-    {
-        BeginDrop();
-        yield return new WaitForSeconds(ActionSeconds);
-
-        isUIbutton = 0;
-        FoodKit.Hide(bar, Sugar);
-        FoodKit.Show(SugarFood);
-        if (SugAdSol == 0 && TaskManager.task != 4 && TotalCountLoads.temp5 != 10) FoodKit.Show(SugarAdPanel);
-        TotalCountLoads.SugarCount += 1;
-        FoodKit.Show(SugarCount.SugFood);
-        if (TaskManager.task == 4) TotalCountLoads.temp4 += 1;
-        if (TaskManager.task == 5) TotalCountLoads.temp5 += 1;
-        FoodKit.SaveAll();
-        SugarTrigger.sugarPickup = 0;
-        pickedUp = 0;
-    }
+    public IEnumerator PauseForSeconds4() => Dropping(FoodKinds.Sugar);
 
     /// <summary>The almond drop.</summary>
-    public IEnumerator PauseForSeconds7()
-    {
-        BeginDrop();
-        yield return new WaitForSeconds(ActionSeconds);
+    public IEnumerator PauseForSeconds7() => Dropping(FoodKinds.Almond);
 
-        isUIbutton = 0;
-        FoodKit.Hide(bar, Almond);
-        FoodKit.Show(AlmondFood);
-        FoodKit.Show(AlmondAdPanel);
-        TotalCountLoads.AlmondCount += 1;
-        FoodKit.Show(SugarCount.AlmFood);
-        if (TaskManager.task == 8) TotalCountLoads.temp8 += 1;
-        FoodKit.SaveAll();
-        AlmondTrigger.almondPickup = 0;
-        pickedUp = 0;
-    }
-
-    private void BeginDrop()
+    private IEnumerator Dropping(FoodKind kind)
     {
+        var parts = PartsOf(kind);
         FoodKit.Hide(DropButton);
         FoodKit.Show(bar);
         StopPlayer();
+        yield return new WaitForSeconds(ActionSeconds);
+
+        isUIbutton = 0;
+        FoodKit.Hide(bar, parts.Carried);
+        FoodKit.Show(parts.StoreModel);
+        if (kind.OffersVideo())
+        {
+            FoodKit.Show(parts.Offer);
+            if (kind.FirstFood) TutorialScript.noPickUpButton = 1;
+        }
+        kind.CountOneStored();
+        FoodKit.SaveAll();
+        kind.Carrying() = 0;
+        pickedUp = 0;
     }
 
     // ---------------------------------------------------------------- the store pick-up

@@ -3,7 +3,7 @@ using Myrmex.State;
 
 namespace Myrmex.Food;
 
-/// <summary>What the food rules do over and over: save all counters, show and hide objects that may be missing.</summary>
+/// <summary>What gathering, storing and feeding do over and over: save all counters, show and hide objects that may be missing.</summary>
 internal static class FoodKit
 {
     /// <summary>The save of all counters.</summary>

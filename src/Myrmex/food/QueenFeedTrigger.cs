@@ -27,6 +27,8 @@ public class QueenFeedTrigger : Component
 
     protected internal override void OnTriggerExit(Collider other)
     {
+        // A feeding worker walking off must not take the player's button with it.
+        if (!FoodKit.IsTag(other, "MainPlayer")) return;
         issinglefeedmushroom = 0;
         FoodKit.Hide(DropButton);
     }

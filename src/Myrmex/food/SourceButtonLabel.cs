@@ -1,5 +1,4 @@
 using Myrmex.Platform;
-using Myrmex.State;
 
 namespace Myrmex.Food;
 
@@ -21,13 +20,7 @@ public class SourceButtonLabel : Component
     protected internal override void Update()
     {
         if (label == null) return;
-        var marked = food switch
-        {
-            "Mushroom" => TotalCountLoads.SourceForMushroom,
-            "Sugar" => TotalCountLoads.SourceForSugar,
-            "Almond" => TotalCountLoads.SourceForAlmond,
-            _ => 0,
-        };
+        var marked = FoodKinds.Named(food)?.Marked() ?? 0;
         label.text = marked == 1 ? Marked : Unmarked;
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Myrmex.Platform;
 
 namespace Myrmex.Player;
@@ -24,8 +25,10 @@ public class PlayerController : Component
     public static float speed = 11f;
 
     private Animator? anim;
-    private System.Numerics.Vector3 lastPosition;
+    private Vector3 lastPosition;
     private bool awaitingFreshTouch;
+    /// <summary>The finger down now has chosen its point; it keeps it until it moves or lifts.</summary>
+    private bool aimHeld;
 
     /// <summary>Farther than this in one frame means a portal carried the ant into another area.</summary>
     private const float AreaJump = 350f;
@@ -33,7 +36,7 @@ public class PlayerController : Component
     protected internal override void Start()
     {
         anim = TheAnt?.GetComponentInChildren<Animator>(includeInactive: true);
-        gameObject.EulerAngles = new System.Numerics.Vector3(0, 90, 0);
+        gameObject.EulerAngles = new Vector3(0, 90, 0);
         speed = Settings.GetFloat("speed", 11f);
         lastPosition = gameObject.Position;
     }
@@ -50,9 +53,10 @@ public class PlayerController : Component
         // A finger held through a portal would steer the ant straight back in: after a passage into
         // another area the held touch is ignored until the finger is lifted and put down again.
         var here = gameObject.Position;
-        if (System.Numerics.Vector3.Distance(here, lastPosition) > AreaJump) awaitingFreshTouch = true;
+        if (Vector3.Distance(here, lastPosition) > AreaJump) awaitingFreshTouch = true;
         lastPosition = here;
         if (touches == 0) awaitingFreshTouch = false;
+        if (touches != 1) aimHeld = false;
         if (touches == 2)
         {
             walking = 0;
@@ -68,11 +72,18 @@ public class PlayerController : Component
         }
         if (EventSystem.IsPointerOverGameObject(0) || IsPointerOverUIObject()) return;
         if (cam == null || agent == null) return;
-        var ray = cam.ScreenPointToRay(Input.GetTouch(0).position);
+        var touch = Input.GetTouch(0);
+        // A finger that rests where it went down, or lifts, keeps the point it chose: the camera follows the
+        // ant, so the same screen point would otherwise slide ahead of it every frame and carry it past the
+        // spot. Moving the finger steers.
+        if (touch.phase is TouchPhase.Ended or TouchPhase.Canceled) return;
+        if (touch.phase == TouchPhase.Stationary && aimHeld) return;
+        var ray = cam.ScreenPointToRay(touch.position);
         if (!Physics.Raycast(ray, out var hit, float.PositiveInfinity, rayMask)) return;
         gameObject.LookAt(hit.point);
         agent.destination = hit.point;
         walking = 1;
+        aimHeld = true;
     }
 
     private void Move()

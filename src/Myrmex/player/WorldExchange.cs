@@ -32,10 +32,15 @@ public class WorldExchange : Component
         PortalRules.AfterColonyPortal(o);
     }
 
+    /// <summary>How far from the exit point, in body radii, passengers are spread when the point is taken.</summary>
+    public const float ExitSpread = 4f;
+
     /// <summary>
     /// Puts the object down at the exit: its agent off, the object moved, the agent on again, which lifts it
-    /// onto the far side's mesh and forgets the old path. False for an object without an agent or a portal
-    /// without an exit: nothing is moved then.
+    /// onto the far side's mesh and forgets the old path. A passenger that would land on another ant is put
+    /// down on the nearest free spot of the exit's floor instead, so a group that walked in together comes out
+    /// side by side, not as one body. False for an object without an agent or a portal without an exit:
+    /// nothing is moved then.
     /// </summary>
     internal static bool MoveThrough(SceneObject o, SceneObject? exit, ref NavAgent? agent)
     {
@@ -44,6 +49,7 @@ public class WorldExchange : Component
         agent.enabled = false;
         o.Position = exit!.Position;
         agent.enabled = true;
+        agent.MoveOffOthers(ExitSpread * agent.radius);
         return true;
     }
 }

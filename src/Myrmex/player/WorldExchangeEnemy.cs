@@ -16,6 +16,8 @@ public class WorldExchangeEnemy : Component
         var o = other.gameObject;
         if (o.Tag == "MyArmy")
         {
+            // Lost for good: it must not come back at the next start, nor go on counting in the army.
+            Threats.ColonyLosses.SoldierDied(o);
             Destroy(o);
             return;
         }

@@ -8,7 +8,7 @@ namespace Myrmex.Player;
 /// A zone that shows the zoom hint the first time the player ant walks into it, once per installation:
 /// the hint stays for a moment, then the zone and the hint are gone.
 /// </summary>
-public partial class ZoomInAndOut : Component
+public class ZoomInAndOut : Component
 {
     /// <summary>1 once the one-time camera zone has fired.</summary>
     public static int z;

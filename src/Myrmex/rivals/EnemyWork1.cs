@@ -1,11 +1,20 @@
+using Myrmex.Platform;
+using Myrmex.State;
+
 namespace Myrmex.Rivals;
 
-/// <summary>A rival worker's mushroom loop (job code 6).</summary>
-public partial class EnemyWork1 : Myrmex.Platform.Component
+/// <summary>
+/// A rival worker's mushroom loop (job code 6): "point1" to "point1 (3)". Each mushroom it drops in the rival
+/// store is saved at once.
+/// </summary>
+public class EnemyWork1 : RosteredRivalGatherer
 {
-    /// <summary>The stop the ant walks to.</summary>
-    public int waypointIndex;
+    /// <summary>The mushroom on the ant's back.</summary>
+    public SceneObject? Mushroom;
 
-    /// <summary>The stop the roster keeps for this ant.</summary>
-    public int current;
+    protected override string LoopName => "point1";
+    internal override SceneObject? Piece => Mushroom;
+    internal override double DropSeconds => 2.5;
+    internal override bool SavesOnDrop => true;
+    internal override void AddToStore() => TotalCountLoads.EMushroomCount++;
 }

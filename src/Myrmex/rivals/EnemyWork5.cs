@@ -1,11 +1,20 @@
+using Myrmex.Platform;
+using Myrmex.State;
+
 namespace Myrmex.Rivals;
 
-/// <summary>A rival worker's almond loop (job code 8).</summary>
-public partial class EnemyWork5 : Myrmex.Platform.Component
+/// <summary>
+/// A rival worker's almond loop (job code 8): "point5" to "point5 (3)". Its drops reach the save with the next
+/// save of all counters.
+/// </summary>
+public class EnemyWork5 : RosteredRivalGatherer
 {
-    /// <summary>The stop the ant walks to.</summary>
-    public int waypointIndex;
+    /// <summary>The almond on the ant's back.</summary>
+    public SceneObject? Almond;
 
-    /// <summary>The stop the roster keeps for this ant.</summary>
-    public int current;
+    protected override string LoopName => "point5";
+    internal override SceneObject? Piece => Almond;
+    internal override double DropSeconds => 2.0;
+    internal override bool SavesOnDrop => false;
+    internal override void AddToStore() => TotalCountLoads.EAlmondCount++;
 }

@@ -1,4 +1,5 @@
 using Myrmex.Platform;
+using Myrmex.UI;
 
 namespace Myrmex.Services;
 
@@ -132,8 +133,9 @@ public partial class AdsManager : Component
         if (services != null && services.Social.IsInitialized) services.Social.ActivateApp();
     });
 
+    // The pause screen keeps the time scale, so that a pause the player chose outlasts the window's return.
     private void OnHideUnity(bool isGameShown) => world?.MainThread.Post(() =>
     {
-        if (world != null) world.Clock.TimeScale = isGameShown ? 1f : 0f;
+        if (world != null) PauseControl.WindowShown(isGameShown);
     });
 }

@@ -21,8 +21,6 @@ public class RewardedInterstitialAdManager : Component
     /// <summary>The count the label shows.</summary>
     public int count;
 
-    // Set when the count has run out; the notice puts itself away on the next frame, outside its own routine.
-    private bool finished;
     private World? world;
     private ServiceSet? services;
 
@@ -33,18 +31,7 @@ public class RewardedInterstitialAdManager : Component
         LoadRewardedInterstitialAd();
     }
 
-    protected internal override void OnEnable()
-    {
-        finished = false;
-        StartCoroutine(Countdown());
-    }
-
-    protected internal override void Update()
-    {
-        if (!finished) return;
-        finished = false;
-        gameObject.SetActive(false);
-    }
+    protected internal override void OnEnable() => StartCoroutine(Countdown());
 
     protected internal override void OnDisable() => StopAllCoroutines();
 
@@ -58,7 +45,7 @@ public class RewardedInterstitialAdManager : Component
             {
                 ShowRewardedInterstitialAd();
                 LoadRewardedInterstitialAd();
-                finished = true;
+                gameObject.SetActive(false);
                 yield break;
             }
             count--;

@@ -10,7 +10,7 @@ namespace Myrmex.State;
 /// 0 idle worker, 1 mushroom, 2 sugar, 3 queen feeding, 4 almond; 6, 7, 8 rival mushroom, sugar and almond
 /// workers, 9 rival worker without a job; 11 soldier; 12 rival soldier. 5 and 10 are not used.
 /// </summary>
-public partial class Ant : Component
+public class Ant : Component
 {
     /// <summary>The next id to hand out in this run.</summary>
     public static int _globalId = 1;
@@ -85,9 +85,15 @@ public partial class Ant : Component
         }
     }
 
+    /// <summary>How far from its saved point, in body radii, a brought-back ant may be put to stand clear of others.</summary>
+    public const float RestoreSpread = 6f;
+
     protected internal override void Start()
     {
         if (!isLoaded) TakeStateFromSpawner();
+        // Ants of one loop are saved where they reached the same stop, so they come back on one spot: each is
+        // put down beside the others, or they would walk on as one body.
+        else if (GetComponent<NavAgent>() is { } agent) agent.MoveOffOthers(RestoreSpread * agent.radius);
         myAntData = new Antdata(state, new SerilizableVectors(gameObject.Position), waypointIndex);
         Store();
     }
@@ -137,13 +143,13 @@ public partial class Ant : Component
         Store();
     }
 
-    /// <summary>Takes the ant's record out of the roster; the file loses it with the next write.</summary>
+    /// <summary>Takes the ant's record out of the roster; the file loses it at the end of the frame.</summary>
     public void AntDied()
     {
         died = true;
         var holder = Antdataholder.Instance;
         if (IsNone(holder) || _id == null) return;
-        holder!.antdatas.Remove(_id);
+        holder!.Remove(_id);
     }
 
     private void Store()

@@ -107,6 +107,15 @@ public partial class Antdataholder : Component
         }
     }
 
+    /// <summary>
+    /// Takes an ant's record out of the roster for good (the ant died) and has the file written at the end of
+    /// the frame, so that the saved roster loses the ant in the same frame as the saved counts do.
+    /// </summary>
+    public void Remove(string id)
+    {
+        if (antdatas.Remove(id)) SaveData();
+    }
+
     /// <summary>Replaces the roster with the table in the file.</summary>
     public void LoadData()
     {

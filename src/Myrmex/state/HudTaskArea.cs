@@ -7,7 +7,7 @@ namespace Myrmex.State;
 /// The task read-out under the counters: of its rows (one per day's task) only today's shows, with a tick once
 /// the task is done. The numbers in the rows are the counters component's task labels.
 /// </summary>
-public partial class HudTaskArea : Component
+public class HudTaskArea : Component
 {
     /// <summary>Row k − 1 belongs to day k.</summary>
     public SceneObject?[] rows = [];

@@ -11,11 +11,11 @@ namespace Myrmex.State;
 /// The colony's counters and one-time flags, their start-up read from the settings store, the head-up display
 /// that shows them every frame, and the queen's hunger board. One per game scene.
 /// </summary>
-public partial class TotalCountLoads : Component
+public class TotalCountLoads : Component
 {
     // ---- the colony ----
 
-    /// <summary>The colony's ant count used by the tasks and the hunger rules; the display shows it plus 2.</summary>
+    /// <summary>The colony's ant count used by the tasks and the queen's hunger; the display shows it plus 2.</summary>
     public static int MyAnts;
     /// <summary>Workers free for the job sliders.</summary>
     public static int IdleCount;
@@ -214,17 +214,17 @@ public partial class TotalCountLoads : Component
         if (EnemyArmy >= 0) Show(enemyArmy, EnemyArmy);
         Show(dayNumber, TaskManager.task);
 
-        // Each read-out stops at its goal once the counter has passed it.
-        if (temp2 <= 3) Show(task2, temp2);
-        if (temp3 <= 15) Show(task3, temp3);
-        if (temp4 <= 1) Show(task4, temp4);
-        if (temp5 <= 10) Show(task5, temp5);
-        if (temp7 <= 3) Show(task7, temp7);
-        if (temp8 <= 10) Show(task8, temp8);
-        if (MyArmy <= 3) Show(task9, MyArmy);
-        if (MyArmy <= 6) Show(task10, MyArmy);
-        if (temp11 <= 1) Show(task11, temp11);
-        if (temp12 <= 1) Show(task12, temp12);
+        // Each read-out stops at its goal once the counter has reached it, even when a frame's drops step over it.
+        Show(task2, Math.Min(temp2, 3));
+        Show(task3, Math.Min(temp3, 15));
+        Show(task4, Math.Min(temp4, 1));
+        Show(task5, Math.Min(temp5, 10));
+        Show(task7, Math.Min(temp7, 3));
+        Show(task8, Math.Min(temp8, 10));
+        Show(task9, Math.Min(MyArmy, 3));
+        Show(task10, Math.Min(MyArmy, 6));
+        Show(task11, Math.Min(temp11, 1));
+        Show(task12, Math.Min(temp12, 1));
 
         if (MyAnts == 13 && TaskManager.task <= 6 && firstTime == 0)
         {

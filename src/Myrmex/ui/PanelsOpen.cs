@@ -10,7 +10,7 @@ namespace Myrmex.UI;
 /// main-screen buttons; each panel's cross lowers them again. The flags are plain 0/1 values, not counts:
 /// any close clears them, whoever raised them.
 /// </summary>
-public partial class PanelsOpen : Component
+public class PanelsOpen : Component
 {
     /// <summary>1 while a menu panel is open.</summary>
     public static int isUIPanelOpen;

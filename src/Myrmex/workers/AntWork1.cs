@@ -1,3 +1,5 @@
+using Myrmex.Platform;
+
 namespace Myrmex.Workers;
 
 /// <summary>
@@ -5,12 +7,12 @@ namespace Myrmex.Workers;
 /// nest's way out, 1 the mushroom source, 2 the way home, 3 the mushroom store. The zones at 1 and 3
 /// (<see cref="AntWork1Trigger"/>) do the work; the colony portals move the ant on from 0 and 2.
 /// </summary>
-public partial class AntWork1 : GathererJob
+public class AntWork1 : GathererJob
 {
     /// <summary>The food pieces on the ant's back.</summary>
-    public Myrmex.Platform.SceneObject? Mushroom, Sugar, Almond;
+    public SceneObject? Mushroom, Sugar, Almond;
 
     protected override string LoopName => "target1";
 
-    protected override void ArriveAt(Myrmex.Platform.SceneObject zone) => zone.GetComponent<AntWork1Trigger>()?.Arrive(this);
+    protected override void ArriveAt(SceneObject zone) => zone.GetComponent<AntWork1Trigger>()?.Arrive(this);
 }

@@ -1,6 +1,4 @@
-using Myrmex.Days;
 using Myrmex.Food;
-using Myrmex.State;
 
 namespace Myrmex.Workers;
 
@@ -20,8 +18,6 @@ public class AntWork1Trigger : GathererStop<AntWork1>
     protected override void Dropped(AntWork1 w)
     {
         WorkerLoop.Show(w.Mushroom, false);
-        TotalCountLoads.MushroomCount++;
-        MushroomCount.MushCheck = 0;
-        if (TaskManager.task == 3) TotalCountLoads.temp3++;
+        FoodKinds.Mushroom.CountOneStored();
     }
 }

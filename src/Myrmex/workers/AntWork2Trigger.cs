@@ -1,6 +1,4 @@
-using Myrmex.Days;
 using Myrmex.Food;
-using Myrmex.State;
 
 namespace Myrmex.Workers;
 
@@ -24,9 +22,6 @@ public class AntWork2Trigger : GathererStop<AntWork2>
     protected override void Dropped(AntWork2 w)
     {
         WorkerLoop.Show(w.Sugar, false);
-        TotalCountLoads.SugarCount++;
-        WorkerLoop.Show(SugarCount.SugFood, true);
-        if (TaskManager.task == 4) TotalCountLoads.temp4++;
-        if (TaskManager.task == 5) TotalCountLoads.temp5++;
+        FoodKinds.Sugar.CountOneStored();
     }
 }

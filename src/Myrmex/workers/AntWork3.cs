@@ -9,7 +9,7 @@ namespace Myrmex.Workers;
 /// itself out there), 3 and 4 a detour round the sleep room, walked while there is nothing to feed. The zones
 /// (<see cref="Antwork3Trigger"/>) do the work; the feed ends in a new ant, made by the spawner.
 /// </summary>
-public partial class AntWork3 : Component
+public class AntWork3 : Component
 {
     /// <summary>The waypoint the ant walks to.</summary>
     public int waypointIndex;

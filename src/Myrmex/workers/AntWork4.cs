@@ -1,3 +1,5 @@
+using Myrmex.Platform;
+
 namespace Myrmex.Workers;
 
 /// <summary>
@@ -5,14 +7,14 @@ namespace Myrmex.Workers;
 /// nest's way out, 1 the almond tree, 2 the way home, 3 the almond store. The zones at 1 and 3
 /// (<see cref="AntWork4Trigger"/>) do the work; the colony portals move the ant on from 0 and 2.
 /// </summary>
-public partial class AntWork4 : GathererJob
+public class AntWork4 : GathererJob
 {
     /// <summary>The food pieces on the ant's back.</summary>
-    public Myrmex.Platform.SceneObject? Almond, mushroom, sugar;
+    public SceneObject? Almond, mushroom, sugar;
 
     protected override string LoopName => "target4";
 
-    protected override void ArriveAt(Myrmex.Platform.SceneObject zone) => zone.GetComponent<AntWork4Trigger>()?.Arrive(this);
+    protected override void ArriveAt(SceneObject zone) => zone.GetComponent<AntWork4Trigger>()?.Arrive(this);
 
     protected override void AfterBegin()
     {

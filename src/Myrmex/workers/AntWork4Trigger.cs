@@ -1,6 +1,4 @@
-using Myrmex.Days;
 using Myrmex.Food;
-using Myrmex.State;
 
 namespace Myrmex.Workers;
 
@@ -15,8 +13,6 @@ public class AntWork4Trigger : GathererStop<AntWork4>
     protected override void Dropped(AntWork4 w)
     {
         WorkerLoop.Show(w.Almond, false);
-        TotalCountLoads.AlmondCount++;
-        WorkerLoop.Show(SugarCount.AlmFood, true);
-        if (TaskManager.task == 8) TotalCountLoads.temp8++;
+        FoodKinds.Almond.CountOneStored();
     }
 }

@@ -18,7 +18,7 @@ public class ConfirmButton : Component
     public static int press;
     /// <summary>Confirms pressed in this run.</summary>
     public static int pan;
-    /// <summary>1 when the colony's only ant got its job: the first day's task is done. Read and cleared by the day manager.</summary>
+    /// <summary>1 once a confirm was pressed with a born ant in the colony: the first day's task is done. Read and cleared by the day manager.</summary>
     public static int timefortask;
 
     public void onPress()
@@ -39,7 +39,8 @@ public class ConfirmButton : Component
         Time.timeScale = 1;
         PanelsOpen.panelopen = 0;
 
-        if (TotalCountLoads.MyAnts == 1) timefortask = 1;
+        // Two ants may hatch before the first confirm; the day must end all the same.
+        if (TotalCountLoads.MyAnts >= 1) timefortask = 1;
 
         MiniMapToFullMapScript.isFullmap = 0;
     }

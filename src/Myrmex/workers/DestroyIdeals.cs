@@ -12,7 +12,7 @@ namespace Myrmex.Workers;
 /// starts and lowers the flag. It makes one ant a frame: when both signals are up, the second one's ant is
 /// made on the next frame, so every birth the counters hold gets its ant.
 /// </summary>
-public partial class DestroyIdeals : Component
+public class DestroyIdeals : Component
 {
     /// <summary>The first spawner to start.</summary>
     public static DestroyIdeals? Instance;

@@ -9,7 +9,7 @@ namespace Myrmex.Workers;
 /// put-on waits while any job still has ants to release, so releases always come first. It saves every
 /// counter each frame. Its scan positions in the worker list survive a restart.
 /// </summary>
-public partial class NewWorkM : Component
+public class NewWorkM : Component
 {
     /// <summary>Scan position in <see cref="DestroyIdeals.g"/>.</summary>
     public static int t;
@@ -23,7 +23,8 @@ public partial class NewWorkM : Component
     /// <summary>The pending changes as read at the start of the frame.</summary>
     public int mushroom, sugar, queenfeed, almond;
 
-    private enum Job { Mushroom = 1, Sugar = 2, QueenFeed = 3, Almond = 4 }
+    // Filled each frame, so the dispatcher's every-frame pass allocates nothing.
+    private readonly int[] pending = new int[JobKinds.All.Length];
 
     protected internal override void Update()
     {
@@ -31,25 +32,24 @@ public partial class NewWorkM : Component
         sugar = Value.sugarwa;
         queenfeed = Value.feedwa;
         almond = Value.almondwa;
-        int m = mushroom, s = sugar, q = queenfeed, a = almond;
+        // As read at the start of the frame: a change carried out below does not hold back a later job's.
+        for (var k = 0; k < pending.Length; k++) pending[k] = JobKinds.All[k].Pending();
 
-        if (m < 0 && s <= 0 && q <= 0 && a <= 0) PutOn(Job.Mushroom, -m);
-        if (m > 0) TakeOff(Job.Mushroom, m);
-
-        if (s < 0 && m <= 0 && q <= 0 && a <= 0) PutOn(Job.Sugar, -s);
-        if (s > 0) TakeOff(Job.Sugar, s);
-
-        if (q < 0 && m <= 0 && s <= 0 && a <= 0) PutOn(Job.QueenFeed, -q);
-        if (q > 0) TakeOff(Job.QueenFeed, q);
-
-        if (a < 0 && m <= 0 && s <= 0 && q <= 0) PutOn(Job.Almond, -a);
-        if (a > 0) TakeOff(Job.Almond, a);
+        for (var i = 0; i < JobKinds.All.Length; i++)
+        {
+            var n = pending[i];
+            var othersRelease = false;
+            for (var j = 0; j < pending.Length; j++)
+                if (j != i && pending[j] > 0) othersRelease = true;
+            if (n < 0 && !othersRelease) PutOn(JobKinds.All[i], -n);
+            if (n > 0) TakeOff(JobKinds.All[i], n);
+        }
 
         Colony.SaveCounts();
     }
 
     /// <summary>Puts up to <paramref name="n"/> free ants on the job, scanning the list from its oldest ant.</summary>
-    private static void PutOn(Job job, int n)
+    private static void PutOn(JobKind job, int n)
     {
         var list = DestroyIdeals.g;
         t = 0;
@@ -66,22 +66,22 @@ public partial class NewWorkM : Component
             if (SceneObject.IsNone(ant) || IsBusy(ant)) continue;
             if (ant.GetComponent<RandomAntMovement>() is { } wander) wander.enabled = false;
             // The other jobs go off before this one goes on, so the ant never has two at once.
-            for (var j = Job.Mushroom; j <= Job.Almond; j++)
-                if (j != job) SetJob(ant, j, false);
-            SetJob(ant, job, true);
+            foreach (var other in JobKinds.All)
+                if (other != job) other.Set(ant, false);
+            job.Set(ant, true);
             if (ant.GetComponent<Ant>() is { } record)
             {
-                record.state = (int)job;
+                record.state = job.Code;
                 record.UpdateAntState();
             }
             count++;
         }
-        SetIndex(job, t);
-        Clear(job);
+        job.ScanIndex() = t;
+        job.Pending() = 0;
     }
 
     /// <summary>Takes up to <paramref name="n"/> ants off the job, scanning the list from its newest ant.</summary>
-    private static void TakeOff(Job job, int n)
+    private static void TakeOff(JobKind job, int n)
     {
         var list = DestroyIdeals.g;
         t = list.Count;
@@ -95,9 +95,9 @@ public partial class NewWorkM : Component
             }
             t--;
             var ant = list[t];
-            if (SceneObject.IsNone(ant) || !HasJob(ant, job)) continue;
-            WorkerLoop.Show(Carried(ant, job), false);
-            SetJob(ant, job, false);
+            if (SceneObject.IsNone(ant) || !job.IsOn(ant)) continue;
+            WorkerLoop.Show(job.Carried(ant), false);
+            job.Set(ant, false);
             if (ant.GetComponent<Ant>() is { } record)
             {
                 record.state = 0;
@@ -105,66 +105,15 @@ public partial class NewWorkM : Component
             }
             count++;
         }
-        if (job != Job.Almond) SetIndex(job, t);
-        Clear(job);
+        if (job.RecordsScanOnTakeOff) job.ScanIndex() = t;
+        job.Pending() = 0;
     }
 
     /// <summary>Busy: some job is on and the ant does not wander. Every other ant may be given a job.</summary>
     internal static bool IsBusy(SceneObject ant)
     {
-        var anyJob = HasJob(ant, Job.Mushroom) || HasJob(ant, Job.Sugar) || HasJob(ant, Job.QueenFeed) || HasJob(ant, Job.Almond);
-        if (!anyJob) return false;
+        if (!Array.Exists(JobKinds.All, job => job.IsOn(ant))) return false;
         var wander = ant.GetComponent<RandomAntMovement>();
         return wander == null || !wander.enabled;
-    }
-
-    private static bool HasJob(SceneObject ant, Job job) => job switch
-    {
-        Job.Mushroom => ant.GetComponent<AntWork1>() is { enabled: true },
-        Job.Sugar => ant.GetComponent<AntWork2>() is { enabled: true },
-        Job.QueenFeed => ant.GetComponent<AntWork3>() is { enabled: true },
-        _ => ant.GetComponent<AntWork4>() is { enabled: true },
-    };
-
-    private static void SetJob(SceneObject ant, Job job, bool on)
-    {
-        Component? c = job switch
-        {
-            Job.Mushroom => ant.GetComponent<AntWork1>(),
-            Job.Sugar => ant.GetComponent<AntWork2>(),
-            Job.QueenFeed => ant.GetComponent<AntWork3>(),
-            _ => ant.GetComponent<AntWork4>(),
-        };
-        if (c != null) c.enabled = on;
-    }
-
-    private static SceneObject? Carried(SceneObject ant, Job job) => job switch
-    {
-        Job.Mushroom => ant.GetComponent<AntWork1>()?.Mushroom,
-        Job.Sugar => ant.GetComponent<AntWork2>()?.Sugar,
-        Job.QueenFeed => ant.GetComponent<AntWork3>()?.Mushroom,
-        _ => ant.GetComponent<AntWork4>()?.Almond,
-    };
-
-    private static void SetIndex(Job job, int value)
-    {
-        switch (job)
-        {
-            case Job.Mushroom: indexmushroom = value; break;
-            case Job.Sugar: indexsugar = value; break;
-            case Job.QueenFeed: indexfeed = value; break;
-            default: indexalmond = value; break;
-        }
-    }
-
-    private static void Clear(Job job)
-    {
-        switch (job)
-        {
-            case Job.Mushroom: Value.mushroomwa = 0; break;
-            case Job.Sugar: Value.sugarwa = 0; break;
-            case Job.QueenFeed: Value.feedwa = 0; break;
-            default: Value.almondwa = 0; break;
-        }
     }
 }

@@ -1,7 +1,5 @@
 using Myrmex.Food;
 using Myrmex.Platform;
-using Myrmex.State;
-using Myrmex.UI;
 
 namespace Myrmex.Workers;
 
@@ -9,7 +7,7 @@ namespace Myrmex.Workers;
 /// The almond job's slider on the worker panel. It gives nothing (maximum 0) until the almond store is open;
 /// the store's opening also makes it take input.
 /// </summary>
-public class SlideAlmond : Component
+public class SlideAlmond : JobSlider
 {
     public Slider? AlmondSlide;
     public Text? numAlmond;
@@ -17,41 +15,29 @@ public class SlideAlmond : Component
     public SliderSugar? sugarSlider;
     public SliderQueenFeed? queenfeedSlider;
 
-    internal float Current => SliderText.ValueOf(AlmondSlide);
+    protected override JobKind Kind => JobKinds.Almond;
+    protected override ref Slider? Track => ref AlmondSlide;
+    protected override ref Text? Number => ref numAlmond;
+    protected override JobSlider?[] Others => [sugarSlider, mushroomSlider, queenfeedSlider];
+    protected override bool FollowsEveryFrame => StoreOpen;
 
-    protected internal override void Start()
+    private static bool StoreOpen => AlmondStore.almondStoreReady == 1;
+
+    internal override void Meet(SliderMushroom? mushroom, SliderSugar? sugar, SlideAlmond? almond, SliderQueenFeed? feed) =>
+        (mushroomSlider, sugarSlider, queenfeedSlider) = (mushroom, sugar, feed);
+
+    protected override void Prepare(Slider track)
     {
-        mushroomSlider = SliderText.Find(mushroomSlider);
-        sugarSlider = SliderText.Find(sugarSlider);
-        queenfeedSlider = SliderText.Find(queenfeedSlider);
-        if (AlmondSlide == null) return;
-        AlmondSlide.minValue = 0;
-        AlmondSlide.maxValue = 0;
+        base.Prepare(track);
+        track.maxValue = 0;
     }
 
-    protected internal override void Update()
+    protected override void SetMaximum(Slider track, int idle)
     {
-        if (PanelsOpen.slidersopen != 1 || AlmondSlide == null) return;
-        var n = TotalCountLoads.IdleCount;
-        AlmondSlide.minValue = 0;
-        var ready = AlmondStore.almondStoreReady == 1;
-        if (n > 0 && ready)
-            AlmondSlide.maxValue = n - (Value(sugarSlider) + Value(mushroomSlider) + Value(queenfeedSlider));
-        if (Antdataholder.ialm)
-        {
-            AlmondSlide.value = TotalCountLoads.AlmondSliderValue;
-            Antdataholder.ialm = false;
-        }
-        else if (ready)
-        {
-            slideAlmon();
-        }
+        track.minValue = 0;
+        if (StoreOpen) base.SetMaximum(track, idle);
     }
 
     /// <summary>Writes the slider's value into its number.</summary>
-    public void slideAlmon() => SliderText.Write(numAlmond, AlmondSlide);
-
-    private static float Value(SliderMushroom? s) => s != null ? s.Current : 0f;
-    private static float Value(SliderSugar? s) => s != null ? s.Current : 0f;
-    private static float Value(SliderQueenFeed? s) => s != null ? s.Current : 0f;
+    public void slideAlmon() => WriteNumber();
 }

@@ -1,14 +1,9 @@
 using Myrmex.Platform;
-using Myrmex.State;
-using Myrmex.UI;
 
 namespace Myrmex.Workers;
 
-/// <summary>
-/// The mushroom job's slider on the worker panel: how many ants gather mushrooms. While the panel is open its
-/// maximum is what the colony has to allot less what the other three sliders give.
-/// </summary>
-public class SliderMushroom : Component
+/// <summary>The mushroom job's slider on the worker panel: how many ants gather mushrooms.</summary>
+public class SliderMushroom : JobSlider
 {
     public Slider? slideMush;
     public Text? numMush;
@@ -16,37 +11,14 @@ public class SliderMushroom : Component
     public SlideAlmond? almondSlider;
     public SliderQueenFeed? queenfeedSlider;
 
-    internal float Current => SliderText.ValueOf(slideMush);
+    protected override JobKind Kind => JobKinds.Mushroom;
+    protected override ref Slider? Track => ref slideMush;
+    protected override ref Text? Number => ref numMush;
+    protected override JobSlider?[] Others => [sugarSlider, almondSlider, queenfeedSlider];
 
-    protected internal override void Start()
-    {
-        sugarSlider = SliderText.Find(sugarSlider);
-        almondSlider = SliderText.Find(almondSlider);
-        queenfeedSlider = SliderText.Find(queenfeedSlider);
-        if (slideMush != null) slideMush.minValue = 0;
-    }
-
-    protected internal override void Update()
-    {
-        if (PanelsOpen.slidersopen != 1 || slideMush == null) return;
-        var n = TotalCountLoads.IdleCount;
-        if (n > 0)
-            slideMush.maxValue = n - (Value(sugarSlider) + Value(almondSlider) + Value(queenfeedSlider));
-        if (Antdataholder.imush)
-        {
-            slideMush.value = TotalCountLoads.MushroomSliderValue;
-            Antdataholder.imush = false;
-        }
-        else
-        {
-            UpdateSlider();
-        }
-    }
+    internal override void Meet(SliderMushroom? mushroom, SliderSugar? sugar, SlideAlmond? almond, SliderQueenFeed? feed) =>
+        (sugarSlider, almondSlider, queenfeedSlider) = (sugar, almond, feed);
 
     /// <summary>Writes the slider's value into its number.</summary>
-    public void UpdateSlider() => SliderText.Write(numMush, slideMush);
-
-    private static float Value(SliderSugar? s) => s != null ? s.Current : 0f;
-    private static float Value(SlideAlmond? s) => s != null ? s.Current : 0f;
-    private static float Value(SliderQueenFeed? s) => s != null ? s.Current : 0f;
+    public void UpdateSlider() => WriteNumber();
 }

@@ -1,11 +1,9 @@
 using Myrmex.Platform;
-using Myrmex.State;
-using Myrmex.UI;
 
 namespace Myrmex.Workers;
 
 /// <summary>The queen feeder's slider on the worker panel: at most one ant feeds the queen, and only while one is left to allot.</summary>
-public class SliderQueenFeed : Component
+public class SliderQueenFeed : JobSlider
 {
     public Slider? sliderFeed;
     public Text? numFeed;
@@ -13,42 +11,35 @@ public class SliderQueenFeed : Component
     public SliderSugar? sugarSlidere;
     public SlideAlmond? almondSlider;
 
-    internal float Current => SliderText.ValueOf(sliderFeed);
+    protected override JobKind Kind => JobKinds.QueenFeed;
+    protected override ref Slider? Track => ref sliderFeed;
+    protected override ref Text? Number => ref numFeed;
+    protected override JobSlider?[] Others => [sugarSlidere, almondSlider, mushroomSlider];
+    // Its number is written when no ant is left for it, and on a move by the panel's listener.
+    protected override bool FollowsEveryFrame => false;
 
-    protected internal override void Start()
+    internal override void Meet(SliderMushroom? mushroom, SliderSugar? sugar, SlideAlmond? almond, SliderQueenFeed? feed) =>
+        (mushroomSlider, sugarSlidere, almondSlider) = (mushroom, sugar, almond);
+
+    protected override void Prepare(Slider track)
     {
-        mushroomSlider = SliderText.Find(mushroomSlider);
-        sugarSlidere = SliderText.Find(sugarSlidere);
-        almondSlider = SliderText.Find(almondSlider);
-        if (sliderFeed == null) return;
-        sliderFeed.maxValue = 1;
-        sliderFeed.minValue = 0;
+        track.maxValue = 1;
+        track.minValue = 0;
     }
 
-    protected internal override void Update()
+    protected override void SetMaximum(Slider track, int idle)
     {
-        if (PanelsOpen.slidersopen != 1 || sliderFeed == null) return;
-        var n = TotalCountLoads.IdleCount;
-        if (n - (Value(sugarSlidere) + Value(almondSlider) + Value(mushroomSlider)) >= 1)
+        if (idle - OthersGive() >= 1)
         {
-            sliderFeed.maxValue = 1;
+            track.maxValue = 1;
         }
         else
         {
-            sliderFeed.maxValue = 0;
-            updateSlider();
-        }
-        if (Antdataholder.ifeed)
-        {
-            sliderFeed.value = TotalCountLoads.QueenFeedSliderValue;
-            Antdataholder.ifeed = false;
+            track.maxValue = 0;
+            WriteNumber();
         }
     }
 
     /// <summary>Writes the slider's value into its number.</summary>
-    public void updateSlider() => SliderText.Write(numFeed, sliderFeed);
-
-    private static float Value(SliderMushroom? s) => s != null ? s.Current : 0f;
-    private static float Value(SliderSugar? s) => s != null ? s.Current : 0f;
-    private static float Value(SlideAlmond? s) => s != null ? s.Current : 0f;
+    public void updateSlider() => WriteNumber();
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Myrmex.Platform;
+using Myrmex.State;
 
 namespace Myrmex.Workers;
 
@@ -91,13 +92,13 @@ internal static class Colony
 {
     public static void SaveCounts()
     {
-        var holder = Myrmex.State.Antdataholder.Instance;
+        var holder = Antdataholder.Instance;
         if (!Component.IsNone(holder)) holder!.SaveCounts();
     }
 
     public static void SaveRoster()
     {
-        var holder = Myrmex.State.Antdataholder.Instance;
+        var holder = Antdataholder.Instance;
         if (!Component.IsNone(holder)) holder!.SaveData();
     }
 }

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Myrmex.Content;
 using Myrmex.Days;
 using Myrmex.Guidance;
+using Myrmex.Platform;
 using Myrmex.Player;
 using Myrmex.State;
 
@@ -141,7 +143,7 @@ public sealed class TaskBoardTests : IDisposable
     public void The_task_board_hint_shows_the_first_time_the_player_ant_walks_in_and_never_again()
     {
         var zone = Layout.Nest.TaskBoardZone.Center;
-        s.PlaceAnt(zone);
+        s.PutAntAt(zone, frames: 2);
         Assert.True(s.Shown("tasktrigger"));
         Assert.Equal(1, TotalCountLoads.tasktrigger);
         Assert.Equal(1, TutorialScript.isUI);
@@ -153,8 +155,8 @@ public sealed class TaskBoardTests : IDisposable
         Assert.Equal(0, TutorialScript.isUI);
         Assert.Equal(0, MiniMapToFullMapScript.isFullmap);
 
-        s.PlaceAnt(Layout.Nest.Hall.Center);
-        s.PlaceAnt(zone);
+        s.PutAntAt(Layout.Nest.Hall.Center, frames: 2);
+        s.PutAntAt(zone, frames: 2);
         Assert.False(s.Shown("tasktrigger"));
         Assert.Equal(1, s.Host.World.Settings.GetInt("tasktrigger", 0));
     }
@@ -162,11 +164,11 @@ public sealed class TaskBoardTests : IDisposable
     [Fact]
     public void Only_the_player_ant_sets_off_the_task_board_hint()
     {
-        var worker = Myrmex.Platform.SceneObject.Create("Worker");
+        var worker = SceneObject.Create("Worker");
         worker.Tag = "Player";
-        worker.AddComponent<Myrmex.Platform.Rigidbody>();
-        worker.AddComponent<Myrmex.Platform.SphereCollider>();
-        worker.Position = Layout.Nest.TaskBoardZone.Center + new System.Numerics.Vector3(0, 0.5f, 0);
+        worker.AddComponent<Rigidbody>();
+        worker.AddComponent<SphereCollider>();
+        worker.Position = Layout.Nest.TaskBoardZone.Center + new Vector3(0, 0.5f, 0);
         s.Host.Step(2);
 
         Assert.False(s.Shown("tasktrigger"));
@@ -209,7 +211,7 @@ public sealed class TaskBoardTests : IDisposable
             Assert.False(s.Host.Find($"GreenTick{k}")!.ActiveSelf);
             Assert.True(s.Host.Find($"GreenTick{k}")!.IsDescendantOf(s.Host.Find($"Task{k}")!));
         }
-        // The goal lines name the numbers the rules count to.
+        // The goal lines name the numbers the board counts to.
         Assert.Contains("15", DaysArea.TaskTexts[2].goal);
         Assert.Contains("10", DaysArea.TaskTexts[4].goal);
         Assert.Contains("6", DaysArea.TaskTexts[9].goal);

@@ -28,7 +28,8 @@ public sealed class TaskManagerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Goals))]
-    public void A_task_completes_on_the_frame_its_counter_is_exactly_at_the_goal_and_only_on_its_own_day(int day, string counter, int goal)
+    public void A_task_completes_on_the_frame_its_counter_reaches_the_goal_even_in_a_step_past_it_and_only_on_its_own_day(
+        int day, string counter, int goal)
     {
         TaskManager.task = day + 1;
         SetCounter(counter, goal);
@@ -36,21 +37,49 @@ public sealed class TaskManagerTests : IDisposable
         Assert.Equal(0, TaskManager.TaskCompleted);
 
         TaskManager.task = day;
-        SetCounter(counter, goal + 1);
-        s.Host.Step();
-        Assert.Equal(0, TaskManager.TaskCompleted);
         SetCounter(counter, goal - 1);
         s.Host.Step();
         Assert.Equal(0, TaskManager.TaskCompleted);
 
-        SetCounter(counter, goal);
+        // Two workers dropping in one frame step the counter over its goal.
+        SetCounter(counter, goal + 1);
         s.Host.Step();
         Assert.Equal(1, TaskManager.TaskCompleted);
         Assert.Equal(day, TaskManager.task);
     }
 
-    [Fact]
-    public void Day_one_needs_exactly_one_ant_at_the_confirm_and_then_shows_the_interstitial_offer_and_the_spider()
+    public static TheoryData<int, string, int, int> StoreDays()
+    {
+        var cases = new TheoryData<int, string, int, int>();
+        foreach (var (day, counter) in new[] { (3, "temp3"), (5, "temp5"), (8, "temp8") })
+            foreach (var start in new[] { 0, 1, 7 })
+                foreach (var group in new[] { 1, 2, 3, 4, 8, 20 })
+                    cases.Add(day, counter, start, group);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(StoreDays))]
+    public void A_store_day_ends_whatever_the_count_it_began_at_and_however_many_gatherers_drop_together(
+        int day, string counter, int start, int group)
+    {
+        TaskManager.task = day;
+        SetCounter(counter, start);
+        var goal = day == 3 ? 15 : 10;
+        for (var value = start; value < goal; value += group)
+        {
+            s.Host.Step();
+            Assert.Equal(0, TaskManager.TaskCompleted);
+            SetCounter(counter, value + group);
+        }
+        s.Host.Step();
+        Assert.Equal(1, TaskManager.TaskCompleted);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Day_one_ends_at_a_confirm_with_born_ants_in_the_colony_and_shows_the_interstitial_offer_and_the_spider(int ants)
     {
         var spider = SceneObject.Create("TestSpider");
         spider.Hide();
@@ -59,17 +88,18 @@ public sealed class TaskManagerTests : IDisposable
         s.Manager.spider = spider;
         s.Manager.RewardedInterstitialAd = offer;
 
-        TotalCountLoads.MyAnts = 2;
-        ConfirmButton.timefortask = 1;
+        var confirm = SceneObject.Create("TestConfirm").AddComponent<ConfirmButton>();
+        TotalCountLoads.MyAnts = 0;
+        confirm.onPress();
+        s.Host.Step();
+        Assert.Equal(0, TaskManager.TaskCompleted);
+        Assert.Equal(0, ConfirmButton.timefortask);
+
+        TotalCountLoads.MyAnts = ants;
         s.Host.Step();
         Assert.Equal(0, TaskManager.TaskCompleted);
 
-        TotalCountLoads.MyAnts = 1;
-        ConfirmButton.timefortask = 0;
-        s.Host.Step();
-        Assert.Equal(0, TaskManager.TaskCompleted);
-
-        ConfirmButton.timefortask = 1;
+        confirm.onPress();
         s.Host.Step();
         Assert.Equal(1, TaskManager.TaskCompleted);
         Assert.Equal(0, ConfirmButton.timefortask);
@@ -179,8 +209,8 @@ public sealed class TaskManagerTests : IDisposable
     {
         Assert.Equal((ProgressionStatus.Start, "Level_1"), Assert.Single(s.Levels));
         Assert.False(Assert.Single(s.Fakes.Ads.Banners).IsVisible);
-        Assert.True(s.Player.GetComponent<PlayerController>()!.enabled);
-        Assert.False(s.Player.GetComponent<SleepAntScript>()!.enabled);
+        Assert.True(s.Ant.GetComponent<PlayerController>()!.enabled);
+        Assert.False(s.Ant.GetComponent<SleepAntScript>()!.enabled);
     }
 
     [Fact]
@@ -222,8 +252,8 @@ public sealed class TaskManagerTests : IDisposable
         Assert.False(s.Shown("SleepButton"));
         Assert.False(s.Shown("SleepButtonTutorial"));
         Assert.True(s.Shown("Sleeping") && s.Shown("sleepImg"));
-        Assert.Equal(180f, s.Player.EulerAngles.Y, 2);
-        var anim = s.Player.GetComponent<PlayerController>()!.TheAnt!.GetComponentInChildren<Animator>(includeInactive: true)!;
+        Assert.Equal(180f, s.Ant.EulerAngles.Y, 2);
+        var anim = s.Ant.GetComponent<PlayerController>()!.TheAnt!.GetComponentInChildren<Animator>(includeInactive: true)!;
         Assert.Equal(0, anim.GetInteger("Walking"));
 
         At(2.45);
@@ -265,12 +295,12 @@ public sealed class TaskManagerTests : IDisposable
         var room = Layout.Nest.SleepZone.Center;
         var away = Layout.Nest.MushroomStore.Center;
 
-        s.PlaceAnt(room);
+        s.PutAntAt(room, frames: 2);
         Assert.False(s.Shown("SleepButton"));
 
-        s.PlaceAnt(away);
+        s.PutAntAt(away, frames: 2);
         TaskManager.TaskCompleted = 1;
-        s.PlaceAnt(room);
+        s.PutAntAt(room, frames: 2);
         Assert.True(s.Shown("SleepButton"));
         Assert.True(s.Shown("SleepButtonTutorial"));
         Assert.Equal(1, MiniMapToFullMapScript.isFullmap);
@@ -278,12 +308,12 @@ public sealed class TaskManagerTests : IDisposable
         Assert.Equal(1, TotalCountLoads.NewWorkerAnt);
         Assert.Equal(1, s.Host.World.Settings.GetInt("SleepButtonValue", 0));
 
-        s.PlaceAnt(away);
+        s.PutAntAt(away, frames: 2);
         Assert.False(s.Shown("SleepButton"));
 
         s.Manager.SleepButtonTutorial!.Hide();
         MiniMapToFullMapScript.isFullmap = 0;
-        s.PlaceAnt(room);
+        s.PutAntAt(room, frames: 2);
         Assert.True(s.Shown("SleepButton"));
         Assert.False(s.Shown("SleepButtonTutorial"));
         Assert.Equal(0, MiniMapToFullMapScript.isFullmap);

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Myrmex.Content;
 using Myrmex.Food;
 using Myrmex.Guidance;
 using Myrmex.Platform;
@@ -11,7 +13,7 @@ namespace Myrmex.Tests.Food;
 [Collection("World")]
 public class AlmondStoreTests
 {
-    private static readonly System.Numerics.Vector3 Barrier = Myrmex.Content.Layout.Nest.AlmondBarrierZone.Center;
+    private static readonly Vector3 Barrier = Layout.Nest.AlmondBarrierZone.Center;
 
     [Theory]
     [InlineData(24, 30)]
@@ -22,7 +24,7 @@ public class AlmondStoreTests
         (TotalCountLoads.MushroomCount, TotalCountLoads.SugarCount) = (mushrooms, sugar);
         TutorialScript.isUI = 1;
         PanelsOpen.isUIPanelOpen = 1;
-        s.Put(Barrier);
+        s.PutAntAt(Barrier, frames: 3);
         Assert.True(s.Shown("AlmondHai"));
 
         s.Press("OpenAlmondStore");
@@ -53,7 +55,7 @@ public class AlmondStoreTests
         s.AlmondStore.AlmondSliderInteraction = slider.gameObject;
         s.AlmondStore.AlmondAdsButton = ads.gameObject;
         MiniMapToFullMapScript.isFullmap = 1;
-        s.Put(Barrier);
+        s.PutAntAt(Barrier, frames: 3);
 
         s.Press("OpenAlmondStore");
 
@@ -66,7 +68,7 @@ public class AlmondStoreTests
         Assert.True(s.Shown("AlmondSourceZone"));
         Assert.False(s.Shown("AlmondHai"));
         Assert.False(s.Shown("AlmondTreeNotice"));
-        Assert.False(s.Obj("OpenAlmondStore").GetComponent<Button>()!.enabled);
+        Assert.False(s.Get("OpenAlmondStore").GetComponent<Button>()!.enabled);
         Assert.True(slider.interactable);
         Assert.True(ads.interactable);
         Assert.False(s.Shown("AlmondWarningPanel"));
@@ -75,8 +77,8 @@ public class AlmondStoreTests
 
         // The barrier's floor is walkable now, and the hint zone before it goes the next time anything walks in.
         Assert.Contains(s.Host.World.FindComponents<NavMeshSurface>(), g => g.grid!.IsWalkable(46f, -22f));
-        s.Put(FoodScene.Hall);
-        s.Put(Barrier);
+        s.PutAntAt(FoodScene.Hall, frames: 3);
+        s.PutAntAt(Barrier, frames: 3);
         s.Host.Step();
         Assert.Null(s.Host.Find("AlmondBarrierZone"));
     }
@@ -87,26 +89,23 @@ public class AlmondStoreTests
         using var s = new FoodScene();
         (TotalCountLoads.MushroomCount, TotalCountLoads.SugarCount) = (25, 25);
         s.AlmondStore.almondStore();
-        var host = s.Host.Restart();
-        Assert.True(host.Press("Play"));
-        host.Step(2);
+        s.Restart();
 
         Assert.Equal(1, TotalCountLoads.AlmondStoreOpen);
-        Assert.False(host.Find("AlmondBarrier")!.ActiveInHierarchy);
-        Assert.True(host.Find("AlmondSourceZone")!.ActiveInHierarchy);
-        Assert.False(host.Find("AlmondTreeNotice")!.ActiveInHierarchy);
-        Assert.False(host.Find("OpenAlmondStore")!.GetComponent<Button>()!.enabled);
-        host.Dispose();
+        Assert.False(s.Shown("AlmondBarrier"));
+        Assert.True(s.Shown("AlmondSourceZone"));
+        Assert.False(s.Shown("AlmondTreeNotice"));
+        Assert.False(s.Get("OpenAlmondStore").GetComponent<Button>()!.enabled);
     }
 
     [Fact]
     public void At_the_almond_tree_of_a_closed_store_a_notice_says_why_while_the_ant_stands_there()
     {
         using var s = new FoodScene();
-        s.Put(FoodScene.SourceOf("almond"));
+        s.PutAntAt(FoodScene.SourceOf("almond"), frames: 3);
         Assert.True(s.Shown("AlmondTreeError"));
         Assert.Equal(0, AlmondTrigger.nearAlmond);
-        s.Put(FoodScene.Field);
+        s.PutAntAt(FoodScene.Field, frames: 3);
         Assert.False(s.Shown("AlmondTreeError"));
     }
 }

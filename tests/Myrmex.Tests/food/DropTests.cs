@@ -1,6 +1,7 @@
 using Myrmex.Days;
 using Myrmex.Food;
 using Myrmex.Guidance;
+using Myrmex.Platform;
 using Myrmex.State;
 
 namespace Myrmex.Tests.Food;
@@ -21,11 +22,11 @@ public class DropTests
         using var s = new FoodScene();
         if (carrying != "none") s.Carry(carrying);
 
-        s.Put(FoodScene.DropSpotOf(spot));
+        s.PutAntAt(FoodScene.DropSpotOf(spot), frames: 3);
 
         Assert.Equal(offered, s.Shown("DropButton"));
         Assert.Equal(offered && spot == "sugar" ? 1 : 0, SugarDropTrigger.issingledropsugar);
-        s.Put(FoodScene.Hall);
+        s.PutAntAt(FoodScene.Hall, frames: 3);
         Assert.False(s.Shown("DropButton"));
         Assert.Equal(0, SugarDropTrigger.issingledropsugar);
     }
@@ -35,7 +36,7 @@ public class DropTests
     {
         using var s = new FoodScene();
         s.Carry("mushroom");
-        s.Put(FoodScene.DropSpotOf("mushroom"));
+        s.PutAntAt(FoodScene.DropSpotOf("mushroom"), frames: 3);
         s.Agent.speed = 11f;
 
         s.Press("DropButton");
@@ -78,7 +79,7 @@ public class DropTests
         TaskManager.task = day;
         TotalCountLoads.temp3 = 14;
         s.Carry("mushroom");
-        s.Put(FoodScene.DropSpotOf("mushroom"));
+        s.PutAntAt(FoodScene.DropSpotOf("mushroom"), frames: 3);
         s.Press("DropButton");
         s.Host.Advance(3.3);
         Assert.Equal(14 + counted, TotalCountLoads.temp3);
@@ -90,7 +91,7 @@ public class DropTests
         using var s = new FoodScene();
         ButtonScript.MushAdSol = 1;
         s.Carry("mushroom");
-        s.Put(FoodScene.DropSpotOf("mushroom"));
+        s.PutAntAt(FoodScene.DropSpotOf("mushroom"), frames: 3);
         s.Press("DropButton");
         s.Host.Advance(3.3);
 
@@ -113,7 +114,7 @@ public class DropTests
         TaskManager.task = day;
         (TotalCountLoads.temp4, TotalCountLoads.temp5) = (temp4, temp5);
         s.Carry("sugar");
-        s.Put(FoodScene.DropSpotOf("sugar"));
+        s.PutAntAt(FoodScene.DropSpotOf("sugar"), frames: 3);
         s.Press("DropButton");
         Assert.Equal(0, SugarDropTrigger.issingledropsugar);
         s.Host.Advance(3.3);
@@ -133,7 +134,7 @@ public class DropTests
         using var s = new FoodScene();
         ButtonScript.SugAdSol = 1;
         s.Carry("sugar");
-        s.Put(FoodScene.DropSpotOf("sugar"));
+        s.PutAntAt(FoodScene.DropSpotOf("sugar"), frames: 3);
         s.Press("DropButton");
         s.Host.Advance(3.3);
         Assert.False(s.Shown("SugarAdPanel"));
@@ -148,7 +149,7 @@ public class DropTests
         TaskManager.task = day;
         s.AlmondStore.obstacle!.Hide();
         s.Carry("almond");
-        s.Put(FoodScene.DropSpotOf("almond"));
+        s.PutAntAt(FoodScene.DropSpotOf("almond"), frames: 3);
         s.Press("DropButton");
         s.Host.Advance(3.3);
 
@@ -166,7 +167,7 @@ public class DropTests
     {
         using var s = new FoodScene();
         s.Carry("sugar");
-        s.Put(FoodScene.Field);
+        s.PutAntAt(FoodScene.Field, frames: 3);
         s.Host.Step();
         Assert.True(s.Shown("DiscardButton"));
         Assert.True(s.Shown("CarryHint"));
@@ -183,7 +184,7 @@ public class DropTests
         Assert.False(s.Shown("DiscardButton"));
 
         // Empty-handed again: the next source offers its controls.
-        s.Put(FoodScene.SourceOf("sugar"));
+        s.PutAntAt(FoodScene.SourceOf("sugar"), frames: 3);
         Assert.True(s.Shown("SugarButton"));
     }
 
@@ -209,11 +210,11 @@ public class DropTests
     {
         using var s = new FoodScene();
         s.Carry("mushroom");
-        s.Put(FoodScene.DropSpotOf("mushroom"));
+        s.PutAntAt(FoodScene.DropSpotOf("mushroom"), frames: 3);
         s.Host.Step();
         Assert.True(s.Shown("DropButton"));
         Assert.False(s.Shown("DiscardButton"));
-        Assert.Contains("Drop", s.Obj("CarryHintText").GetComponent<Myrmex.Platform.Text>()!.text);
+        Assert.Contains("Drop", s.Get("CarryHintText").GetComponent<Text>()!.text);
         s.Press("DropButton");
         s.Host.Step();
         Assert.False(s.Shown("DiscardButton"));

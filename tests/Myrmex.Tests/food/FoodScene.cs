@@ -7,40 +7,20 @@ using Myrmex.Tests.Play;
 namespace Myrmex.Tests.Food;
 
 /// <summary>
-/// The game scene after Play, with the player ant put down where a test needs it (its agent switched off
-/// and on, as a portal does), and the food rules' objects at hand.
+/// The game scene after Play, played through the shared driver, with the food's places and objects at hand.
 /// </summary>
-public sealed class FoodScene : IDisposable
+public sealed class FoodScene : PlaySession
 {
-    private readonly PlaySession session = new();
-
     public FoodScene()
     {
         // Let the first frames' starts and the controller's half-second switch-on pass.
         Host.Step(40);
     }
 
-    public GameHost Host => session.Host;
-    public string DataDir => session.DataDir;
-
-    public SceneObject Player => Host.FindWithTag("MainPlayer")!;
-    public NavAgent Agent => Player.GetComponent<NavAgent>()!;
+    public NavAgent Agent => Ant.GetComponent<NavAgent>()!;
     public ButtonScript Buttons => Host.FindComponent<ButtonScript>()!;
     public QueenFeed Queen => Host.FindComponent<QueenFeed>()!;
     public AlmondStore AlmondStore => Host.FindComponent<AlmondStore>()!;
-
-    public SceneObject Obj(string name) => Host.Find(name) ?? throw new InvalidOperationException($"no object {name}");
-    public bool Shown(string name) => Obj(name).ActiveInHierarchy;
-
-    /// <summary>Puts the player ant at a point and runs the physics steps that report where it now stands.</summary>
-    public void Put(Vector3 at)
-    {
-        var agent = Agent;
-        agent.enabled = false;
-        Player.Position = at;
-        agent.enabled = true;
-        Host.Step(3);
-    }
 
     /// <summary>Somewhere in the nest's great hall, inside no food zone.</summary>
     public static readonly Vector3 Hall = new(0f, 0f, -4f);
@@ -66,21 +46,16 @@ public sealed class FoodScene : IDisposable
     {
         switch (food)
         {
-            case "mushroom": MushroomTrigger.mushroomPickup = 1; Obj("CarriedMushroom").Show(); break;
-            case "sugar": SugarTrigger.sugarPickup = 1; Obj("CarriedSugar").Show(); break;
-            default: AlmondTrigger.almondPickup = 1; Obj("CarriedAlmond").Show(); break;
+            case "mushroom": MushroomTrigger.mushroomPickup = 1; Get("CarriedMushroom").Show(); break;
+            case "sugar": SugarTrigger.sugarPickup = 1; Get("CarriedSugar").Show(); break;
+            default: AlmondTrigger.almondPickup = 1; Get("CarriedAlmond").Show(); break;
         }
         ButtonScript.pickedUp = 1;
     }
 
     /// <summary>Opens the almond store's source for the almond tests, as the opening does.</summary>
-    public void OpenAlmondSource() => Obj("AlmondSourceZone").Show();
-
-    /// <summary>Presses a button by its object's name and insists that it took the click.</summary>
-    public void Press(string name) => Assert.True(Host.Press(name), $"the button {name} should take the click");
+    public void OpenAlmondSource() => Get("AlmondSourceZone").Show();
 
     /// <summary>A value the settings store holds now (what the next file write will contain).</summary>
     public int Saved(string key) => Host.World.Settings.GetInt(key, -999);
-
-    public void Dispose() => session.Dispose();
 }

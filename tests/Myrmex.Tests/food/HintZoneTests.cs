@@ -17,7 +17,7 @@ public class HintZoneTests
         var entrance = store == "mushroom" ? Layout.Nest.MushroomStoreHintZone.Center : Layout.Nest.SugarStoreHintZone.Center;
         var key = store == "mushroom" ? "ShuruMTrigger" : "ShuruSTrigger";
 
-        s.Put(entrance);
+        s.PutAntAt(entrance, frames: 3);
         Assert.True(s.Shown(hint));
         Assert.Equal(1, s.Saved(key));
         if (store == "mushroom") Assert.False(s.Shown("MushroomStoreWay"));
@@ -26,8 +26,8 @@ public class HintZoneTests
         s.Host.Advance(0.15);
         Assert.False(s.Shown(hint));
 
-        s.Put(FoodScene.Hall);
-        s.Put(entrance);
+        s.PutAntAt(FoodScene.Hall, frames: 3);
+        s.PutAntAt(entrance, frames: 3);
         Assert.False(s.Shown(hint));
     }
 
@@ -36,16 +36,13 @@ public class HintZoneTests
     {
         using var s = new FoodScene();
         Assert.True(s.Shown("StoreMarker"));
-        s.Put(FoodScene.DropSpotOf("mushroom"));
+        s.PutAntAt(FoodScene.DropSpotOf("mushroom"), frames: 3);
         Assert.False(s.Shown("StoreMarker"));
         Assert.Equal(1, TotalCountLoads.StartStore);
         Assert.Equal(1, s.Saved("StartStore"));
 
-        var host = s.Host.Restart();
-        Assert.True(host.Press("Play"));
-        host.Step(2);
-        Assert.False(host.Find("StoreMarker")!.ActiveInHierarchy);
-        host.Dispose();
+        s.Restart();
+        Assert.False(s.Shown("StoreMarker"));
     }
 
     [Fact]

@@ -31,21 +31,21 @@ public class InventoryTests
     {
         using var s = new FoodScene();
         Assert.True(s.Shown("Inventory"));
-        s.Put(FoodArea.CrumbPlace);
+        s.PutAntAt(FoodArea.CrumbPlace, frames: 3);
 
-        var crumb = s.Obj("SugarCrumb");
+        var crumb = s.Get("SugarCrumb");
         Assert.Equal(1, InvenStart.f);
         Assert.False(crumb.ActiveSelf);
-        var slot = s.Obj("Slot").GetComponent<Slot>()!;
+        var slot = s.Get("Slot").GetComponent<Slot>()!;
         Assert.Same(crumb, slot.item);
         Assert.False(slot.empty);
         Assert.True(crumb.GetComponent<ItemsTavik>()!.pickup);
-        Assert.Equal("sugar", s.Obj("SlotIcon").GetComponent<Image>()!.sprite);
+        Assert.Equal("sugar", s.Get("SlotIcon").GetComponent<Image>()!.sprite);
 
         s.Press("Slot");
         Assert.True(s.Shown("SugarSnack"));
         Assert.True(crumb.GetComponent<ItemsTavik>()!.equipped);
-        s.Obj("SugarSnack").Hide();
+        s.Get("SugarSnack").Hide();
         s.Press("Slot");
         Assert.True(s.Shown("SugarSnack"));
     }
@@ -56,18 +56,18 @@ public class InventoryTests
         using var s = new FoodScene();
         s.Host.Step();
         Assert.False(s.Shown("SlotInfo"));
-        s.Put(FoodArea.CrumbPlace);
+        s.PutAntAt(FoodArea.CrumbPlace, frames: 3);
         TotalCountLoads.SugarCount = 4;
         s.Host.Step();
-        var text = s.Obj("SlotInfoText").GetComponent<Text>()!;
+        var text = s.Get("SlotInfoText").GetComponent<Text>()!;
         Assert.True(s.Shown("SlotInfo"));
         Assert.Equal("4", text.text);
 
         var second = Item(s, "Pebble", "Stone", FoodScene.Field);
-        s.Put(FoodScene.Field);
+        s.PutAntAt(FoodScene.Field, frames: 3);
         Assert.Equal(2, InvenStart.f);
         Assert.False(second.ActiveSelf);
-        Assert.Same(s.Obj("SugarCrumb"), s.Obj("Slot").GetComponent<Slot>()!.item);
+        Assert.Same(s.Get("SugarCrumb"), s.Get("Slot").GetComponent<Slot>()!.item);
         Assert.False(second.GetComponent<ItemsTavik>()!.pickup);
         TotalCountLoads.SugarCount = 9;
         s.Host.Step();
@@ -80,13 +80,13 @@ public class InventoryTests
         using var s = new FoodScene();
         var stone = Item(s, "Pebble", "Stone", FoodScene.Field);
         stone.Tag = "Untagged";
-        s.Put(FoodScene.Field);
+        s.PutAntAt(FoodScene.Field, frames: 3);
         Assert.Equal(0, InvenStart.f);
         Assert.True(stone.ActiveSelf);
 
         stone.Tag = "ItemTavik";
-        s.Put(FoodScene.Hall);
-        s.Put(FoodScene.Field);
+        s.PutAntAt(FoodScene.Hall, frames: 3);
+        s.PutAntAt(FoodScene.Field, frames: 3);
         Assert.Equal(1, InvenStart.f);
         s.Press("Slot");
         Assert.False(stone.GetComponent<ItemsTavik>()!.food!.ActiveSelf);
@@ -99,6 +99,6 @@ public class InventoryTests
         using var s = new FoodScene();
         s.Press("Slot");
         Assert.False(s.Shown("SugarSnack"));
-        Assert.True(s.Obj("Slot").GetComponent<Slot>()!.empty);
+        Assert.True(s.Get("Slot").GetComponent<Slot>()!.empty);
     }
 }

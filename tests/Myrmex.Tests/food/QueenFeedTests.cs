@@ -1,3 +1,5 @@
+using System.Numerics;
+using Myrmex.Content;
 using Myrmex.Days;
 using Myrmex.Food;
 using Myrmex.Platform;
@@ -9,20 +11,20 @@ namespace Myrmex.Tests.Food;
 [Collection("World")]
 public class QueenFeedTests
 {
-    private static readonly System.Numerics.Vector3 Queen = Myrmex.Content.Layout.Nest.QueenZone.Center;
+    private static readonly Vector3 Queen = Layout.Nest.QueenZone.Center;
 
     private static void CarryForTheQueen(FoodScene s)
     {
         ButtonScript.pickForQueen = 1;
         ButtonScript.pickedUp = 1;
-        s.Obj("CarriedMushroom").Show();
+        s.Get("CarriedMushroom").Show();
     }
 
     [Fact]
     public void An_empty_handed_ant_at_the_queen_gets_no_feed_button()
     {
         using var s = new FoodScene();
-        s.Put(Queen);
+        s.PutAntAt(Queen, frames: 3);
         Assert.False(s.Shown("FeedButton"));
         Assert.Equal(0, QueenFeedTrigger.issinglefeedmushroom);
     }
@@ -32,12 +34,12 @@ public class QueenFeedTests
     {
         using var s = new FoodScene();
         CarryForTheQueen(s);
-        s.Put(Queen);
+        s.PutAntAt(Queen, frames: 3);
         Assert.True(s.Shown("FeedButton"));
         Assert.Equal(1, QueenFeedTrigger.issinglefeedmushroom);
         var (ants, idle) = (TotalCountLoads.MyAnts, TotalCountLoads.IdleCount);
-        var clips = s.Obj("Queen").GetComponent<AnimationPlayer>()!;
-        var pose = s.Obj("Queen").GetComponent<QueenPose>()!;
+        var clips = s.Get("Queen").GetComponent<AnimationPlayer>()!;
+        var pose = s.Get("Queen").GetComponent<QueenPose>()!;
 
         s.Press("FeedButton");
 
@@ -90,7 +92,7 @@ public class QueenFeedTests
     {
         using var s = new FoodScene();
         CarryForTheQueen(s);
-        s.Put(Queen);
+        s.PutAntAt(Queen, frames: 3);
         var ants = TotalCountLoads.MyAnts;
         s.Press("FeedButton");
         s.Host.Step();
@@ -105,9 +107,9 @@ public class QueenFeedTests
     {
         using var s = new FoodScene();
         CarryForTheQueen(s);
-        s.Put(Queen);
+        s.PutAntAt(Queen, frames: 3);
         s.Press("FeedButton");
-        s.Put(FoodScene.Hall);
+        s.PutAntAt(FoodScene.Hall, frames: 3);
         Assert.False(s.Shown("FeedButton"));
         Assert.Equal(0, QueenFeedTrigger.issinglefeedmushroom);
         var ants = TotalCountLoads.MyAnts;
@@ -119,9 +121,9 @@ public class QueenFeedTests
     public void The_feeding_workers_copies_of_mushroom_egg_and_larva_are_found_by_tag_and_hidden_at_start()
     {
         using var s = new FoodScene();
-        Assert.Same(s.Obj("WorkerQueenMushroom"), QueenShowOffScript.QueenMushroom);
-        Assert.Same(s.Obj("WorkerQueenEgg"), QueenShowOffScript.QueenEgg);
-        Assert.Same(s.Obj("WorkerQueenLarva"), QueenShowOffScript.QueenLarva);
+        Assert.Same(s.Get("WorkerQueenMushroom"), QueenShowOffScript.QueenMushroom);
+        Assert.Same(s.Get("WorkerQueenEgg"), QueenShowOffScript.QueenEgg);
+        Assert.Same(s.Get("WorkerQueenLarva"), QueenShowOffScript.QueenLarva);
         Assert.False(s.Shown("WorkerQueenMushroom") || s.Shown("WorkerQueenEgg") || s.Shown("WorkerQueenLarva"));
         Assert.Empty(QueenFeed.e);
     }

@@ -1,5 +1,6 @@
 using Myrmex.Food;
 using Myrmex.Platform;
+using Myrmex.Player;
 using Myrmex.State;
 
 namespace Myrmex.Tests.Food;
@@ -30,20 +31,20 @@ public class SourceTests
         using var s = new FoodScene();
         s.OpenAlmondSource();
 
-        s.Put(FoodScene.SourceOf(food));
+        s.PutAntAt(FoodScene.SourceOf(food), frames: 3);
         Assert.True(s.Shown(Pair(food)));
         Assert.False(s.Shown(Single(food)));
         Assert.Equal(1, Near(food));
         if (food == "mushroom") Assert.Equal(1, MushroomTrigger.ismushroomTrigger);
         if (food == "sugar") Assert.Equal(1, SugarTrigger.isSugertrigger);
 
-        s.Put(FoodScene.Field);
+        s.PutAntAt(FoodScene.Field, frames: 3);
         Assert.False(s.Shown(Pair(food)));
         Assert.Equal(0, Near(food));
         Assert.Equal(0, MushroomTrigger.ismushroomTrigger + SugarTrigger.isSugertrigger);
 
         Mark(food);
-        s.Put(FoodScene.SourceOf(food));
+        s.PutAntAt(FoodScene.SourceOf(food), frames: 3);
         Assert.False(s.Shown(Pair(food)));
         Assert.True(s.Shown(Single(food)));
         Assert.Equal(1, Near(food));
@@ -67,7 +68,7 @@ public class SourceTests
             s.Carry(holding);
         }
 
-        s.Put(FoodScene.SourceOf(source));
+        s.PutAntAt(FoodScene.SourceOf(source), frames: 3);
 
         Assert.False(s.Shown(Pair(source)));
         Assert.False(s.Shown(Single(source)));
@@ -83,7 +84,7 @@ public class SourceTests
     {
         using var s = new FoodScene();
         s.OpenAlmondSource();
-        s.Put(FoodScene.SourceOf(food));
+        s.PutAntAt(FoodScene.SourceOf(food), frames: 3);
         var agent = s.Agent;
         agent.speed = 11f;
 
@@ -119,23 +120,23 @@ public class SourceTests
     {
         using var s = new FoodScene();
         s.OpenAlmondSource();
-        s.Put(FoodScene.SourceOf(food));
+        s.PutAntAt(FoodScene.SourceOf(food), frames: 3);
         s.Press("Gather");
         Myrmex.Guidance.TutorialScript.isUI = 1;
-        Myrmex.Player.MiniMapToFullMapScript.isFullmap = 1;
+        MiniMapToFullMapScript.isFullmap = 1;
 
         s.Host.Advance(3.3);
 
         Assert.Equal(0, ButtonScript.isUIbutton);
         Assert.Equal(blocksLeft, Myrmex.Guidance.TutorialScript.isUI);
-        Assert.Equal(blocksLeft, Myrmex.Player.MiniMapToFullMapScript.isFullmap);
+        Assert.Equal(blocksLeft, MiniMapToFullMapScript.isFullmap);
     }
 
     [Fact]
     public void Source_marks_plants_the_flags_and_saves_but_leaves_the_pair_on_screen_and_the_next_visit_offers_gather_alone()
     {
         using var s = new FoodScene();
-        s.Put(FoodScene.SourceOf("mushroom"));
+        s.PutAntAt(FoodScene.SourceOf("mushroom"), frames: 3);
 
         s.Press("Source");
 
@@ -146,10 +147,10 @@ public class SourceTests
         Assert.True(s.Shown("MushroomButton"));
         Assert.Equal(1, MushroomTrigger.nearMushroom);
         s.Host.Step();
-        Assert.Equal(SourceButtonLabel.Marked, s.Obj("SourceText").GetComponent<Text>()!.text);
+        Assert.Equal(SourceButtonLabel.Marked, s.Get("SourceText").GetComponent<Text>()!.text);
 
-        s.Put(FoodScene.Field);
-        s.Put(FoodScene.SourceOf("mushroom"));
+        s.PutAntAt(FoodScene.Field, frames: 3);
+        s.PutAntAt(FoodScene.SourceOf("mushroom"), frames: 3);
         Assert.True(s.Shown("MushroomGatherButton"));
         Assert.False(s.Shown("MushroomButton"));
     }
@@ -158,18 +159,15 @@ public class SourceTests
     public void A_marked_sugar_source_shows_its_flags_at_once_after_a_restart()
     {
         using var s = new FoodScene();
-        s.Put(FoodScene.SourceOf("sugar"));
+        s.PutAntAt(FoodScene.SourceOf("sugar"), frames: 3);
         s.Press("Source");
         Assert.True(s.Shown("flag3"));
 
-        var host = s.Host.Restart();
-        Assert.True(host.Press("Play"));
-        host.Step(2);
+        s.Restart();
 
-        Assert.True(host.Find("flag3")!.ActiveInHierarchy);
-        Assert.True(host.Find("flag4")!.ActiveInHierarchy);
-        Assert.False(host.Find("flag1")!.ActiveInHierarchy);
-        host.Dispose();
+        Assert.True(s.Shown("flag3"));
+        Assert.True(s.Shown("flag4"));
+        Assert.False(s.Shown("flag1"));
     }
 
     [Fact]
@@ -188,9 +186,9 @@ public class SourceTests
     public void Walking_through_the_mushroom_source_without_gathering_leaves_the_sugar_gather_to_the_sugar_source()
     {
         using var s = new FoodScene();
-        s.Put(FoodScene.SourceOf("mushroom"));
-        s.Put(FoodScene.Field);
-        s.Put(FoodScene.SourceOf("sugar"));
+        s.PutAntAt(FoodScene.SourceOf("mushroom"), frames: 3);
+        s.PutAntAt(FoodScene.Field, frames: 3);
+        s.PutAntAt(FoodScene.SourceOf("sugar"), frames: 3);
 
         s.Press("Gather");
         s.Host.Advance(3.3);
@@ -203,7 +201,7 @@ public class SourceTests
     public void The_first_mushroom_gather_of_a_saved_game_shows_the_guide_arrow_for_two_seconds_and_later_ones_do_not()
     {
         using var s = new FoodScene();
-        s.Put(FoodScene.SourceOf("mushroom"));
+        s.PutAntAt(FoodScene.SourceOf("mushroom"), frames: 3);
         s.Press("Gather");
         s.Host.Advance(3.3);
         Assert.Equal(1, TotalCountLoads.arrow5);
@@ -213,8 +211,8 @@ public class SourceTests
 
         // Empty-handed again, the next gather shows no arrow.
         s.Buttons.Discard();
-        s.Put(FoodScene.Field);
-        s.Put(FoodScene.SourceOf("mushroom"));
+        s.PutAntAt(FoodScene.Field, frames: 3);
+        s.PutAntAt(FoodScene.SourceOf("mushroom"), frames: 3);
         s.Press("Gather");
         s.Host.Advance(3.3);
         Assert.False(s.Shown("arrow5"));

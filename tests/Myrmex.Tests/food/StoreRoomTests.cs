@@ -1,3 +1,4 @@
+using System.Numerics;
 using Myrmex.Food;
 using Myrmex.Guidance;
 using Myrmex.State;
@@ -8,7 +9,7 @@ namespace Myrmex.Tests.Food;
 [Collection("World")]
 public class StoreRoomTests
 {
-    private static readonly System.Numerics.Vector3 Room = FoodScene.DropSpotOf("mushroom");
+    private static readonly Vector3 Room = FoodScene.DropSpotOf("mushroom");
 
     [Fact]
     public void The_pick_up_takes_a_mushroom_out_for_the_queen_after_three_point_two_seconds()
@@ -16,7 +17,7 @@ public class StoreRoomTests
         using var s = new FoodScene();
         TotalCountLoads.MushroomCount = 5;
         MushroomCount.MushCheck = 0;
-        s.Put(Room);
+        s.PutAntAt(Room, frames: 3);
         Assert.True(s.Shown("PickUpButton"));
         Assert.Equal(1, MushroomStoreRoomTrigger.isSinglemushroomdrop);
         s.Agent.speed = 11f;
@@ -43,8 +44,8 @@ public class StoreRoomTests
         Assert.False(s.Shown("arrow4"));
 
         // No second pick-up until the queen is fed, also after leaving and coming back.
-        s.Put(FoodScene.Hall);
-        s.Put(Room);
+        s.PutAntAt(FoodScene.Hall, frames: 3);
+        s.PutAntAt(Room, frames: 3);
         Assert.False(s.Shown("PickUpButton"));
         // Nor a Drop: a mushroom for the queen is not a gathered one.
         Assert.False(s.Shown("DropButton"));
@@ -73,11 +74,11 @@ public class StoreRoomTests
         TotalCountLoads.MushroomCount = count;
         TotalCountLoads.IsQueenHungry = hungry;
         TutorialScript.noPickUpButton = held;
-        s.Put(Room);
+        s.PutAntAt(Room, frames: 3);
         s.Host.Step(3);
         Assert.False(s.Shown("PickUpButton"));
         Assert.Equal(hungry == 1, s.Shown("HungryUI"));
-        s.Put(FoodScene.Hall);
+        s.PutAntAt(FoodScene.Hall, frames: 3);
         Assert.False(s.Shown("HungryUI"));
     }
 
@@ -88,7 +89,7 @@ public class StoreRoomTests
         TotalCountLoads.MushroomCount = 3;
         TotalCountLoads.IsQueenHungry = 1;
         s.Carry("mushroom");
-        s.Put(Room);
+        s.PutAntAt(Room, frames: 3);
         Assert.False(s.Shown("HungryUI"));
         Assert.True(s.Shown("DropButton"));
     }

@@ -1,3 +1,4 @@
+using Myrmex.Food;
 using Myrmex.Platform;
 
 namespace Myrmex.Tests.Platform;
@@ -11,10 +12,10 @@ public class GlobalsTests
         using (new BareWorld())
         {
             Assert.NotNull(World.Current);
-            Myrmex.Food.ButtonScript.isUIbutton = 1;
+            ButtonScript.isUIbutton = 1;
         }
         Globals.ResetAll();
-        Assert.Equal(0, Myrmex.Food.ButtonScript.isUIbutton);
+        Assert.Equal(0, ButtonScript.isUIbutton);
         Assert.Null(World.Current);
         Assert.True(Globals.FieldCount > 0);
     }

@@ -55,6 +55,71 @@ public class InstantiateTests
         Assert.Same(copy, bw.World.Find("ant(Clone)"));
     }
 
+    public class Base : Component
+    {
+        private readonly List<Component> kept = new();
+        protected SceneObject? Hidden;
+        public List<Component> Kept => kept;
+        public SceneObject? HiddenOne => Hidden;
+        public void Hide(SceneObject o) => Hidden = o;
+    }
+
+    public sealed class Derived : Base
+    {
+        public readonly SceneObject?[] slots = new SceneObject?[2];
+        public string label = "leg";
+        public Vector3 offset;
+        public Component? owner;
+    }
+
+    [Fact]
+    public void The_compiled_copier_remaps_private_readonly_and_inherited_fields_and_tags_every_copy_at_creation()
+    {
+        using var bw = new BareWorld();
+        var outside = SceneObject.Create("outside");
+        var template = SceneObject.CreateTemplate("worker");
+        template.Tag = "Worker";
+        var leg = SceneObject.CreateTemplate("leg");
+        leg.Tag = "Leg";
+        leg.SetParent(template);
+        var d = new Derived();
+        template.Attach(d);
+        var legRefs = new Refs();
+        leg.Attach(legRefs);
+        d.Kept.Add(legRefs);
+        d.Kept.Add(d);
+        d.Hide(leg);
+        d.slots[0] = leg;
+        d.slots[1] = outside;
+        d.offset = new Vector3(1, 2, 3);
+        d.owner = d;
+
+        var copies = new List<SceneObject>();
+        for (var i = 0; i < 3; i++) copies.Add(bw.World.Instantiate(template));
+
+        foreach (var copy in copies)
+        {
+            var cd = copy.GetComponent<Derived>()!;
+            var copyLeg = copy.FindChild("leg")!;
+            Assert.Equal("Worker", copy.Tag);
+            Assert.Equal("Leg", copyLeg.Tag);
+            Assert.Same(copyLeg, cd.HiddenOne);
+            Assert.NotSame(d.Kept, cd.Kept);
+            Assert.Equal(new Component[] { copyLeg.GetComponent<Refs>()!, cd }, cd.Kept);
+            Assert.NotSame(d.slots, cd.slots);
+            Assert.Same(copyLeg, cd.slots[0]);
+            Assert.Same(outside, cd.slots[1]);
+            Assert.Same(cd, cd.owner);
+            Assert.Equal("leg", cd.label);
+            Assert.Equal(new Vector3(1, 2, 3), cd.offset);
+        }
+        // The template's own references are untouched.
+        Assert.Same(leg, d.HiddenOne);
+        Assert.Same(d, d.owner);
+        Assert.Equal(copies, bw.World.FindAllWithTag("Worker"));
+        Assert.DoesNotContain(bw.World.FindAllWithTag("Untagged"), o => o.Name is "worker(Clone)" or "leg");
+    }
+
     [Fact]
     public void Destroyed_objects_compare_as_none_after_the_frame()
     {

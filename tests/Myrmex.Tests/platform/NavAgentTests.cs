@@ -76,7 +76,7 @@ public class NavAgentTests
         }
         Assert.True(lowestZ < 5f, "left the cup through its opening");
         var end = a.transform.Position;
-        Assert.Equal(target.X, end.X); // exact: rules compare positions with ==
+        Assert.Equal(target.X, end.X); // exact: the game compares positions with ==
         Assert.Equal(target.Z, end.Z);
         Assert.Equal(0f, a.remainingDistance);
         Assert.Equal(1, NavAgent.PathSearches);

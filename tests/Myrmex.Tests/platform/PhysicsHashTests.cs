@@ -100,3 +100,60 @@ public class PhysicsHashTests
     private static Vector3 RandomStep(Random r) =>
         new(r.NextSingle() * 6 - 3, r.NextSingle() - 0.5f, r.NextSingle() * 6 - 3);
 }
+
+[Collection("World")]
+public class SpatialHashRemovalTests
+{
+    // Ants stacked on one spot, some of them spanning the neighbouring cells too, removed in different orders.
+    public static TheoryData<string, int[]> Orders => new()
+    {
+        { "newest first", [9, 8, 7] },
+        { "oldest first", [0, 1, 2] },
+        { "from the middle", [5, 4, 6] },
+        { "alternating ends", [0, 9, 1, 8, 2, 7] },
+        { "every one", [3, 0, 9, 6, 1, 8, 2, 7, 4, 5] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Orders))]
+    public void Removing_colliders_from_a_crowded_cell_leaves_exactly_the_others_in_every_cell(string _, int[] order)
+    {
+        using var bw = new BareWorld();
+        var hash = new SpatialHash(1f);
+        var colliders = new List<Collider>();
+        var ranges = new List<CellRange>();
+        for (var i = 0; i < 10; i++)
+        {
+            var c = SceneObject.Create("ant" + i).AddComponent<SphereCollider>();
+            // Out of the world's own hash: this test fills a hash of its own.
+            c.enabled = false;
+            colliders.Add(c);
+            var wide = i % 3 == 0;
+            var r = hash.RangeOf(new System.Numerics.Vector3(0.2f, 0f, 0.2f),
+                new System.Numerics.Vector3(wide ? 1.5f : 0.4f, 0f, wide ? 1.5f : 0.4f));
+            ranges.Add(r);
+            hash.Insert(c, r);
+        }
+        var removed = new HashSet<int>();
+        foreach (var i in order)
+        {
+            hash.Remove(colliders[i]);
+            removed.Add(i);
+            for (var x = 0; x <= 1; x++)
+                for (var z = 0; z <= 1; z++)
+                {
+                    var inCell = new List<Collider>();
+                    for (var k = hash.First(x, 0, z); k != -1; k = hash.Nodes[k].Next) inCell.Add(hash.Nodes[k].Item);
+                    var expected = Enumerable.Range(0, colliders.Count)
+                        .Where(n => !removed.Contains(n) && x >= ranges[n].X0 && x <= ranges[n].X1 && z >= ranges[n].Z0 && z <= ranges[n].Z1)
+                        .Select(n => colliders[n]).OrderBy(c => c.gameObject.Name);
+                    Assert.Equal(expected, inCell.OrderBy(c => c.gameObject.Name));
+                }
+        }
+        // What was taken out can go back in.
+        foreach (var i in order) hash.Insert(colliders[i], ranges[i]);
+        var all = new List<Collider>();
+        for (var k = hash.First(0, 0, 0); k != -1; k = hash.Nodes[k].Next) all.Add(hash.Nodes[k].Item);
+        Assert.Equal(10, all.Count);
+    }
+}

@@ -65,7 +65,7 @@ public class PhysicsTriggerTests
     [InlineData("trigger and a collider without a body")]
     [InlineData("two solid colliders with bodies")]
     [InlineData("trigger and collider under the same body")]
-    public void Pairs_outside_the_rules_raise_nothing(string scene)
+    public void Pairs_that_never_meet_raise_nothing(string scene)
     {
         using var bw = new BareWorld();
         TriggerLog.Lines.Clear();

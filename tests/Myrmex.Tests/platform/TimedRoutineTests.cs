@@ -19,6 +19,14 @@ public class TimedRoutineTests
             Log.Add("next frame");
         }
 
+        /// <summary>Waits, then hides its own object as its very last act.</summary>
+        public IEnumerator HidesItselfLast()
+        {
+            yield return new WaitForSeconds(0.1);
+            Log.Add("hiding");
+            gameObject.Hide();
+        }
+
         public IEnumerator Outer()
         {
             Log.Add("outer");
@@ -80,6 +88,19 @@ public class TimedRoutineTests
         Assert.Equal(new[] { "first" }, h.Log);
         // A hidden object starts no routine.
         Assert.True(h.StartCoroutine(h.Waits(0.1)).IsDone);
+    }
+
+    [Fact]
+    public void A_routine_whose_last_step_hides_its_own_object_ends_there()
+    {
+        using var bw = new BareWorld();
+        var h = MakeHost();
+        var r = h.StartCoroutine(h.HidesItselfLast());
+        bw.Frame(10);
+        Assert.True(r.IsDone);
+        Assert.Equal(new[] { "hiding" }, h.Log);
+        Assert.False(h.gameObject.ActiveSelf);
+        bw.Frame(2);
     }
 
     [Fact]

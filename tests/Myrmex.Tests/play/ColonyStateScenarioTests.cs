@@ -13,33 +13,24 @@ namespace Myrmex.Tests.Play;
 [Collection("World")]
 public class ColonyStateScenarioTests : IDisposable
 {
-    private readonly TempDir dir = new();
     private readonly StringWriter errors = new();
-    private GameHost host;
+    private readonly PlaySession session;
+    private GameHost host => session.Host;
 
-    public ColonyStateScenarioTests() => host = Play(GameHost.Start(dir.Path, errors));
+    // The roster's tests look at the colony as a load leaves it, before its first frame.
+    public ColonyStateScenarioTests() => session = new PlaySession(errors: errors, framesInGame: 0);
 
-    public void Dispose()
-    {
-        host.Dispose();
-        dir.Dispose();
-    }
-
-    private static GameHost Play(GameHost h)
-    {
-        h.LoadScene(1);
-        return h;
-    }
-
-    private void Restart() => host = Play(host.Restart());
-
-    private string Hud(string name) => host.Find(name)!.GetComponent<Text>()!.text;
+    public void Dispose() => session.Dispose();
 
     private static Antdataholder Holder => Antdataholder.Instance!;
 
-    private List<Ant> LivingAnts() => host.World.FindComponents<Ant>();
+    /// <summary>The colony's own ants (the rival colony's founders come and go with their own rules).</summary>
+    private List<Ant> LivingAnts() => host.World.FindComponents<Ant>().Where(a => a.state is >= 0 and <= 4).ToList();
 
-    private string RosterPath => Path.Combine(dir.Path, "savedData");
+    private static IEnumerable<string> ColonyKeys(IEnumerable<KeyValuePair<string, Antdata>> roster) =>
+        roster.Where(r => r.Value.state is >= 0 and <= 4).Select(r => r.Key);
+
+    private string RosterPath => Path.Combine(session.DataDir, "savedData");
 
     [Fact]
     public void A_fresh_install_starts_on_day_one_with_two_ants_none_idle_and_three_rivals_on_eight_mushrooms()
@@ -49,13 +40,13 @@ public class ColonyStateScenarioTests : IDisposable
         Assert.Equal(1, TaskManager.task);
         Assert.Equal(8, TotalCountLoads.EMushroomCount);
         Assert.Equal(11f, PlayerController.speed);
-        Assert.Equal("2", Hud("AntsChipNumber"));
-        Assert.Equal("0", Hud("IdleChipNumber"));
-        Assert.Equal("1", Hud("DayChipNumber"));
-        Assert.Equal("3", Hud("RivalAntsNumber"));
-        Assert.Equal("8", Hud("RivalMushroomNumber"));
-        Assert.True(host.Find("TaskRow1")!.ActiveInHierarchy);
-        Assert.False(host.Find("TaskRow3")!.ActiveInHierarchy);
+        Assert.Equal("2", session.TextOf("AntsChipNumber"));
+        Assert.Equal("0", session.TextOf("IdleChipNumber"));
+        Assert.Equal("1", session.TextOf("DayChipNumber"));
+        Assert.Equal("3", session.TextOf("RivalAntsNumber"));
+        Assert.Equal("8", session.TextOf("RivalMushroomNumber"));
+        Assert.True(session.Shown("TaskRow1"));
+        Assert.False(session.Shown("TaskRow3"));
         Assert.True(File.Exists(RosterPath));
         Assert.Equal("", errors.ToString());
     }
@@ -71,7 +62,7 @@ public class ColonyStateScenarioTests : IDisposable
         TotalCountLoads.MushroomCount = 14;
         Holder.SaveCounts();
 
-        Restart();
+        session.Restart();
 
         Assert.Equal(37.15f, CountDownTimerMush.MushAdTime);
         Assert.Equal(0, TaskManager.task);
@@ -79,8 +70,8 @@ public class ColonyStateScenarioTests : IDisposable
         Assert.Equal(14, TotalCountLoads.MushroomCount);
         host.Step();
         Assert.Equal(12.5f, PlayerController.speed);
-        Assert.Equal("14", Hud("MushroomChipNumber"));
-        Assert.Equal("0", Hud("DayChipNumber"));
+        Assert.Equal("14", session.TextOf("MushroomChipNumber"));
+        Assert.Equal("0", session.TextOf("DayChipNumber"));
     }
 
     [Fact]
@@ -105,7 +96,7 @@ public class ColonyStateScenarioTests : IDisposable
         host.Step();
         Assert.True(board.ActiveSelf);
 
-        Restart();
+        session.Restart();
         Assert.True(host.Find("HungryBoard")!.ActiveSelf);
     }
 
@@ -117,13 +108,13 @@ public class ColonyStateScenarioTests : IDisposable
         host.Step();
         Assert.True(host.Find("TaskRow3")!.ActiveInHierarchy);
         Assert.False(host.Find("TaskRow1")!.ActiveInHierarchy);
-        Assert.Equal("15", Hud("TaskProgress3"));
-        Assert.Equal("/ 15", Hud("TaskGoal3"));
+        Assert.Equal("15", session.TextOf("TaskProgress3"));
+        Assert.Equal("/ 15", session.TextOf("TaskGoal3"));
 
         TotalCountLoads.temp3 = 16;
         TaskManager.TaskCompleted = 1;
         host.Step();
-        Assert.Equal("15", Hud("TaskProgress3"));
+        Assert.Equal("15", session.TextOf("TaskProgress3"));
         Assert.True(host.Find("TaskDone")!.ActiveInHierarchy);
 
         TaskManager.task = 13;
@@ -154,7 +145,7 @@ public class ColonyStateScenarioTests : IDisposable
         at = ant.transform.Position;
         host.Step();
 
-        Restart();
+        session.Restart();
 
         var back = Assert.Single(LivingAnts());
         Assert.Equal(ant.Id, back.Id);
@@ -173,7 +164,7 @@ public class ColonyStateScenarioTests : IDisposable
     [Fact]
     public void Records_with_the_unused_job_codes_5_and_10_bring_back_no_ant()
     {
-        host.Dispose();
+        session.Quit();
         var t = new OrderedDictionary<string, Antdata>
         {
             ["1"] = new Antdata(5, new SerilizableVectors(0, 0, 0), 0),
@@ -181,7 +172,7 @@ public class ColonyStateScenarioTests : IDisposable
             ["3"] = new Antdata(4, new SerilizableVectors(Holder.Pos!.Position), 2),
         };
         Assert.True(new RosterFile(RosterPath, TextWriter.Null).Write(t));
-        host = Play(GameHost.Start(dir.Path, errors));
+        session.StartAgain(errors);
 
         var ant = Assert.Single(LivingAnts());
         Assert.Equal("3", ant.Id);
@@ -196,9 +187,9 @@ public class ColonyStateScenarioTests : IDisposable
         Worker(0, pos + Vector3.UnitX);
         Worker(3, pos + Vector3.UnitZ);
         host.Step();
-        Assert.Equal(["1", "2", "3"], Holder.antdatas.Keys);
+        Assert.Equal(["1", "2", "3"], ColonyKeys(Holder.antdatas).Order());
 
-        Restart();
+        session.Restart();
         host.Step();
         Assert.Equal(3, LivingAnts().Count);
 
@@ -206,18 +197,19 @@ public class ColonyStateScenarioTests : IDisposable
         var dying = LivingAnts().Single(a => a.Id == first.Id);
         dying.AntDied();
         Component.Destroy(dying.gameObject);
+        var highest = Holder.antdatas.Keys.Max(k => int.Parse(k, System.Globalization.CultureInfo.InvariantCulture));
         var newborn = Worker(0, pos);
         host.Step();
-        Assert.Equal("4", newborn.Id);
+        Assert.Equal((highest + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), newborn.Id);
 
         for (var run = 0; run < 3; run++)
         {
-            Restart();
+            session.Restart();
             host.Step(2);
             var ants = LivingAnts();
-            Assert.Equal(["2", "3", "4"], ants.Select(a => a.Id).Order());
-            Assert.Equal(ants.Select(a => a.Id).Order(), Holder.antdatas.Keys.Order());
-            Assert.Equal(3, new RosterFile(RosterPath, TextWriter.Null).Read().Count);
+            Assert.Equal(new[] { "2", "3", newborn.Id }.Order(), ants.Select(a => a.Id).Order());
+            Assert.Equal(ants.Select(a => a.Id).Order(), ColonyKeys(Holder.antdatas).Order());
+            Assert.Equal(3, ColonyKeys(new RosterFile(RosterPath, TextWriter.Null).Read()).Count());
         }
     }
 
@@ -230,7 +222,7 @@ public class ColonyStateScenarioTests : IDisposable
     {
         Worker(2, Holder.Pos!.Position);
         host.Step();
-        host.Dispose();
+        session.Quit();
         var good = File.ReadAllBytes(RosterPath);
         var bad = kind switch
         {
@@ -242,11 +234,11 @@ public class ColonyStateScenarioTests : IDisposable
         File.WriteAllBytes(RosterPath, bad);
 
         var report = new StringWriter();
-        host = Play(GameHost.Start(dir.Path, report));
+        session.StartAgain(report);
         host.Step(3);
 
         Assert.Empty(LivingAnts());
-        var kept = Assert.Single(Directory.GetFiles(dir.Path, "savedData.bad-*"));
+        var kept = Assert.Single(Directory.GetFiles(session.DataDir, "savedData.bad-*"));
         Assert.Equal(bad, File.ReadAllBytes(kept));
         Assert.Single(report.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("roster", report.ToString());
@@ -254,7 +246,7 @@ public class ColonyStateScenarioTests : IDisposable
         // The game goes on saving into a fresh file.
         Worker(0, Holder.Pos!.Position);
         host.Step();
-        Assert.Single(new RosterFile(RosterPath, TextWriter.Null).Read());
+        Assert.Single(ColonyKeys(new RosterFile(RosterPath, TextWriter.Null).Read()));
         Assert.Equal(bad, File.ReadAllBytes(kept));
     }
 
@@ -267,23 +259,23 @@ public class ColonyStateScenarioTests : IDisposable
     {
         TaskManager.task = 6;
         Holder.SaveCounts();
-        host.Dispose();
-        var settings = Path.Combine(dir.Path, DataFolder.SettingsFileName);
+        session.Quit();
+        var settings = Path.Combine(session.DataDir, DataFolder.SettingsFileName);
         File.WriteAllText(settings, content);
 
         var report = new StringWriter();
-        host = Play(GameHost.Start(dir.Path, report));
+        session.StartAgain(report);
         host.Step();
 
         Assert.Equal(1, TaskManager.task);
-        Assert.Equal("1", Hud("DayChipNumber"));
-        Assert.Equal("3", Hud("RivalAntsNumber"));
-        var kept = Assert.Single(Directory.GetFiles(dir.Path, "settings.json.bad-*"));
+        Assert.Equal("1", session.TextOf("DayChipNumber"));
+        Assert.Equal("3", session.TextOf("RivalAntsNumber"));
+        var kept = Assert.Single(Directory.GetFiles(session.DataDir, "settings.json.bad-*"));
         Assert.Equal(content, File.ReadAllText(kept));
         var lines = report.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines, l => l.Contains("settings file"));
         // With the settings gone the roster on disk belongs to no saved game: it is kept too, not written over.
         Assert.Single(lines, l => l.Contains("roster file"));
-        Assert.Single(Directory.GetFiles(dir.Path, "savedData.bad-*"));
+        Assert.Single(Directory.GetFiles(session.DataDir, "savedData.bad-*"));
     }
 }

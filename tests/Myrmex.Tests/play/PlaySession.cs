@@ -1,7 +1,12 @@
 using System.Numerics;
 using Myrmex.Platform;
+using Myrmex.Days;
+using Myrmex.Food;
+using Myrmex.Guidance;
 using Myrmex.Player;
+using Myrmex.Services;
 using Myrmex.Tests.Services;
+using Myrmex.UI;
 
 namespace Myrmex.Tests.Play;
 
@@ -9,39 +14,88 @@ namespace Myrmex.Tests.Play;
 /// The one driver every scenario test plays through: it starts the program on a fresh folder and presses Play,
 /// as a new player does, and then acts as a player would — taps on the ground the camera shows, presses of
 /// buttons on screen — and waits for what the player would see. A missing object fails the test with its name.
+/// Fixtures of one subsystem extend it with what their tests set up, never with their own way to play.
 /// <para>
-/// The ads service is the test's <see cref="FakeAds"/>: no video loads, shows or ends unless the test says so, so
-/// no video overlay comes up on its own in the middle of a scenario. It is put in place again after a restart.
+/// The ads service is the session's <see cref="Ads"/>, a fake: no video loads, shows or ends unless the test says
+/// so, so no video overlay comes up on its own in the middle of a scenario. It is put in place again at every
+/// start; <c>beforePlay</c> may put other services in place for the first run.
 /// </para>
 /// </summary>
-public sealed class PlaySession : IDisposable
+public class PlaySession : IDisposable
 {
     private readonly TempDir dir = new();
 
-    public PlaySession()
+    /// <param name="beforePlay">What the program start has before Play is pressed (fake outside services).</param>
+    /// <param name="errors">Where the program reports problems; by default nowhere.</param>
+    /// <param name="framesInGame">Frames of the game scene to run once it is loaded (0: as it stands loaded).</param>
+    public PlaySession(Action<World>? beforePlay = null, TextWriter? errors = null, int framesInGame = 1)
     {
-        Host = GameHost.Start(dir.Path);
+        FramesInGame = framesInGame;
+        Host = GameHost.Start(dir.Path, errors);
         InstallAds();
-        Press("Play");
-        Host.Step(2);
-        Assert.Equal(1, Host.World.ActiveSceneIndex);
+        beforePlay?.Invoke(Host.World);
+        PressPlay();
     }
-
-    public GameHost Host { get; private set; }
-    public string DataDir => dir.Path;
 
     /// <summary>The ads service of this session, the same one across restarts.</summary>
     internal FakeAds Ads { get; } = new();
 
     private void InstallAds() => Myrmex.Platform.Services.Of(Host.World).Ads = Ads;
 
+    /// <summary>Frames of the game scene run after each Play.</summary>
+    public int FramesInGame { get; }
+
+    /// <summary>Play on the start screen: the game scene loads at the end of that frame.</summary>
+    private void PressPlay()
+    {
+        Press("Play");
+        Host.Step();
+        Assert.Equal(1, Host.World.ActiveSceneIndex);
+        if (huntersOff) HuntersOff();
+        Host.Step(FramesInGame);
+    }
+
+    private bool huntersOff;
+
+    /// <summary>
+    /// For scenarios about something else than the outer world's dangers (the workers' loops, say): the spider and
+    /// the rival hunter stay in the scene and come out on their days, but hunt nobody, in this run and after every
+    /// restart. Day 1 ends at the first confirm, and from then on the spider would take gatherers off their loops.
+    /// </summary>
+    public void KeepHuntersOff()
+    {
+        huntersOff = true;
+        HuntersOff();
+    }
+
+    private void HuntersOff()
+    {
+        foreach (var c in Host.World.FindComponents<Myrmex.Threats.SpiderPatrol>(includeInactive: true)) c.enabled = false;
+        foreach (var c in Host.World.FindComponents<Myrmex.Threats.OntriggerWorker>(includeInactive: true)) c.enabled = false;
+        foreach (var c in Host.World.FindComponents<Myrmex.Rivals.Nav>(includeInactive: true)) c.enabled = false;
+    }
+
+    public GameHost Host { get; private set; }
+    public string DataDir => dir.Path;
+
     /// <summary>Quits and starts again on the same folder, straight into the game scene.</summary>
     public GameHost Restart()
     {
         Host = Host.Restart();
         InstallAds();
-        Press("Play");
-        Host.Step(2);
+        PressPlay();
+        return Host;
+    }
+
+    /// <summary>Quits the program, as closing the window does; <see cref="StartAgain"/> starts it on the same folder.</summary>
+    public void Quit() => Host.Dispose();
+
+    /// <summary>Starts the program again on the same folder after <see cref="Quit"/>, and presses Play.</summary>
+    public GameHost StartAgain(TextWriter? errors = null)
+    {
+        Host = GameHost.Start(dir.Path, errors);
+        InstallAds();
+        PressPlay();
         return Host;
     }
 
@@ -53,6 +107,10 @@ public sealed class PlaySession : IDisposable
 
     /// <summary>The object of this name, shown or hidden; the test fails naming it when the scene lacks it.</summary>
     public SceneObject Get(string name) => Host.Find(name) ?? throw new Xunit.Sdk.XunitException($"the scene has no object named {name}");
+
+    /// <summary>The words of the text of this name.</summary>
+    public string TextOf(string name) =>
+        (Get(name).GetComponent<Text>() ?? throw new Xunit.Sdk.XunitException($"{name} has no text")).text;
 
     /// <summary>Whether the object of this name is on screen (active with all its parents).</summary>
     public bool Shown(string name) => Get(name).ActiveInHierarchy;
@@ -71,6 +129,20 @@ public sealed class PlaySession : IDisposable
         Host.Step();
     }
 
+    /// <summary>Drags the slider of this name to a value as a finger would: press on it, move to the value's place, let go.</summary>
+    public void Drag(string sliderName, float value)
+    {
+        var slider = Get(sliderName).GetComponent<Slider>() ?? throw new Xunit.Sdk.XunitException($"{sliderName} is no slider");
+        var r = Host.World.Ui.RectOfObject(slider.gameObject);
+        var t = slider.maxValue > slider.minValue ? (value - slider.minValue) / (slider.maxValue - slider.minValue) : 0f;
+        Host.Touch(r.Center);
+        Host.Step();
+        Host.Touch(new Vector2(r.X + r.Width * t, r.Center.Y));
+        Host.Step();
+        Host.Release();
+        Host.Step();
+    }
+
     /// <summary>Advances the game until the condition holds, failing with <paramref name="what"/> on a time-out.</summary>
     public void AdvanceUntil(Func<bool> condition, double seconds, string what)
     {
@@ -78,44 +150,87 @@ public sealed class PlaySession : IDisposable
     }
 
     /// <summary>
+    /// Steps frames until an outside service's answer has arrived: those come on their own threads, so the wait
+    /// is bounded by wall time (5 s), not by game time.
+    /// </summary>
+    public void StepUntilServiceAnswers(Func<bool> condition, string what)
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(sw.Elapsed < TimeSpan.FromSeconds(5), $"waited 5 s for {what}");
+            Host.Step();
+        }
+    }
+
+    /// <summary>
     /// Puts the ant down at a place, as a portal does (agent off, moved, agent on), for tests whose subject
     /// is what happens there rather than the walk.
     /// </summary>
-    public void PutAntAt(Vector3 place)
+    /// <param name="frames">Frames to run after, so that the physics steps report where the ant now stands.</param>
+    public void PutAntAt(Vector3 place, int frames = 1)
     {
         var agent = Ant.GetComponent<NavAgent>();
         if (agent != null) agent.enabled = false;
         Ant.Position = place;
         if (agent != null) agent.enabled = true;
-        Host.Step();
+        Host.Step(frames);
     }
 
     /// <summary>Walks the ant through each point in turn, by taps, as <see cref="WalkTo"/> does.</summary>
-    public void WalkAlong(params Vector3[] points)
+    public void WalkAlong(params Vector3[] points) => WalkAlong(() => false, points);
+
+    /// <summary>The same, ending as soon as <paramref name="until"/> holds (a zone answered, a marker went).</summary>
+    public void WalkAlong(Func<bool> until, params Vector3[] points)
     {
-        foreach (var p in points) WalkTo(p);
+        foreach (var p in points)
+        {
+            if (until()) return;
+            WalkTo(p, until);
+        }
     }
 
     /// <summary>
     /// Walks the ant to a point by taps on the ground the camera shows: a point too far for the screen, or behind
-    /// a button, is approached in shorter taps along the way. A passage through a portal ends the walk.
+    /// a button, is approached in shorter taps along the way. A passage through a portal ends the walk, and so
+    /// does <paramref name="until"/> once it holds.
     /// </summary>
-    public void WalkTo(Vector3 target, double secondsPerTap = 20)
+    public void WalkTo(Vector3 target, Func<bool>? until = null, double secondsPerTap = 20)
     {
-        for (var tries = 0; tries < 60; tries++)
+        until ??= () => false;
+        for (var tries = 0; tries < MaxTaps; tries++)
         {
             var from = Ant.Position;
-            if (Flat(from, target) < 0.5f) return;
+            if (until() || Flat(from, target) < 0.5f) return;
             // Nothing takes a tap until the controller is back on after an action.
-            AdvanceUntil(() => Controller.enabled, 5, "the controller to come back on");
+            var on = Host.AdvanceUntil(() => Controller.enabled, 5);
+            Assert.True(on, $"the controller should come back on at {Ant.Position} ({Blocks()})");
             var tap = ReachableOnScreen(from, target);
             Host.TapWorld(tap);
             Assert.Equal(1, Controller.walking);
-            AdvanceUntil(() => Controller.walking == 0 || Far(from), secondsPerTap, $"the ant to reach {tap}");
+            AdvanceUntil(() => Controller.walking == 0 || Far(from) || until(), secondsPerTap, $"the ant to reach {tap}");
             if (Far(from)) return;
         }
-        Assert.Fail($"the ant did not reach {target}; it stands at {Ant.Position}");
+        Assert.Fail($"the ant did not reach {target} in {MaxTaps} taps; it stands at {Ant.Position}");
     }
+
+    /// <summary>
+    /// Walks the ant towards a point by taps until <paramref name="done"/> holds (a portal passed, a zone
+    /// answered), failing when the walk ends without it.
+    /// </summary>
+    public void WalkUntil(Vector3 towards, Func<bool> done)
+    {
+        WalkTo(towards, done);
+        Assert.True(done(), $"the ant stopped at {Ant.Position} on the way to {towards}");
+    }
+
+    /// <summary>How many taps a walk to one point may take.</summary>
+    private const int MaxTaps = 40;
+
+    /// <summary>The flags that keep the controller off, for a failure to name.</summary>
+    private static string Blocks() =>
+        $"ui {TutorialScript.isUI}, map {MiniMapToFullMapScript.isFullmap}, task {TaskDisplay.isUItaskDisplay}, " +
+        $"button {ButtonScript.isUIbutton}, panel {PanelsOpen.isUIPanelOpen}, rewarded {RewardedVideos.isUIRewarded}";
 
     private bool Far(Vector3 from) => Vector3.Distance(from, Ant.Position) > 300f;
 
@@ -133,9 +248,25 @@ public sealed class PlaySession : IDisposable
         throw new Xunit.Sdk.XunitException($"no tap on screen leads from {from} towards {target}");
     }
 
+    /// <summary>
+    /// Ends a day whose task is done: the ant lies down in the sleep room, the night passes, and the next day's
+    /// panels are pressed through until the ant is the player's again.
+    /// </summary>
+    public void SleepThroughTheNight()
+    {
+        PutAntAt(Myrmex.Content.Layout.Nest.SleepZone.Center);
+        AdvanceUntil(() => Shown("SleepButton"), 2, "the sleep button");
+        Press("SleepButton");
+        AdvanceUntil(() => Shown("LoadNext"), 12, "the next day's panel");
+        PressAndStep("LoadNextPlay");
+        Press("SpeedAdNoThanks");
+        AdvanceUntil(() => Controller.enabled, 3, "the ant to be the player's again");
+    }
+
     public void Dispose()
     {
         Host.Dispose();
         dir.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

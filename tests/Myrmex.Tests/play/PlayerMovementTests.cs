@@ -5,6 +5,7 @@ using Myrmex.Guidance;
 using Myrmex.Platform;
 using Myrmex.Player;
 using Myrmex.Services;
+using Myrmex.State;
 using Myrmex.UI;
 
 namespace Myrmex.Tests.Play;
@@ -29,7 +30,7 @@ public class PlayerMovementTests
         using var s = new PlaySession();
         var host = s.Host;
         // The walk may cross the task-board room: its one-time hint (which rightly stops the ant) was seen.
-        Myrmex.State.TotalCountLoads.tasktrigger = 1;
+        TotalCountLoads.tasktrigger = 1;
         var (ant, pc, agent, anim) = Player(host);
         var grid = GridAt(host, ant.Position);
 
@@ -192,48 +193,5 @@ public class PlayerMovementTests
         host.TapWorld(ant.Position + new Vector3(0, 0, 8));
         host.Step(2);
         Assert.Equal(12.5f, agent.speed);
-    }
-}
-
-[Collection("World")]
-public class PlayerTapTargetTests
-{
-    [Fact]
-    public void A_tap_on_the_ant_itself_does_not_tip_it_over()
-    {
-        using var s = new PlaySession();
-        var host = s.Host;
-        var ant = host.FindWithTag("MainPlayer")!;
-        host.Step(5);
-        host.TapScreen(host.ScreenPointOf(ant.Position + new System.Numerics.Vector3(0, 1.5f, 0)));
-        host.Step(30);
-        var e = ant.EulerAngles;
-        Assert.True(MathF.Min(e.X, 360 - e.X) < 1f && MathF.Min(e.Z, 360 - e.Z) < 1f, $"the ant leans: {e}");
-    }
-
-    [Fact]
-    public void A_finger_held_through_a_portal_does_not_steer_the_ant_straight_back()
-    {
-        using var s = new PlaySession();
-        var host = s.Host;
-        var ant = host.FindWithTag("MainPlayer")!;
-        var agent = ant.GetComponent<NavAgent>()!;
-        var portal = host.Find("NestPortal") ?? host.World.FindComponents<WorldExchange>().First(p => p.gameObject.Position.Z < 100).gameObject;
-        agent.Warp(portal.Position + new System.Numerics.Vector3(0, 0, 12));
-        host.Step(3);
-
-        host.Touch(host.ScreenPointOf(portal.Position));
-        Assert.True(host.AdvanceUntil(() => WorldExchange.count == 1, seconds: 10), "the ant should pass the portal");
-        host.Step(120); // the finger stays down on the same screen point
-        Assert.Equal(1, WorldExchange.count);
-        Assert.True(ant.Position.Z > 800, $"the ant went back to {ant.Position}");
-
-        // Lifted and put down again, the finger steers as before.
-        host.Release();
-        host.Step();
-        var from = ant.Position;
-        host.TapWorld(from + new System.Numerics.Vector3(0, 0, 8));
-        host.Step(30);
-        Assert.True(ant.Position.Z > from.Z + 3);
     }
 }

@@ -10,12 +10,7 @@ public class SceneWiringTests
     public void The_game_scene_registers_every_portal_step_of_the_subsystems_it_builds()
     {
         using var s = new PlaySession();
-        // The soldiers and the rival colony register the remaining steps when their areas are built.
-        var stillToCome = new[]
-        {
-            PortalStep.SoldierPassageCount, PortalStep.SoldierStop, PortalStep.SoldiersPassage,
-            PortalStep.RivalWorkers, PortalStep.RivalSoldiers,
-        };
-        Assert.Equal(stillToCome, PortalRules.Missing.ToArray());
+        // Every subsystem with a loop through the portals is built, so every step has its rule.
+        Assert.Empty(PortalRules.Missing);
     }
 }

@@ -11,58 +11,27 @@ namespace Myrmex.Tests.Play;
 [Collection("World")]
 public class TravelTests
 {
-    private static SceneObject Ant(GameHost host) => host.FindWithTag("MainPlayer")!;
-
     private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new(a.X, a.Z), new(b.X, b.Z));
 
-    /// <summary>
-    /// Walks the player ant towards a point with taps a player could make: each on the ground at most 12
-    /// ahead, where the view shows it, until <paramref name="done"/> holds.
-    /// </summary>
-    private static void Walk(GameHost host, Vector3 target, Func<bool> done, double seconds = 40)
+    private static void AssertMapShows(PlaySession s, bool nest)
     {
-        var ant = Ant(host);
-        var frames = (int)(seconds * 60);
-        while (!done() && frames > 0)
-        {
-            var p = ant.Position;
-            var to = new Vector3(target.X - p.X, 0f, target.Z - p.Z);
-            var aim = to.Length() > 12f ? p + Vector3.Normalize(to) * 12f : target;
-            aim.Y = 0f;
-            host.TapWorld(aim);
-            var area = p.Z > 450f;
-            for (var i = 0; i < 120 && frames > 0 && !done() && Flat(ant.Position, aim) > 0.5f && (ant.Position.Z > 450f) == area; i++)
-            {
-                host.Step();
-                frames--;
-            }
-            frames--;
-        }
-        Assert.True(done(), $"the ant stopped at {ant.Position} on the way to {target}");
-    }
-
-    private static bool Shown(GameHost host, string name) => host.Find(name) is { ActiveInHierarchy: true };
-
-    private static void AssertMapShows(GameHost host, bool nest)
-    {
-        Assert.True(host.Press("MapButton"), "the map button should take the click");
-        host.Step();
+        var host = s.Host;
+        s.PressAndStep("MapButton");
         Assert.Equal(1, MiniMapToFullMapScript.isFullmap);
-        Assert.Equal(nest, Shown(host, "LowerFullMap"));
-        Assert.Equal(nest, Shown(host, "LowerMapCamera"));
-        Assert.Equal(nest, Shown(host, "PlayerFollowLowerArrow"));
-        Assert.Equal(!nest, Shown(host, "OuterFullMap"));
-        Assert.Equal(!nest, Shown(host, "OuterMapCamera"));
-        Assert.Equal(!nest, Shown(host, "PlayerFollowOuterArrow"));
-        Assert.True(Shown(host, "MapCrown") && Shown(host, "MapAlmond"));
+        Assert.Equal(nest, s.Shown("LowerFullMap"));
+        Assert.Equal(nest, s.Shown("LowerMapCamera"));
+        Assert.Equal(nest, s.Shown("PlayerFollowLowerArrow"));
+        Assert.Equal(!nest, s.Shown("OuterFullMap"));
+        Assert.Equal(!nest, s.Shown("OuterMapCamera"));
+        Assert.Equal(!nest, s.Shown("PlayerFollowOuterArrow"));
+        Assert.True(s.Shown("MapCrown") && s.Shown("MapAlmond"));
         // The map covers the head-up display: the map button cannot be pressed through it.
         Assert.False(host.Press("MapButton"));
 
-        Assert.True(host.Press("MapClose"));
-        host.Step();
+        s.PressAndStep("MapClose");
         Assert.Equal(0, MiniMapToFullMapScript.isFullmap);
         foreach (var name in new[] { "LowerFullMap", "OuterFullMap", "LowerMapCamera", "OuterMapCamera", "MapCrown" })
-            Assert.False(Shown(host, name), name);
+            Assert.False(s.Shown(name), name);
         // The controller comes back half a second after the map closes.
         host.Advance(0.6);
     }
@@ -72,7 +41,7 @@ public class TravelTests
     {
         using var s = new PlaySession();
         var host = s.Host;
-        Assert.True(host.Press("WorkersButton"));
+        s.Press("WorkersButton");
         host.Step();
         Assert.Equal(1, PanelsOpen.panelopen);
         Assert.Equal(1, PanelsOpen.openwa);
@@ -81,7 +50,7 @@ public class TravelTests
         // The panel covers the map button; the map opens as from any other opener.
         host.Find("FullMapCanvas")!.GetComponent<MiniMapToFullMapScript>()!.Map();
         host.Step();
-        Assert.True(host.Press("MapClose"));
+        s.Press("MapClose");
         host.Step();
 
         Assert.Equal(0, PanelsOpen.panelopen);
@@ -95,33 +64,33 @@ public class TravelTests
     {
         using var s = new PlaySession();
         var host = s.Host;
-        var ant = Ant(host);
+        var ant = s.Ant;
         var nestPortal = Layout.Portals.NestPortal;
         var outerPortal = Layout.Portals.OuterPortal;
-        AssertMapShows(host, nest: true);
+        AssertMapShows(s, nest: true);
 
-        Walk(host, nestPortal.Position, () => WorldExchange.count == 1);
+        s.WalkUntil(nestPortal.Position, () => WorldExchange.count == 1);
         Assert.Equal(1, WorldExchange.whichWorld);
         host.Step();
         Assert.True(Flat(ant.Position, nestPortal.Exit) < 1f, $"arrived at {ant.Position}");
         // On the way out the ant passed the nest's marker, which armed its twin outside.
-        Assert.False(Shown(host, "MFtrigger"));
-        Assert.True(Shown(host, "MStrigger"));
-        AssertMapShows(host, nest: false);
+        Assert.False(s.Shown("MFtrigger"));
+        Assert.True(s.Shown("MStrigger"));
+        AssertMapShows(s, nest: false);
 
-        Walk(host, nestPortal.Exit + new Vector3(0f, 0f, 16f), () => !Shown(host, "MStrigger"));
-        Assert.True(Shown(host, "MFtrigger"));
-        Walk(host, outerPortal.Position, () => WorldExchange.count == 2);
+        s.WalkUntil(nestPortal.Exit + new Vector3(0f, 0f, 16f), () => !s.Shown("MStrigger"));
+        Assert.True(s.Shown("MFtrigger"));
+        s.WalkUntil(outerPortal.Position, () => WorldExchange.count == 2);
         Assert.Equal(2, WorldExchange.whichWorld);
         host.Step();
         Assert.True(Flat(ant.Position, outerPortal.Exit) < 1f, $"arrived at {ant.Position}");
-        AssertMapShows(host, nest: true);
+        AssertMapShows(s, nest: true);
 
-        Walk(host, nestPortal.Position, () => WorldExchange.count == 3);
-        AssertMapShows(host, nest: false);
+        s.WalkUntil(nestPortal.Position, () => WorldExchange.count == 3);
+        AssertMapShows(s, nest: false);
         // A death sends the passages back to the nest's count.
         WorldExchange.whichWorld = 0;
-        AssertMapShows(host, nest: true);
+        AssertMapShows(s, nest: true);
         Assert.Equal(3, WorldExchange.count);
     }
 
@@ -167,9 +136,9 @@ public class TravelTests
     {
         using var s = new PlaySession();
         var host = s.Host;
-        var ant = Ant(host);
+        var ant = s.Ant;
         var minimap = host.Find("MinimapCamera")!;
-        Walk(host, new Vector3(-20f, 0f, 0f), () => Flat(ant.Position, new Vector3(-20f, 0f, 0f)) < 0.5f);
+        s.WalkTo(new Vector3(-20f, 0f, 0f));
         host.Step();
         Assert.Equal(ant.Position.X, minimap.Position.X, 3);
         Assert.Equal(ant.Position.Z, minimap.Position.Z, 3);
@@ -179,7 +148,7 @@ public class TravelTests
         foreach (var (passages, fullMapArrow) in new[] { (0, "PlayerFollowLowerArrow"), (1, "PlayerFollowOuterArrow") })
         {
             WorldExchange.whichWorld = passages;
-            Assert.True(host.Press("MapButton"));
+            s.Press("MapButton");
             foreach (var turn in new[] { 0f, 90f, 200f, 315f })
             {
                 ant.EulerAngles = new Vector3(0f, turn, 0f);
@@ -200,7 +169,7 @@ public class TravelTests
                     Assert.True(marker.Position.Y is > 1f and < TravelAndMaps.MinimapCameraHeight);
                 }
             }
-            Assert.True(host.Press("MapClose"));
+            s.Press("MapClose");
             host.Step();
         }
     }
@@ -215,13 +184,13 @@ public class TravelTests
         var tip = host.Find("HomePointerTip")!.GetComponent<RectTransform>()!;
         Assert.False(pointer.ActiveSelf);
 
-        Walk(host, Layout.Portals.NestPortal.Position, () => WorldExchange.count == 1);
+        s.WalkUntil(Layout.Portals.NestPortal.Position, () => WorldExchange.count == 1);
         host.Step(2);
         Assert.True(pointer.ActiveSelf, "arriving outside through the home zone shows the pointer");
 
         // Far out, home is behind the camera: the tip still shows the way back, down the screen.
         var far = new Vector3(-30f, 0f, 985f);
-        Walk(host, far, () => Flat(Ant(host).Position, far) < 0.5f);
+        s.WalkTo(far);
         host.Step();
         var eye = Camera.main!.gameObject;
         var d = Layout.Outer.HomePoint - eye.Position;
@@ -230,7 +199,7 @@ public class TravelTests
         var want = Vector2.Normalize(new Vector2(Vector3.Dot(d, right), -Vector3.Dot(d, eye.Up)));
         Assert.True(Vector2.Dot(Vector2.Normalize(tip.offset), want) > 0.95f, $"tip {tip.offset}, home's way {want}");
 
-        Walk(host, Layout.Portals.OuterPortal.Position, () => WorldExchange.count == 2);
+        s.WalkUntil(Layout.Portals.OuterPortal.Position, () => WorldExchange.count == 2);
         Assert.False(pointer.ActiveSelf, "walking back through the home zone puts the pointer away");
     }
 
@@ -272,8 +241,8 @@ public class TravelTests
         var hint = host.Find("ZoomHint")!;
         var inside = TravelAndMaps.ZoomHintZoneCenter;
 
-        Walk(host, Layout.Portals.NestPortal.Position, () => WorldExchange.count == 1);
-        Walk(host, inside, () => ZoomInAndOut.z == 1);
+        s.WalkUntil(Layout.Portals.NestPortal.Position, () => WorldExchange.count == 1);
+        s.WalkUntil(inside, () => ZoomInAndOut.z == 1);
         host.Step();
         Assert.True(hint.ActiveInHierarchy);
         Assert.Equal(1, Settings.GetInt("z", 0));
@@ -283,8 +252,8 @@ public class TravelTests
         host = s.Restart();
         Assert.Equal(1, ZoomInAndOut.z);
         hint = host.Find("ZoomHint")!;
-        Walk(host, Layout.Portals.NestPortal.Position, () => WorldExchange.count == 1);
-        Walk(host, inside, () => Flat(Ant(host).Position, inside) < 0.5f);
+        s.WalkUntil(Layout.Portals.NestPortal.Position, () => WorldExchange.count == 1);
+        s.WalkTo(inside);
         host.Advance(0.5);
         Assert.False(hint.ActiveInHierarchy);
     }

@@ -15,16 +15,19 @@ public class WorkerColonyTests : IDisposable
     private readonly PlaySession session = new();
     private GameHost Host => session.Host;
 
+    // The loops are the subject here: the spider that comes out when day 1 ends must not take the gatherers.
+    public WorkerColonyTests() => session.KeepHuntersOff();
+
     public void Dispose() => session.Dispose();
 
     [Fact]
     public void Three_on_mushrooms_go_out_on_the_second_frame_the_store_fills_and_the_queen_feeder_turns_a_mushroom_into_an_ant()
     {
-        Hatch(Host, 4);
+        session.Hatch(4);
         Assert.Equal(4, DestroyIdeals.g.Count);
         Assert.All(DestroyIdeals.g, a => Assert.True(a.GetComponent<RandomAntMovement>()!.enabled));
 
-        Divide(Host, mushroom: 3);
+        session.Divide(mushroom: 3);
         Host.Step();
         Assert.Equal(3, TotalCountLoads.MushroomSliderValue);
         Assert.Equal([0, 0, 0, 0], Jobs());
@@ -40,7 +43,7 @@ public class WorkerColonyTests : IDisposable
         Assert.True(Host.AdvanceUntil(() => Settings.GetInt("MushroomCount") >= 3, seconds: 1));
 
         // The fourth ant feeds the queen from the store.
-        Divide(Host, feed: 1);
+        session.Divide(feed: 1);
         Host.Step(2);
         Assert.Equal([1, 1, 1, 3], Jobs());
         Assert.True(Host.AdvanceUntil(() => DestroyIdeals.g.Count == 5, seconds: 120), "a new ant should hatch");
@@ -58,12 +61,12 @@ public class WorkerColonyTests : IDisposable
     [Fact]
     public void Moving_ants_from_one_job_to_another_takes_the_newest_off_first_and_puts_them_on_a_frame_later()
     {
-        Hatch(Host, 4);
-        Divide(Host, mushroom: 3);
+        session.Hatch(4);
+        session.Divide(mushroom: 3);
         Host.Step(2);
         Assert.Equal([1, 1, 1, 0], Jobs());
 
-        Divide(Host, mushroom: 1, sugar: 2);
+        session.Divide(mushroom: 1, sugar: 2);
         Host.Step();
         Host.Step();
         // The releases run first: the two newest mushroom gatherers are free now, the sugar put-on waits.
@@ -77,22 +80,22 @@ public class WorkerColonyTests : IDisposable
     [Fact]
     public void The_badge_shows_the_ants_left_without_a_job_and_hides_while_the_panel_is_open()
     {
-        Hatch(Host, 6);
+        session.Hatch(6);
         var badge = Host.Find("IdleBadge")!;
         Assert.True(badge.ActiveInHierarchy);
         Assert.Equal("6", Host.Find("IdleBadgeNumber")!.GetComponent<Text>()!.text);
 
-        Divide(Host, mushroom: 2, sugar: 1, feed: 1);
+        session.Divide(mushroom: 2, sugar: 1, feed: 1);
         Assert.False(badge.ActiveInHierarchy);
         Host.Step(3);
         Assert.True(badge.ActiveInHierarchy);
         Assert.Equal("2", Host.Find("IdleBadgeNumber")!.GetComponent<Text>()!.text);
 
-        Assert.True(Host.Press("WorkersButton"));
+        session.Press("WorkersButton");
         Host.Step();
         Assert.False(badge.ActiveInHierarchy);
         Assert.Equal("2", Host.Find("FreeAntsNumber")!.GetComponent<Text>()!.text);
-        Assert.True(Host.Press("WorkerPanelClose"));
+        session.Press("WorkerPanelClose");
         Host.Step();
         Assert.True(badge.ActiveInHierarchy);
     }
@@ -100,8 +103,8 @@ public class WorkerColonyTests : IDisposable
     [Fact]
     public void After_a_restart_in_the_middle_of_their_loops_every_worker_is_back_on_its_job_and_carries_on()
     {
-        Hatch(Host, 5);
-        Divide(Host, mushroom: 2, sugar: 2, feed: 1);
+        session.Hatch(5);
+        session.Divide(mushroom: 2, sugar: 2, feed: 1);
         Host.Step(2);
         Host.Advance(50);
         var before = DestroyIdeals.g.Select(a => (a.GetComponent<Ant>()!.Id, Job(a))).OrderBy(p => p.Id).ToArray();
@@ -123,12 +126,12 @@ public class WorkerColonyTests : IDisposable
     [Fact]
     public void Workers_on_all_four_jobs_keep_going_round_their_loops_through_the_portals_for_half_an_hour()
     {
-        Hatch(Host, 7);
+        session.Hatch(7);
         TotalCountLoads.MushroomCount = 25;
         TotalCountLoads.SugarCount = 25;
         AlmondStore.Instance!.almondStore();
         Assert.Equal(1, AlmondStore.almondStoreReady);
-        Divide(Host, mushroom: 2, sugar: 2, almond: 2, feed: 1);
+        session.Divide(mushroom: 2, sugar: 2, almond: 2, feed: 1);
         Host.Step(2);
         // Put on in the dispatcher's order: mushroom, sugar, the queen, almonds.
         Assert.Equal([1, 1, 2, 2, 3, 4, 4], Jobs());
@@ -155,7 +158,7 @@ public class WorkerColonyTests : IDisposable
         Assert.True(TotalCountLoads.AlmondCount >= 30, $"almonds stored: {TotalCountLoads.AlmondCount}");
         Assert.True(TotalCountLoads.SugarCount >= 30, $"sugar stored: {TotalCountLoads.SugarCount}");
         // The feeder's births go on until the thirteenth ant makes the queen hungry; from then on it walks its
-        // detour past the store, by the rules, and still turns.
+        // detour past the store, as a feeder does while she is hungry, and still turns.
         Assert.Equal(13, TotalCountLoads.MyAnts);
         Assert.Equal(1, TotalCountLoads.IsQueenHungry);
         Assert.Equal(TotalCountLoads.IdleCount, DestroyIdeals.g.Count);

@@ -94,6 +94,29 @@ public class PortalTests
         Assert.Equal(passages, WorldExchange.whichWorld);
     }
 
+    [Theory]
+    [InlineData("colony")]
+    [InlineData("soldiers")]
+    [InlineData("rival")]
+    public void Ants_walking_in_side_by_side_come_out_spread_over_the_exit_the_first_on_the_exit_point(string kind)
+    {
+        using var f = new TwoFloors(kind);
+        var walkers = new[] { -2.25f, -0.75f, 0.75f, 2.25f }.Select(x => f.Walker("Player", withAgent: true, at: new Vector3(x, 0f, 0f))).ToArray();
+        f.Frames(2);
+        foreach (var w in walkers) Assert.True(w.GetComponent<NavAgent>()!.SetDestination(w.Position + new Vector3(0f, 0f, 12f)));
+
+        for (var i = 0; i < 180 && walkers.Any(w => w.Position.Z < 500f); i++) f.Frames(1);
+
+        var at = walkers.Select(w => w.Position).ToArray();
+        Assert.Contains(at, p => p.X == TwoFloors.ExitPoint.X && p.Z == TwoFloors.ExitPoint.Z);
+        for (var i = 0; i < at.Length; i++)
+        {
+            Assert.True(Vector3.Distance(at[i], TwoFloors.ExitPoint) <= WorldExchange.ExitSpread * 0.5f + 1e-3f, $"ant {i} came out at {at[i]}");
+            for (var j = i + 1; j < at.Length; j++)
+                Assert.True(Vector3.Distance(at[i], at[j]) >= 0.999f, $"ants {i} and {j} came out {Vector3.Distance(at[i], at[j]):F2} apart");
+        }
+    }
+
     [Fact]
     public void A_colony_soldier_that_walks_into_a_rival_passage_is_destroyed_and_a_rival_ant_beside_it_passes()
     {

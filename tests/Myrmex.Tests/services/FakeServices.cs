@@ -1,4 +1,5 @@
 using Myrmex.Platform;
+using EngineServices = Myrmex.Platform.Services;
 
 namespace Myrmex.Tests.Services;
 
@@ -187,7 +188,7 @@ internal sealed class Fakes
 
     public Fakes Install(World world)
     {
-        var s = Myrmex.Platform.Services.Of(world);
+        var s = EngineServices.Of(world);
         s.Ads = Ads;
         s.Social = Social;
         s.Analytics = Analytics;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Numerics;
 using Myrmex.Platform;
 
 namespace Myrmex.Tests.Services;
@@ -52,7 +53,7 @@ public sealed class LocalAdsTests : IDisposable
         var bar = bare.World.Find("AdProgress")!.GetComponent<Image>()!;
         Assert.Equal("Video", bare.World.Find("AdTitle")!.GetComponent<Text>()!.text);
         Assert.True(FramesUntil(() => bar.fillAmount > 0.2f && bar.fillAmount < 1f), "the bar should move while the video plays");
-        Assert.True(bare.World.Ui.IsPointerOverUI(new System.Numerics.Vector2(640, 600)), "the backdrop takes every press");
+        Assert.True(bare.World.Ui.IsPointerOverUI(new Vector2(640, 600)), "the backdrop takes every press");
 
         Assert.True(FramesUntil(() => Overlay == null), "the overlay should go once the video ended");
         Assert.Equal(["loaded", "earned", "closed"], notices.Select(n => n.notice));

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Myrmex.Platform;
+using EngineServices = Myrmex.Platform.Services;
 
 namespace Myrmex.Tests.Services;
 
@@ -115,7 +116,7 @@ public sealed class LocalServicesTests : IDisposable
     public void The_world_reads_its_ad_settings_once_from_its_data_folder()
     {
         File.WriteAllText(Path.Combine(bare.DataDir, "ads.json"), """{ "banner": "from-file" }""");
-        var services = Myrmex.Platform.Services.Of(bare.World);
+        var services = EngineServices.Of(bare.World);
         Assert.Equal("from-file", services.AdUnits.Banner);
         File.Delete(Path.Combine(bare.DataDir, "ads.json"));
         Assert.Equal("from-file", services.AdUnits.Banner);

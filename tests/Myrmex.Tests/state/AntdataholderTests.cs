@@ -292,17 +292,19 @@ public class AntdataholderTests : IDisposable
     }
 
     [Fact]
-    public void A_death_takes_the_record_out_and_the_file_loses_it_with_the_next_write()
+    public void A_death_takes_the_record_out_and_the_file_loses_it_at_the_end_of_that_frame()
     {
         using var run = ColonyRun.Start(dir.Path);
         var dying = Spawn(run, run.Holder.child1).GetComponent<Ant>()!;
         var other = Spawn(run, run.Holder.child1).GetComponent<Ant>()!;
         run.Frame();
+        Assert.Equal(2, run.FileRoster().Count);
 
+        // The counters are saved every frame; the roster must not keep a dead ant the counts no longer hold.
         dying.AntDied();
         Assert.False(run.Holder.antdatas.ContainsKey(dying.Id));
         run.Frame();
-        Assert.Equal(2, run.FileRoster().Count);
+        Assert.Equal([other.Id], run.FileRoster().Keys);
 
         // A stop reached on the way out must not bring the record back.
         dying.UpdateAntState();

@@ -9,7 +9,7 @@ namespace Myrmex.Tests.State;
 /// <summary>
 /// One program run on a data folder, on a small scene that holds what the colony state needs and nothing else:
 /// the roster holder with its four templates and spawn point, and the counters component with its labels and
-/// the objects its rules show and hide. <see cref="Restart"/> quits and starts again on the same folder.
+/// the objects it shows and hides. <see cref="Restart"/> quits and starts again on the same folder.
 /// </summary>
 internal sealed class ColonyRun : IDisposable
 {

@@ -1,4 +1,5 @@
 using Myrmex.Days;
+using Myrmex.Player;
 using Myrmex.Services;
 using Myrmex.State;
 
@@ -85,7 +86,7 @@ public class TotalCountLoadsTests : IDisposable
         RewardedVideos.VideoWatchedAlm = 1;
         CountDownTimerMush.MushAdTime = 123.456f;
         CountDownTimerAlm.AlmAdTime = float.Epsilon;
-        Myrmex.Player.PlayerController.speed = 12.5f;
+        PlayerController.speed = 12.5f;
         run.Holder.SaveCounts();
 
         run = run.Restart();
@@ -99,7 +100,7 @@ public class TotalCountLoadsTests : IDisposable
         Assert.Equal(1, RewardedVideos.VideoWatchedAlm);
         Assert.Equal(123.456f, CountDownTimerMush.MushAdTime);
         Assert.Equal(float.Epsilon, CountDownTimerAlm.AlmAdTime);
-        Assert.Equal(12.5f, Myrmex.Player.PlayerController.speed);
+        Assert.Equal(12.5f, PlayerController.speed);
         Assert.Equal(0, CountDownTimerSug.timerIsRunningSug);
     }
 
@@ -111,7 +112,7 @@ public class TotalCountLoadsTests : IDisposable
 
         Assert.Equal(1, TaskManager.task);
         Assert.Equal(8, TotalCountLoads.EMushroomCount);
-        Assert.Equal(11f, Myrmex.Player.PlayerController.speed);
+        Assert.Equal(11f, PlayerController.speed);
         Assert.Equal("2", run.LabelText("ants"));
         Assert.Equal("2", run.LabelText("antsOnPanel"));
         Assert.Equal("0", run.LabelText("idle"));
@@ -186,16 +187,19 @@ public class TotalCountLoadsTests : IDisposable
     [InlineData("task10", 6)]
     [InlineData("task11", 1)]
     [InlineData("task12", 1)]
-    public void A_task_read_out_stops_at_its_goal(string label, int goal)
+    public void A_task_read_out_stops_at_its_goal_even_when_the_counter_steps_over_it(string label, int goal)
     {
         using var run = ColonyRun.Start(dir.Path);
-        SetProgress(label, goal);
+        SetProgress(label, goal - 1);
         run.Frame();
-        Assert.Equal(goal.ToString(), run.LabelText(label));
+        Assert.Equal((goal - 1).ToString(), run.LabelText(label));
 
         SetProgress(label, goal + 1);
         run.Frame();
+        Assert.Equal(goal.ToString(), run.LabelText(label));
 
+        SetProgress(label, goal);
+        run.Frame();
         Assert.Equal(goal.ToString(), run.LabelText(label));
     }
 

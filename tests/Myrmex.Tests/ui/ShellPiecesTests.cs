@@ -33,7 +33,7 @@ public class ShellPiecesTests
     }
 
     [Fact]
-    public void The_main_buttons_the_rules_name_are_off_while_the_map_flag_is_up_and_on_again_after()
+    public void The_workers_map_and_board_buttons_are_off_while_the_map_flag_is_up_and_on_again_after()
     {
         using var bare = new BareWorld();
         var grey = SceneObject.Create("buttons").AddComponent<InActivebuttons>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Myrmex.Platform;
+using Myrmex.State;
 using Myrmex.Tests.Play;
 using Myrmex.Workers;
 using static Myrmex.Tests.Workers.WorkerPlay;
@@ -17,7 +18,7 @@ public class JobStartTests : IDisposable
 
     private SceneObject Worker(Vector3 at)
     {
-        Hatch(Host, 1);
+        session.Hatch(1);
         var ant = DestroyIdeals.g[^1];
         var agent = ant.GetComponent<NavAgent>()!;
         agent.enabled = false;
@@ -143,7 +144,7 @@ public class JobStartTests : IDisposable
         Host.Step(5);
         Value.mushroomwa = -1;
         Host.Step(2);
-        Assert.True(Host.AdvanceUntil(() => Myrmex.State.TotalCountLoads.MushroomCount == 1, seconds: 3));
+        Assert.True(Host.AdvanceUntil(() => TotalCountLoads.MushroomCount == 1, seconds: 3));
         Assert.Equal(0, w.waypointIndex);
     }
 }

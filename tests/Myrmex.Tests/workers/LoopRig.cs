@@ -8,7 +8,7 @@ namespace Myrmex.Tests.Workers;
 /// <summary>
 /// A bare world with the waypoint zones of one job loop (named as the scene names them, with their trigger
 /// components) and one worker ant carrying every job component, off, and its food pieces. The ant is moved by
-/// hand, so the zones' rules can be watched one arrival at a time.
+/// hand, so the zones can be watched one arrival at a time.
 /// </summary>
 internal sealed class LoopRig : IDisposable
 {
@@ -16,7 +16,7 @@ internal sealed class LoopRig : IDisposable
 
     public LoopRig(string first, int count, Func<SceneObject, Component> trigger, float spacing = 20f)
     {
-        // The portals hand workers to their loops through the rules the game scene registers.
+        // The portals hand workers to their loops through the portal steps the game scene registers.
         WorkerPortalRules.Register();
         for (var i = 0; i < count; i++)
         {

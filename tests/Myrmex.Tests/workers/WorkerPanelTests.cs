@@ -8,7 +8,7 @@ using Myrmex.Workers;
 
 namespace Myrmex.Tests.Workers;
 
-/// <summary>The worker panel's rules: the sliders' limits, the restore flags, the confirm and the change it posts.</summary>
+/// <summary>The worker panel: the sliders' limits, the restore flags, the confirm and the change it posts.</summary>
 [Collection("World")]
 public class WorkerPanelTests
 {
@@ -54,7 +54,7 @@ public class WorkerPanelTests
             return (slider, SceneObject.Create(name + "Text", Panel).AddComponent<Text>());
         }
 
-        /// <summary>Sets the four values with room to spare, then runs a frame of the panel's rules.</summary>
+        /// <summary>Sets the four values with room to spare, then runs a frame of the panel.</summary>
         public void Set(int m, int s, int a, int q)
         {
             foreach (var x in new[] { M, S, A, Q }) x.maxValue = 100;

@@ -1,12 +1,5 @@
 namespace Myrmex.Platform;
 
-/// <summary>Where sounds go. The desktop host plugs in its device; without one every sound is silent.</summary>
-public interface IAudioOutput
-{
-    void Play(string clip, float volume, bool loop, object source);
-    void Stop(object source);
-}
-
 public sealed class AudioSource : Component
 {
     public static IAudioOutput? Output;

@@ -2,20 +2,6 @@ using Myrmex.Platform;
 
 namespace Myrmex.State;
 
-/// <summary>Where the start-up read of the counters takes its values from.</summary>
-internal interface ICounterSource
-{
-    int GetInt(string key, int defaultValue);
-    float GetFloat(string key, float defaultValue);
-}
-
-/// <summary>Where the save of all counters puts them.</summary>
-internal interface ICounterSink
-{
-    void SetInt(string key, int value);
-    void SetFloat(string key, float value);
-}
-
 /// <summary>
 /// The settings store seen as counter source and sink. A struct, and the readers and writers are generic over
 /// it, so the save of all counters (many times a frame) neither boxes nor allocates.

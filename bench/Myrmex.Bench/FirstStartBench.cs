@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using System.Numerics;
+using Myrmex.Content;
+using Myrmex.Platform;
+using Myrmex.State;
+
+namespace Myrmex.Bench;
+
+/// <summary>
+/// The first start of a fresh process with a saved colony: reading the roster and bringing every ant back from
+/// the game's templates (models, agents, colliders), on code that has not run before, then unloading the scene
+/// with all of them. Each size runs in a process of its own, so no code is warm. Run it from a ReadyToRun publish
+/// as well (bench/first-start-r2r.sh) to see what compiling ahead of time saves.
+/// Targets: 1,000 ants within 50 ms, 5,000 within 250 ms; unload linear in the number of ants.
+/// </summary>
+public static class FirstStartBench
+{
+    private static readonly int[] Sizes = [1000, 5000];
+    private const string ChildVariable = "MYRMEX_FIRSTSTART_ANTS";
+    private const int SceneIndex = 77;
+
+    public static void Run()
+    {
+        if (Environment.GetEnvironmentVariable(ChildVariable) is { Length: > 0 } n)
+        {
+            Measure(int.Parse(n));
+            return;
+        }
+        var build = typeof(FirstStartBench).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyConfigurationAttribute), false)
+            .OfType<System.Reflection.AssemblyConfigurationAttribute>().FirstOrDefault()?.Configuration;
+        var r2r = IsReadyToRun();
+        Console.WriteLine($"{build} build, {(r2r ? "ReadyToRun (compiled ahead of time)" : "compiled at run time (no ReadyToRun)")}; each size in a fresh process:");
+        Console.WriteLine("| ants | read roster ms | recreate ms | read + recreate ms | first frame ms | unload ms | unload µs/ant |");
+        Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|");
+        foreach (var size in Sizes)
+        {
+            var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+            var entry = typeof(FirstStartBench).Assembly.Location;
+            if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") psi.ArgumentList.Add(entry);
+            psi.ArgumentList.Add("firststart");
+            psi.Environment[ChildVariable] = size.ToString();
+            using var p = Process.Start(psi)!;
+            var output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("| ", StringComparison.Ordinal));
+            Console.WriteLine(line ?? $"| {size} | (the child process failed with exit code {p.ExitCode}) |");
+        }
+    }
+
+    // A ReadyToRun image carries native code for its methods; without it the engine's own code is jitted.
+    private static bool IsReadyToRun()
+    {
+        var path = typeof(World).Assembly.Location;
+        using var stream = File.OpenRead(path);
+        using var pe = new System.Reflection.PortableExecutable.PEReader(stream);
+        return pe.PEHeaders.CorHeader is { } cor && (cor.Flags & System.Reflection.PortableExecutable.CorFlags.ILOnly) == 0
+            || pe.PEHeaders.CorHeader?.ManagedNativeHeaderDirectory.Size > 0;
+    }
+
+    private static void Measure(int ants)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "myrmex-firststart-" + Environment.ProcessId);
+        Directory.CreateDirectory(folder);
+        try
+        {
+            // A finished earlier run: the settings say the roster exists, and it holds the colony.
+            var settings = new SettingsStore(Path.Combine(folder, DataFolder.SettingsFileName), TextWriter.Null);
+            settings.SetInt("isFirstTime", 1);
+            settings.Flush();
+            new RosterFile(Path.Combine(folder, "savedData"), Console.Error).Write(StateBench.Roster(ants));
+
+            Globals.ResetAll();
+            var w = new World(folder, TextWriter.Null);
+            Antdataholder? holder = null;
+            w.Scenes.Register(SceneIndex, _ =>
+            {
+                var pos = SceneObject.Create("Pos");
+                pos.Position = new Vector3(0, 0, 40);
+                holder = ColonyStateArea.BuildRosterHolder(pos);
+            });
+            w.Scenes.Register(SceneIndex + 1, _ => SceneObject.Create("Empty"));
+            w.LoadSceneNow(SceneIndex);
+
+            var t0 = Stopwatch.GetTimestamp();
+            holder!.LoadData();
+            var t1 = Stopwatch.GetTimestamp();
+            holder.Load();
+            var t2 = Stopwatch.GetTimestamp();
+            w.Frame(1.0 / 60);
+            var t3 = Stopwatch.GetTimestamp();
+            var made = w.FindComponents<Ant>().Count;
+            if (made != ants) throw new InvalidOperationException($"{made} ants brought back, not {ants}.");
+            w.LoadSceneNow(SceneIndex + 1);
+            var t4 = Stopwatch.GetTimestamp();
+            static double Ms(long a, long b) => (b - a) * 1000.0 / Stopwatch.Frequency;
+            Console.WriteLine($"| {ants} | {Ms(t0, t1):F1} | {Ms(t1, t2):F1} | {Ms(t0, t2):F1} | {Ms(t2, t3):F1} | {Ms(t3, t4):F1} | " +
+                              $"{1000 * Ms(t3, t4) / ants:F1} |");
+            w.Quit();
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+}

@@ -1,0 +1,112 @@
+namespace Myrmex.Platform;
+
+/// <summary>
+/// The enabled visuals, labels, cameras and lights of a world, kept as they are enabled and disabled so that
+/// the renderer never has to search the scene. Order is enable order; removal swaps with the last entry.
+/// </summary>
+public sealed class DrawableSet
+{
+    private readonly List<Visual> visuals = new();
+    private readonly List<WorldLabel> labels = new();
+    private readonly List<Camera> cameras = new();
+    private readonly List<DirectionalLight> lights = new();
+
+    public IReadOnlyList<Visual> Visuals => visuals;
+    public IReadOnlyList<WorldLabel> Labels => labels;
+    public IReadOnlyList<Camera> Cameras => cameras;
+    public IReadOnlyList<DirectionalLight> Lights => lights;
+
+    // Beside each visual, its root object and layer bit: a renderer skipping a culled ant's parts reads these
+    // packed arrays instead of visiting eleven scattered objects. Re-read when any object changes parent or layer.
+    private SceneObject?[] visualRoots = new SceneObject?[64];
+    private int[] visualLayerBits = new int[64];
+    private int partsStamp;
+
+    /// <summary>The root object of each visual (same index as <see cref="Visuals"/>), current as of now.</summary>
+    public ReadOnlySpan<SceneObject?> VisualRoots
+    {
+        get
+        {
+            RefreshParts();
+            return visualRoots.AsSpan(0, visuals.Count);
+        }
+    }
+
+    /// <summary>The layer bit (1 &lt;&lt; layer) of each visual's object, same index as <see cref="Visuals"/>.</summary>
+    public ReadOnlySpan<int> VisualLayerBits
+    {
+        get
+        {
+            RefreshParts();
+            return visualLayerBits.AsSpan(0, visuals.Count);
+        }
+    }
+
+    private void RefreshParts()
+    {
+        if (partsStamp == SceneObject.ShapeOfTreeChanged) return;
+        partsStamp = SceneObject.ShapeOfTreeChanged;
+        for (var i = 0; i < visuals.Count; i++) Describe(i);
+    }
+
+    private void Describe(int i)
+    {
+        var o = visuals[i].gameObject;
+        var root = o;
+        while (root.Parent is { } p) root = p;
+        visualRoots[i] = root;
+        visualLayerBits[i] = 1 << (o.Layer & 31);
+    }
+
+    internal void Add(Visual v)
+    {
+        if (v.drawSlot >= 0) return;
+        Add(visuals, v);
+        if (visualRoots.Length < visuals.Count)
+        {
+            Array.Resize(ref visualRoots, visualRoots.Length * 2);
+            Array.Resize(ref visualLayerBits, visualLayerBits.Length * 2);
+        }
+        Describe(visuals.Count - 1);
+    }
+
+    internal void Add(WorldLabel l) => Add(labels, l);
+
+    internal void Remove(Visual v)
+    {
+        var i = v.drawSlot;
+        if (i < 0 || i >= visuals.Count || !ReferenceEquals(visuals[i], v)) return;
+        var last = visuals.Count - 1;
+        Remove(visuals, v);
+        visualRoots[i] = visualRoots[last];
+        visualLayerBits[i] = visualLayerBits[last];
+        visualRoots[last] = null;
+    }
+    internal void Remove(WorldLabel l) => Remove(labels, l);
+    internal void Add(Camera c) => Add(cameras, c);
+    internal void Remove(Camera c) => Remove(cameras, c);
+    internal void Add(DirectionalLight l) => Add(lights, l);
+    internal void Remove(DirectionalLight l) => Remove(lights, l);
+
+    // Each component is in at most one of the lists; it keeps its own place there.
+    private static void Add<T>(List<T> list, T c) where T : Component
+    {
+        if (c.drawSlot >= 0) return;
+        c.drawSlot = list.Count;
+        list.Add(c);
+    }
+
+    private static void Remove<T>(List<T> list, T c) where T : Component
+    {
+        var i = c.drawSlot;
+        if (i < 0 || i >= list.Count || !ReferenceEquals(list[i], c)) return;
+        c.drawSlot = -1;
+        var last = list.Count - 1;
+        if (i != last)
+        {
+            list[i] = list[last];
+            list[i].drawSlot = i;
+        }
+        list.RemoveAt(last);
+    }
+}

@@ -1,0 +1,66 @@
+using Myrmex.Platform;
+using Myrmex.Threats;
+
+namespace Myrmex.Rivals;
+
+/// <summary>
+/// A colony worker's side of the rival hunter: within 8 of the hunter it marks itself as the prey (tag "follow"),
+/// and once the hunter has caught it, it is gone from the colony.
+/// </summary>
+public class Destroyyy : Component
+{
+    public const float MarkWithin = 8f;
+
+    /// <summary>1 while a worker has marked itself as the hunter's prey.</summary>
+    public static int p;
+
+    /// <summary>The distance to the hunter, as last measured.</summary>
+    public float distance;
+
+    protected internal override void Update()
+    {
+        var hunter = World.Current?.FindWithTag("EnemiA");
+        if (hunter == null)
+        {
+            // No hunter out (not yet, or killed): nobody is its prey, or a marked worker would keep the mark for
+            // good and its own stops, which know workers by their tag, would never take it again.
+            if (gameObject.Tag == "follow")
+            {
+                gameObject.Tag = "Player";
+                p = 0;
+            }
+            return;
+        }
+        distance = System.Numerics.Vector3.Distance(hunter.Position, gameObject.Position);
+        var marked = gameObject.Tag == "follow";
+        if (marked && Nav.x == 1)
+        {
+            Caught();
+            return;
+        }
+        if (distance >= MarkWithin || p == 1)
+        {
+            // Only the marked worker lets go of the mark: a worker far off, or a second one near the hunter,
+            // must not wipe out the mark another worker holds, or the hunter could never chase anyone.
+            if (!marked) return;
+            gameObject.Tag = "Player";
+            p = 0;
+            return;
+        }
+        gameObject.Tag = "follow";
+        p = 1;
+        if (Nav.x == 1) Caught();
+    }
+
+    /// <summary>
+    /// Caught: the worker leaves the roster, the count and its job, as any killed worker does, or it would come back
+    /// at the next start and the counts would lie.
+    /// </summary>
+    private void Caught()
+    {
+        ColonyLosses.WorkerDied(gameObject, ColonyLosses.Hunter);
+        Destroy(gameObject);
+        Nav.x = 0;
+        p = 0;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Myrmex.Platform;
+
+namespace Myrmex.Tests.Platform;
+
+/// <summary>Agents keeping their bodies apart: standing stacks open out, walkers queue, meet and pass, arrivals stay exact.</summary>
+[Collection("World")]
+public class NavCrowdTests
+{
+    private static NavGrid Room(float w = 20, float d = 20)
+    {
+        var g = new NavGrid(0, 0, w, d, 0f, 0.5f);
+        g.MarkRect(0, 0, w, d);
+        SceneObject.Create("floor").AddComponent<NavMeshSurface>().grid = g;
+        return g;
+    }
+
+    private static NavAgent Agent(Vector3 at, float speed = 5f)
+    {
+        var o = SceneObject.Create("ant");
+        o.Position = at;
+        var a = o.AddComponent<NavAgent>();
+        a.speed = speed;
+        return a;
+    }
+
+    private static float Apart(NavAgent a, NavAgent b) => Vector3.Distance(a.transform.Position, b.transform.Position);
+
+    [Theory]
+    [InlineData(10f, 10f)]
+    [InlineData(0.3f, 10f)]
+    public void Ants_standing_on_one_spot_open_out_until_their_bodies_no_longer_overlap_even_against_a_wall(float x, float z)
+    {
+        using var bw = new BareWorld();
+        Room();
+        var ants = Enumerable.Range(0, 4).Select(_ => Agent(new Vector3(x, 0, z))).ToArray();
+        bw.Frame(30);
+        for (var i = 0; i < ants.Length; i++)
+            for (var j = i + 1; j < ants.Length; j++)
+                Assert.True(Apart(ants[i], ants[j]) >= 0.95f, $"ants {i} and {j} are {Apart(ants[i], ants[j]):F2} apart");
+    }
+
+    [Fact]
+    public void Two_ants_meeting_head_on_in_a_tunnel_pass_each_other_and_each_arrives_exactly()
+    {
+        using var bw = new BareWorld();
+        var g = new NavGrid(0, 0, 40, 4, 0f, 0.5f);
+        g.MarkRect(0, 0.5f, 40, 3.5f);
+        SceneObject.Create("floor").AddComponent<NavMeshSurface>().grid = g;
+        var east = Agent(new Vector3(2, 0, 2));
+        var west = Agent(new Vector3(38, 0, 2));
+        var eastEnd = new Vector3(37.25f, 0, 2f);
+        var westEnd = new Vector3(2.75f, 0, 2f);
+        Assert.True(east.SetDestination(eastEnd));
+        Assert.True(west.SetDestination(westEnd));
+        var closest = float.PositiveInfinity;
+        for (var f = 0; f < 600 && (east.hasPath || west.hasPath); f++)
+        {
+            bw.Frame();
+            closest = MathF.Min(closest, Apart(east, west));
+        }
+        Assert.Equal((eastEnd.X, eastEnd.Z), (east.transform.Position.X, east.transform.Position.Z));
+        Assert.Equal((westEnd.X, westEnd.Z), (west.transform.Position.X, west.transform.Position.Z));
+        Assert.True(closest >= 0.8f, $"they came {closest:F2} close");
+    }
+
+    [Fact]
+    public void Ants_sent_one_behind_the_other_walk_in_file_a_body_and_a_gap_apart_and_the_standing_first_yields_to_the_next()
+    {
+        using var bw = new BareWorld();
+        Room(40, 10);
+        var first = Agent(new Vector3(5, 0, 5));
+        var second = Agent(new Vector3(5.2f, 0, 5.1f));
+        var end = new Vector3(30, 0, 5);
+        first.SetDestination(end);
+        bw.Frame(30);
+        second.SetDestination(end);
+        bw.Frame(120);
+        Assert.True(first.hasPath && second.hasPath);
+        var gap = Apart(first, second);
+        Assert.InRange(gap, 2.6f, 3.4f);
+
+        for (var f = 0; f < 600 && second.hasPath; f++) bw.Frame();
+        Assert.False(second.hasPath);
+        Assert.Equal((end.X, end.Z), (second.transform.Position.X, second.transform.Position.Z));
+        bw.Frame(30);
+        Assert.True(Apart(first, second) >= 0.95f, $"the first stands {Apart(first, second):F2} from the second");
+        Assert.True(Vector3.Distance(first.transform.Position, end) <= 1.01f, "the first keeps near its stop");
+    }
+}
