@@ -185,16 +185,17 @@ public sealed class RewardsTests : IDisposable
         s.Get("LoadNext").Show();
         s.PressAndStep("LoadNextPlay");
         Assert.True(s.Shown("SpeedAd"));
-        s.PressAndStep("SpeedAdNoThanks");
-        Assert.False(s.Shown("SpeedAd"));
+        s.Press("SpeedAdNoThanks");
         Assert.Equal(1, TotalCountLoads.Task6TutorialSeen);
+        Host.Step();
+        Assert.False(s.Shown("SpeedAd"));
         Assert.Equal((0, 0), (TutorialScript.isUI, MiniMapToFullMapScript.isFullmap));
 
         TaskManager.task = 9;
         TotalCountLoads.Task6TutorialSeen = 4;
         s.PressAndStep("SugarPlusAdButton");
         WatchToTheEnd("SugarAdsWatch");
-        s.PressAndStep("SugarEarnedOk");
+        s.Press("SugarEarnedOk");
         Assert.Equal(5, TotalCountLoads.Task6TutorialSeen);
     }
 
