@@ -76,10 +76,8 @@ public static class DaysArea
         audio.clip = "TaskBoardOpen";
         display.TaskDisplayAudio = audio;
 
-        var hint = refs.TaskBoardZone.AddComponent<TaskTrigger>();
-        hint.tasktrigger = PanelKit.Message(board, "tasktrigger", "The task board",
-            "Every day has one task. Press the Task board button at the top of the screen to read it. The button shows an orange ! while the task is open and a green tick once it is done.",
-            "Got it", hint.CloseHint, new Vector2(640f, 300f));
+        // The zone's intro panel is the first of the tutorial's task chain, which the guidance area wires in.
+        refs.TaskBoardZone.AddComponent<TaskTrigger>();
 
         reminder.PerformTask = PanelKit.Message(board, "PerformTask", "Don't forget today's task",
             "Press the Task board button at the top of the screen to see what to do today. When the task is done, go to the sleep room and sleep to start the next day.",

@@ -322,7 +322,7 @@ public static class FoodArea
     }
 
     /// <summary>A glowing arrow on the floor pointing along the yaw (degrees, 0 = +z), with a word over it.</summary>
-    private static SceneObject WorldArrow(SceneObject parent, string name, Vector3 at, float yawDegrees, Rgba color, string words)
+    internal static SceneObject WorldArrow(SceneObject parent, string name, Vector3 at, float yawDegrees, Rgba color, string words)
     {
         var o = SceneKit.Obj(name, parent, at, yawDegrees);
         SceneKit.Shape(o, Shape.Box, new Vector3(1.1f, 0.08f, 3.4f), color, new Vector3(0f, 0.12f, -1.4f), unlit: true);

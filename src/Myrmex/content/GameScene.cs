@@ -46,6 +46,7 @@ public sealed class GameScene : ISceneContent
         ArmyArea.Build(refs);
         ThreatsArea.Build(refs);
         BattlesArea.Build(refs);
+        GuidanceArea.Build(refs);
         RewardsArea.Build(refs);
         PauseArea.Build(refs);
     }

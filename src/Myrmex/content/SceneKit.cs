@@ -121,4 +121,21 @@ internal static class SceneKit
     /// <summary>A white sugar cube.</summary>
     public static void SugarCube(SceneObject o, Vector3 offset, float scale) =>
         Shape(o, Platform.Shape.Box, new Vector3(0.7f, 0.7f, 0.7f) * scale, new Rgba(250, 250, 246), offset + new Vector3(0f, 0.35f * scale, 0f));
+    /// <summary>A food piece an ant carries over its back, hidden until it picks one up.</summary>
+    public static SceneObject CarriedPiece(SceneObject model, string name, Action<SceneObject> shape)
+    {
+        var o = SceneObject.Create(name, model);
+        o.Layer = model.Layer;
+        o.LocalPosition = new Vector3(0f, 0.85f, -0.35f);
+        shape(o);
+        o.Hide();
+        return o;
+    }
+
+    /// <summary>Puts a stop's trigger component on each waypoint of a numbered series ("target1", "target1 (1)" ...).</summary>
+    public static void StopsOn<T>(SceneRefs refs, string first, int count) where T : Component, new()
+    {
+        foreach (var name in Waypoints.Series(first, count))
+            if (refs.Waypoints.TryGetValue(name, out var stop)) stop.AddComponent<T>();
+    }
 }

@@ -47,11 +47,11 @@ internal static class WorkerColony
         panels.enemyPanel = RivalPanel(canvas, panels);
         panels.armyPanel = ArmyPanel(canvas, panels);
         panels.almondStore = AlmondStorePanel(canvas, panels);
-        var settings = SettingsPanel(canvas, shell);
+        SettingsPanel(canvas, shell);
         NewAntChoice(canvas, template, refs);
         Flash();
 
-        MainButtons(refs, panels, settings);
+        MainButtons(refs, panels);
         Plates();
         TellTheMap(refs, panels);
         UnlockAlmondSlider(refs, sliders);
@@ -75,9 +75,9 @@ internal static class WorkerColony
         clips.clips.Add("AntWalking 1");
         clips.playAutomatically = "AntWalking 1";
 
-        var mushroom = Carried(model, "Mushroom", o => SceneKit.Mushroom(o, Vector3.Zero, 0.42f, new Rgba(206, 52, 40)));
-        var sugar = Carried(model, "Sugar", o => SceneKit.SugarCube(o, Vector3.Zero, 0.55f));
-        var almond = Carried(model, "Almond", o => SceneKit.Almond(o, Vector3.Zero, 0.75f));
+        var mushroom = SceneKit.CarriedPiece(model, "Mushroom", o => SceneKit.Mushroom(o, Vector3.Zero, 0.42f, new Rgba(206, 52, 40)));
+        var sugar = SceneKit.CarriedPiece(model, "Sugar", o => SceneKit.SugarCube(o, Vector3.Zero, 0.55f));
+        var almond = SceneKit.CarriedPiece(model, "Almond", o => SceneKit.Almond(o, Vector3.Zero, 0.75f));
 
         if (template.GetComponent<AntWork1>() is { } w1)
         {
@@ -108,29 +108,15 @@ internal static class WorkerColony
         return template;
     }
 
-    private static SceneObject Carried(SceneObject model, string name, Action<SceneObject> shape)
-    {
-        var o = SceneObject.Create(name, model);
-        o.Layer = model.Layer;
-        o.LocalPosition = new Vector3(0f, 0.85f, -0.35f);
-        shape(o);
-        o.Hide();
-        return o;
-    }
 
     /// <summary>The trigger components on the waypoint zones of the four job loops and the idle round.</summary>
     private static void WaypointStops(SceneRefs refs)
     {
-        void On<T>(string first, int count) where T : Component, new()
-        {
-            foreach (var name in Waypoints.Series(first, count))
-                if (refs.Waypoints.TryGetValue(name, out var stop)) stop.AddComponent<T>();
-        }
-        On<AntWork1Trigger>("target1", 4);
-        On<AntWork2Trigger>("target2", 4);
-        On<AntWork4Trigger>("target4", 4);
-        On<Antwork3Trigger>("target3", 5);
-        On<RandomAntMoveTrigger>("target5", 4);
+        SceneKit.StopsOn<AntWork1Trigger>(refs, "target1", 4);
+        SceneKit.StopsOn<AntWork2Trigger>(refs, "target2", 4);
+        SceneKit.StopsOn<AntWork4Trigger>(refs, "target4", 4);
+        SceneKit.StopsOn<Antwork3Trigger>(refs, "target3", 5);
+        SceneKit.StopsOn<RandomAntMoveTrigger>(refs, "target5", 4);
     }
 
     // ------------------------------------------------------------------ the worker panel
@@ -351,26 +337,15 @@ internal static class WorkerColony
     // ------------------------------------------------------------------ the main screen
 
     /// <summary>
-    /// A column of buttons at the left, under the inventory: the workers (with the badge of ants without a job),
-    /// the army, the rival colony, the almond store and the settings. While a panel or the full map is up, the
-    /// workers, full map and task board buttons grey out.
+    /// The Workers button at the left, under the inventory, with the badge of ants without a job; the other panels
+    /// open from the two drop-down menus under it (see <see cref="GuidanceArea"/>). While a panel or the full map is
+    /// up, the main-screen buttons grey out.
     /// </summary>
-    private static void MainButtons(SceneRefs refs, PanelsOpen panels, SettingPanel settings)
+    private static void MainButtons(SceneRefs refs, PanelsOpen panels)
     {
-        var column = PanelKit.At(refs.Hud, "MainButtons", MainScreen.MenuX, MainScreen.MenuTop, MainScreen.MenuWidth, 5 * (MainScreen.MenuHeight + MainScreen.MenuGap));
-        var y = 0f;
-        Button Next(string name, string words, string icon, Action click, Rgba? backing = null)
-        {
-            var b = PanelKit.Button(column, name, 0f, y, MainScreen.MenuWidth, MainScreen.MenuHeight, PanelKit.Menu, words, icon, click, fontSize: 21f,
-                iconBacking: backing);
-            y += MainScreen.MenuHeight + MainScreen.MenuGap;
-            return b;
-        }
-        var workers = Next("WorkersButton", "Workers", "ant", panels.babypaneldisplay);
-        Next("ArmyButton", "Army", "soldier", panels.army);
-        var rival = Next("RivalColonyButton", "Rival colony", "ant", panels.enemy, Palette.RivalDisc);
-        Next("AlmondStoreButton", "Almond store", "almond", panels.almond);
-        Next("SettingsButton", "Settings", "settings", settings.OnClickSettingButton);
+        var column = PanelKit.At(refs.Hud, "MainButtons", MainScreen.MenuX, MainScreen.MenuTop, MainScreen.MenuWidth, MainScreen.MenuHeight);
+        var workers = PanelKit.Button(column, "WorkersButton", 0f, 0f, MainScreen.MenuWidth, MainScreen.MenuHeight, PanelKit.Menu, "Workers",
+            "ant", panels.babypaneldisplay, fontSize: 21f);
 
         var badge = PanelKit.At(workers.gameObject, "IdleBadge", MainScreen.MenuWidth - 40f, 7f, 32f, 32f);
         PanelKit.Fill(badge, Palette.Badge, 16f, raycastTarget: false);
@@ -381,7 +356,6 @@ internal static class WorkerColony
 
         var greys = column.AddComponent<InActivebuttons>();
         greys.youpanel = workers.gameObject;
-        greys.EnemyPanel = rival.gameObject;
         greys.fullmap = refs.World.FindIncludingInactive("MapButton");
         greys.taskwala = refs.World.FindIncludingInactive("TaskBoardButton");
     }

@@ -99,6 +99,7 @@ public class ButtonScript : Component
                 {
                     TotalCountLoads.WellDone = 1;
                     FoodKit.SaveAll();
+                    TutorialScript.MushroomSourceMarkedAfterAsking();
                 }
                 if (SourceGatherTrigger.Sourceint == 1 && TotalCountLoads.SourceMushroomTutorial == 0)
                 {

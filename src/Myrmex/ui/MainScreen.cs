@@ -78,8 +78,11 @@ public static class MainScreen
     // ---- canvases, from the back
     public const int ActionPlatesOrder = -1;
     public const int PanelsOrder = 10;
+    public const int HelpOrder = 12;
     public const int FullMapOrder = 20;
     public const int BoardOrder = 30;
     public const int FlashOrder = 30;
+    /// <summary>The tutorial's dimming and panels, over the board but under the night.</summary>
+    public const int TutorialOrder = 50;
     public const int NightOrder = 400;
 }

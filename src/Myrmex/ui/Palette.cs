@@ -96,6 +96,16 @@ public static class Palette
     public static readonly Rgba Tagline = new(250, 240, 220);
     public static readonly Rgba Quit = new(120, 96, 80);
 
+    // The tutorial: the dimming behind its panels, the pointers into the menus, the guide arrows on the floor.
+    public static readonly Rgba Dim = new(0, 0, 0, 150);
+    public static readonly Rgba PointerRim = new(250, 205, 45, 255);
+    public static readonly Rgba PointerPlate = new(82, 58, 34, 250);
+    public static readonly Rgba PointerInk = new(40, 28, 10);
+    public static readonly Rgba GuideArrow = new(255, 230, 90);
+    /// <summary>An open drop-down menu's list, opaque so it covers what it lies over, and the buttons on it.</summary>
+    public static readonly Rgba MenuList = new(20, 16, 12, 255);
+    public static readonly Rgba MenuItem = new(70, 56, 40, 235);
+
     public static readonly Rgba Flash = new(255, 255, 240, 150);
     /// <summary>Over the whole game while it is paused.</summary>
     public static readonly Rgba Shroud = new(8, 6, 4, 170);

@@ -1,3 +1,4 @@
+using Myrmex.Guidance;
 using Myrmex.Platform;
 using Myrmex.State;
 
@@ -78,6 +79,7 @@ public class NewWorkM : Component
         }
         job.ScanIndex() = t;
         job.Pending() = 0;
+        if (count > 0 && job != JobKinds.QueenFeed) TutorialScript.FoodGathererAssigned();
     }
 
     /// <summary>Takes up to <paramref name="n"/> ants off the job, scanning the list from its newest ant.</summary>

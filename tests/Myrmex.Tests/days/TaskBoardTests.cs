@@ -144,20 +144,23 @@ public sealed class TaskBoardTests : IDisposable
     {
         var zone = Layout.Nest.TaskBoardZone.Center;
         s.PutAntAt(zone, frames: 2);
-        Assert.True(s.Shown("tasktrigger"));
+        Assert.True(s.Shown("TaskBoardIntro"));
         Assert.Equal(1, TotalCountLoads.tasktrigger);
         Assert.Equal(1, TutorialScript.isUI);
         Assert.Equal(1, MiniMapToFullMapScript.isFullmap);
 
-        Assert.True(s.Host.Press("tasktriggerButton"));
-        s.Host.Step();
-        Assert.False(s.Shown("tasktrigger"));
+        // The hint is the first panel of the tutorial's task chain: the day's task follows, then the ant is free.
+        s.PressAndStep("GatherNext");
+        Assert.False(s.Shown("TaskBoardIntro"));
+        Assert.True(s.Shown("Task1Display"));
+        s.PressAndStep("Task1DisplayNext");
+        Assert.False(s.Shown("Task1Display"));
         Assert.Equal(0, TutorialScript.isUI);
         Assert.Equal(0, MiniMapToFullMapScript.isFullmap);
 
         s.PutAntAt(Layout.Nest.Hall.Center, frames: 2);
         s.PutAntAt(zone, frames: 2);
-        Assert.False(s.Shown("tasktrigger"));
+        Assert.False(s.Shown("TaskBoardIntro"));
         Assert.Equal(1, s.Host.World.Settings.GetInt("tasktrigger", 0));
     }
 
@@ -171,7 +174,7 @@ public sealed class TaskBoardTests : IDisposable
         worker.Position = Layout.Nest.TaskBoardZone.Center + new Vector3(0, 0.5f, 0);
         s.Host.Step(2);
 
-        Assert.False(s.Shown("tasktrigger"));
+        Assert.False(s.Shown("TaskBoardIntro"));
         Assert.Equal(0, TotalCountLoads.tasktrigger);
     }
 

@@ -73,7 +73,9 @@ public class StoreRoomTests
         using var s = new FoodScene();
         TotalCountLoads.MushroomCount = count;
         TotalCountLoads.IsQueenHungry = hungry;
+        // A video offer on screen holds the pick-up back; without one the finished tutorial lets it go again.
         TutorialScript.noPickUpButton = held;
+        if (held == 1) s.Host.Find("MushroomAdsPanel")!.Show();
         s.PutAntAt(Room, frames: 3);
         s.Host.Step(3);
         Assert.False(s.Shown("PickUpButton"));

@@ -32,7 +32,7 @@ public class ArmyTests : IDisposable
     {
         TotalCountLoads.SugarCount += 25 * soldiers;
         TotalCountLoads.AlmondCount += 25 * soldiers;
-        if (!s.Shown("ArmyPanel")) s.PressAndStep("ArmyButton");
+        if (!s.Shown("ArmyPanel")) s.PressInMenuAndStep("ArmyButton");
         for (var i = 0; i < soldiers; i++) s.PressAndStep("RecruitButton");
         s.PressAndStep("ArmyPanelClose");
     }
@@ -42,7 +42,7 @@ public class ArmyTests : IDisposable
     {
         TotalCountLoads.SugarCount = 25;
         TotalCountLoads.AlmondCount = 25;
-        s.PressAndStep("ArmyButton");
+        s.PressInMenuAndStep("ArmyButton");
         s.PressAndStep("RecruitButton");
         Assert.Equal((1, 0, 0), (TotalCountLoads.MyArmy, TotalCountLoads.SugarCount, TotalCountLoads.AlmondCount));
         Assert.Equal("1", Host.Find("SoldierCountNumber")!.GetComponent<Text>()!.text);
@@ -73,7 +73,7 @@ public class ArmyTests : IDisposable
     {
         TotalCountLoads.SugarCount = sugar;
         TotalCountLoads.AlmondCount = almonds;
-        s.PressAndStep("ArmyButton");
+        s.PressInMenuAndStep("ArmyButton");
         Assert.True(s.Shown("RecruitHint"));
         s.PressAndStep("RecruitButton");
         Assert.True(s.Shown("RecruitWarning"));
@@ -179,7 +179,7 @@ public class ArmyTests : IDisposable
     public void The_almond_trade_needs_25_mushrooms_and_sugar_and_gives_15_almonds_for_15_of_each(int mushrooms, int sugar, bool trades)
     {
         (TotalCountLoads.MushroomCount, TotalCountLoads.SugarCount, TotalCountLoads.AlmondCount) = (mushrooms, sugar, 0);
-        s.PressAndStep("ArmyButton");
+        s.PressInMenuAndStep("ArmyButton");
         s.PressAndStep("AlmondTradeButton");
         Assert.Equal(!trades, s.Shown("TradeWarning"));
         Assert.Equal(trades ? (mushrooms - 15, sugar - 15, 15) : (mushrooms, sugar, 0),
@@ -192,7 +192,7 @@ public class ArmyTests : IDisposable
     public void A_soldier_from_the_mushroom_trade_is_saved_and_comes_back_as_a_soldier()
     {
         TotalCountLoads.MushroomCount = 14;
-        s.PressAndStep("ArmyButton");
+        s.PressInMenuAndStep("ArmyButton");
         s.PressAndStep("SoldierTradeButton");
         Assert.True(s.Shown("TradeWarning"));
         Assert.Equal(0, TotalCountLoads.MyArmy);
@@ -236,7 +236,7 @@ public class ArmyTests : IDisposable
     [Fact]
     public void The_attack_order_gathers_the_soldiers_at_the_rival_gate_until_it_is_called_off()
     {
-        s.PressAndStep("ArmyButton");
+        s.PressInMenuAndStep("ArmyButton");
         s.PressAndStep("AttackButton");
         Assert.True(s.Shown("AttackNoArmy"));
         Assert.Equal(0, AttackButton.flag);
@@ -244,7 +244,7 @@ public class ArmyTests : IDisposable
 
         Recruit(2);
         s.PressAndStep("ArmyToggleButton");
-        s.PressAndStep("ArmyButton");
+        s.PressInMenuAndStep("ArmyButton");
         s.PressAndStep("AttackButton");
         Assert.Equal((1, 0), (AttackButton.flag, Recuit.k));
         Assert.True(s.Shown("AttackNotice"));
@@ -256,7 +256,7 @@ public class ArmyTests : IDisposable
         Host.Advance(5);
         Assert.Equal(2, Soldiers().Count);
 
-        s.PressAndStep("ArmyButton");
+        s.PressInMenuAndStep("ArmyButton");
         s.PressAndStep("AttackButton");
         Assert.Equal(0, AttackButton.flag);
         Assert.True(s.Shown("AttackFace"));

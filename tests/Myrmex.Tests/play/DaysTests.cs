@@ -95,7 +95,8 @@ public class DaysTests : IDisposable
         Assert.True(Host.AdvanceUntil(() => session.Controller.enabled, seconds: 5));
         session.WalkAlong(() => session.Shown("SleepButton"), HallToSleepRoom);
         Assert.True(session.Shown("SleepButton"));
-        Assert.True(session.Shown("SleepButtonTutorial"));
+        // The tutorial was skipped at the welcome, its hint about the button with it.
+        Assert.False(session.Shown("SleepButtonTutorial"));
 
         session.Press("SleepButton");
         Host.Advance(5.1);

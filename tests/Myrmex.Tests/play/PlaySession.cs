@@ -28,13 +28,18 @@ public class PlaySession : IDisposable
     /// <param name="beforePlay">What the program start has before Play is pressed (fake outside services).</param>
     /// <param name="errors">Where the program reports problems; by default nowhere.</param>
     /// <param name="framesInGame">Frames of the game scene to run once it is loaded (0: as it stands loaded).</param>
-    public PlaySession(Action<World>? beforePlay = null, TextWriter? errors = null, int framesInGame = 1)
+    /// <param name="skipTutorial">
+    /// Whether a new game's welcome panel, once those frames have brought it up, is answered with its Skip tutorial
+    /// button, as a player who knows the game does; tests of the tutorial itself pass false and walk its chains.
+    /// </param>
+    public PlaySession(Action<World>? beforePlay = null, TextWriter? errors = null, int framesInGame = 1, bool skipTutorial = true)
     {
         FramesInGame = framesInGame;
         Host = GameHost.Start(dir.Path, errors);
         InstallAds();
         beforePlay?.Invoke(Host.World);
         PressPlay();
+        if (skipTutorial && FramesInGame > 0) SkipTutorial();
     }
 
     /// <summary>The ads service of this session, the same one across restarts.</summary>
@@ -126,6 +131,46 @@ public class PlaySession : IDisposable
     public void PressAndStep(string name)
     {
         Press(name);
+        Host.Step();
+    }
+
+    /// <summary>Answers a new game's welcome panel with Skip tutorial: no chain of the tutorial comes up after it.</summary>
+    public void SkipTutorial()
+    {
+        AdvanceUntil(() => Shown("Welcome"), 1, "a new game's welcome panel");
+        Press("WelcomeSkip");
+        Host.Step();
+    }
+
+    /// <summary>
+    /// Reads a new game's welcome panel and presses Next, then waits the moment until the ant takes taps: the later
+    /// chains stay to come, for tests of what first starts them.
+    /// </summary>
+    public void CloseWelcome()
+    {
+        AdvanceUntil(() => Shown("Welcome"), 1, "a new game's welcome panel");
+        Press("WelcomeNext");
+        Host.Advance(TutorialScript.MoveSeconds + 0.05);
+    }
+
+    /// <summary>
+    /// Presses a button of one of the head-up display's drop-down menus, opening its menu first when it is folded,
+    /// as a player would.
+    /// </summary>
+    public void PressInMenu(string name)
+    {
+        if (!Shown(name))
+        {
+            var opener = Get(name).IsDescendantOf(Get("SoldiersList")) ? "SoldiersMenu" : "MoreMenu";
+            PressAndStep(opener);
+        }
+        Press(name);
+    }
+
+    /// <summary>Presses a button of a drop-down menu as <see cref="PressInMenu"/> does, then lets one frame pass.</summary>
+    public void PressInMenuAndStep(string name)
+    {
+        PressInMenu(name);
         Host.Step();
     }
 

@@ -189,6 +189,7 @@ public sealed class RewardsTests : IDisposable
         Assert.Equal(1, TotalCountLoads.Task6TutorialSeen);
         Host.Step();
         Assert.False(s.Shown("SpeedAd"));
+        Assert.True(s.Shown("HandForTask6a"));
         Assert.Equal((0, 0), (TutorialScript.isUI, MiniMapToFullMapScript.isFullmap));
 
         TaskManager.task = 9;
@@ -301,5 +302,27 @@ public sealed class RewardsTests : IDisposable
         s.PressAndStep("MushroomAdsPanelWatch");
         Assert.False(s.Shown("MushroomAdsPanel"));
         Assert.True(s.Shown("WaitForAdsMush"));
+    }
+}
+
+/// <summary>The tutorial holds the mushroom offer back until the player has seen food reach the store.</summary>
+[Collection("World")]
+public sealed class RewardsTutorialTests
+{
+    [Fact]
+    public void The_mushroom_plus_button_works_once_the_first_stored_food_has_been_explained()
+    {
+        using var s = new PlaySession(skipTutorial: false);
+        s.CloseWelcome();
+        Assert.False(s.Host.Press("MushroomPlusAdButton"));
+
+        TotalCountLoads.MushroomCount = 1;
+        s.AdvanceUntil(() => s.Shown("ProcessedFood"), 1, "the food-in-store panel");
+        s.PressAndStep("ProcessedFoodOk");
+        Assert.True(s.Shown("MushroomAdsPanel"));
+        s.PressAndStep("MushroomAdsPanelClose");
+
+        s.PressAndStep("MushroomPlusAdButton");
+        Assert.True(s.Shown("MushroomAds"));
     }
 }

@@ -210,7 +210,7 @@ public class SpiderTests : IDisposable
     {
         // A soldier recruited and called to follow the player ant.
         (TotalCountLoads.SugarCount, TotalCountLoads.AlmondCount) = (25, 25);
-        session.PressAndStep("ArmyButton");
+        session.PressInMenuAndStep("ArmyButton");
         session.PressAndStep("RecruitButton");
         Assert.Equal(1, TotalCountLoads.MyArmy);
         session.Press("ArmyPanelClose");
