@@ -6,8 +6,8 @@ namespace Myrmex.Desktop;
 /// <summary>
 /// The window and its loop: each frame maps the mouse and keys into the world's input, tells it about focus,
 /// runs the world's frame, then draws the 3D world, the interface and (behind F3) the render stats. The run
-/// ends when the window is closed, the game quits, or the asked number of frames has been drawn; the world is
-/// then told to quit, which writes the settings.
+/// ends when the window is closed, the game quits, a quit signal (SIGTERM, SIGINT, SIGHUP) arrives, or the asked
+/// number of frames has been drawn; the world is then told to quit, which saves the game.
 /// </summary>
 internal sealed class DesktopApp : IDisposable
 {
@@ -20,6 +20,8 @@ internal sealed class DesktopApp : IDisposable
     private readonly Options options;
     private readonly InputMapper input = new();
     private readonly FocusWatcher focus = new();
+    private readonly QuitSignals signals = QuitSignals.Catch();
+    private Preferences? preferences;
     private bool windowOpen;
     private TextPainter? text;
     private World3DRenderer? renderer;
@@ -37,6 +39,7 @@ internal sealed class DesktopApp : IDisposable
 
     public void Run()
     {
+        preferences = Preferences.Load(options.DataDir, Console.Error);
         OpenWindow();
         text = new TextPainter();
         if (!text.HasTrueType) Console.Error.WriteLine($"{TextPainter.RegularPath} not found: using the built-in font.");
@@ -44,6 +47,7 @@ internal sealed class DesktopApp : IDisposable
         ui = new UiRenderer(text, renderer);
         overlay = new StatsOverlay(text);
         audio = DesktopAudio.TryOpen(Console.Error);
+        if (audio != null) Raylib.SetMasterVolume(preferences!.Volume);
 
         world = StartWorld();
         int frames;
@@ -57,6 +61,7 @@ internal sealed class DesktopApp : IDisposable
             throw;
         }
         world.Quit();
+        KeepWindowPlace();
         if (options.Frames != null) Report(frames);
         if (demoProblems is { Count: > 0 })
             throw new InvalidOperationException("The renderer check failed: " + string.Join("; ", demoProblems));
@@ -66,7 +71,8 @@ internal sealed class DesktopApp : IDisposable
     private int Loop(World w)
     {
         var frames = 0;
-        while (!Raylib.WindowShouldClose())
+        // A quit signal ends the loop like closing the window: the quit path below saves.
+        while (!Raylib.WindowShouldClose() && !signals.Requested)
         {
             SyncScreen(w);
             input.Map(w.Input);
@@ -117,6 +123,21 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
+    // The next start opens the window where and as large as the player left it.
+    private void KeepWindowPlace()
+    {
+        if (preferences == null || world?.Saves.Trouble != SaveTrouble.None) return;
+        if (!Raylib.IsWindowMinimized())
+        {
+            preferences.WindowWidth = Math.Clamp(Raylib.GetScreenWidth(), Preferences.MinWindowSide, Preferences.MaxWindowSide);
+            preferences.WindowHeight = Math.Clamp(Raylib.GetScreenHeight(), Preferences.MinWindowSide, Preferences.MaxWindowSide);
+            var at = Raylib.GetWindowPosition();
+            preferences.WindowX = Math.Clamp((int)at.X, -Preferences.MaxWindowOffset, Preferences.MaxWindowOffset);
+            preferences.WindowY = Math.Clamp((int)at.Y, -Preferences.MaxWindowOffset, Preferences.MaxWindowOffset);
+        }
+        preferences.Save(Console.Error);
+    }
+
     private void Report(int frames)
     {
         var f = Math.Max(1, frames);
@@ -130,9 +151,10 @@ internal sealed class DesktopApp : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(StartWidth, StartHeight, "Myrmex");
+        Raylib.InitWindow(preferences?.WindowWidth ?? StartWidth, preferences?.WindowHeight ?? StartHeight, "Myrmex");
         windowOpen = true;
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open the window (is a display available?).");
+        if (preferences is { WindowX: int x, WindowY: int y }) Raylib.SetWindowPosition(x, y);
         Raylib.SetWindowMinSize(320, 180);
         // Escape belongs to the game (it closes panels), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -190,6 +212,7 @@ internal sealed class DesktopApp : IDisposable
 
     public void Dispose()
     {
+        signals.Dispose();
         input.Dispose();
         audio?.Dispose();
         renderer?.Dispose();

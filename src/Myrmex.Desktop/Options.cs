@@ -11,7 +11,7 @@ internal sealed record Options(string DataDir, int Scene, int? Frames, string? S
 
     public const string Usage = """
         Usage: Myrmex.Desktop [options]
-          --data-dir DIR     where settings and saves are kept (also MYRMEX_DATA_DIR;
+          --data-dir DIR     where the save is kept (also MYRMEX_DATA_DIR;
                              default $XDG_DATA_HOME/myrmex or ~/.local/share/myrmex)
           --scene N          start on the scene of build index N (default 0)
           --frames N         quit after N frames

@@ -110,7 +110,7 @@ internal sealed class UiRenderer
     private static void DrawSlider(Slider slider, ScreenRect rect)
     {
         var greyed = !slider.IsInteractable();
-        var t = slider.normalizedValue;
+        var t = slider.trackFraction;
         var trackHeight = MathF.Max(2f, rect.Height * 0.3f);
         var handle = MathF.Max(3f, MathF.Min(rect.Height * 0.5f, rect.Width / 4f));
         // Keep the handle inside the rectangle at both ends.

@@ -357,12 +357,20 @@ internal sealed unsafe class World3DRenderer : IDisposable
             var size = l.fontSize * scale;
             // Skip what is off the window, with room for a label whose centre is just outside.
             if (s.X < -size * 10 || s.X > width + size * 10 || s.Y < -size * 2 || s.Y > height + size * 2) continue;
-            // A sign in the world goes behind the interface: one whose middle lies under a plate is not drawn
-            // through it (the plates are see-through).
-            if (cam.targetTexture == null && world.Ui.IsPointerOverUI(new Vector2(s.X, s.Y))) continue;
+            // A sign in the world goes behind the interface: one whose middle or any corner lies under a plate is
+            // not drawn through it (the plates are see-through), nor squeezed into the gap between two plates.
+            if (cam.targetTexture == null && UnderInterface(world, l.text, new Vector2(s.X, s.Y), size)) continue;
             text.DrawOutlinedCentred(l.text, new Vector2(s.X, s.Y), size, ToColor(l.color));
             Stats.Labels++;
         }
+    }
+
+    private bool UnderInterface(World world, string words, Vector2 centre, float size)
+    {
+        var half = text.Measure(words, size, true) / 2f;
+        var ui = world.Ui;
+        return ui.IsPointerOverUI(centre) || ui.IsPointerOverUI(centre - half) || ui.IsPointerOverUI(centre + half)
+            || ui.IsPointerOverUI(centre + new Vector2(half.X, -half.Y)) || ui.IsPointerOverUI(centre + new Vector2(-half.X, half.Y));
     }
 
     private RenderTexture2D TextureFor(RenderTarget rt)

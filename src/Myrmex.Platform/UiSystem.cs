@@ -333,7 +333,7 @@ public sealed class UiSystem
         }
         var r = RectOfObject(s.gameObject);
         var t = r.Width > 0 ? Math.Clamp((p.X - r.X) / r.Width, 0f, 1f) : 0f;
-        s.value = s.minValue + t * (s.maxValue - s.minValue);
+        s.SetFromTrack(t);
     }
 
     private void Release(Vector2 p)

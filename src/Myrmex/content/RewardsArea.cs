@@ -18,8 +18,11 @@ internal static class RewardsArea
     /// <summary>Over the task board and the main panels, under the night and the video itself.</summary>
     public const int SortingOrder = 350;
 
-    /// <summary>The cards that leave the game playable: over the head-up display, under the task board and panels' windows.</summary>
-    public const int NoticeSortingOrder = 20;
+    /// <summary>
+    /// The cards that leave the game playable: over the head-up display's backdrop, under the panels' windows. They
+    /// stand where no button of the display is, so they never take a press meant for one.
+    /// </summary>
+    public const int NoticeSortingOrder = 5;
 
     private sealed record Food(string Name, string Icon, string Plural, string Title, int Amount);
 
@@ -230,11 +233,11 @@ internal static class RewardsArea
 
     // ------------------------------------------------------------------ day 7's skip offer
 
-    /// <summary>A card under the map button, which leaves the game playable while it waits.</summary>
+    /// <summary>A card under the menu column at the left, which leaves the game playable while it waits.</summary>
     private static void SkipOffer(SceneObject canvas, SceneObject holder)
     {
         var skip = holder.AddComponent<SkipTaskAd>();
-        var card = PanelKit.Element(canvas, "SkipTaskAdPanel", new Vector2(1f, 0f), new Vector2(-8f, 336f), new Vector2(380f, 210f));
+        var card = PanelKit.Element(canvas, "SkipTaskAdPanel", Vector2.Zero, new Vector2(8f, 424f), new Vector2(380f, 210f));
         PanelKit.Fill(card, Palette.Plate, 16f);
         PanelKit.Icon(card, "SkipTaskAdIcon", "day", 14f, 14f, 52f, Palette.Cream);
         PanelKit.Label(card, "SkipTaskAdTitle", "A hard day?", 78f, 14f, 290f, 36f, 26f, Rgba.White, bold: true);
@@ -251,12 +254,12 @@ internal static class RewardsArea
     // ------------------------------------------------------------------ interstitial notice
 
     /// <summary>
-    /// A card at the bottom left that counts down to a short video; the game goes on under it, and its green tick
-    /// skips the video.
+    /// A card under the map button that counts down to a short video; the game goes on beside it, and its green
+    /// tick skips the video.
     /// </summary>
     private static void InterstitialNotice(SceneObject canvas, World world)
     {
-        var card = PanelKit.Element(canvas, "RewardedInterstitialAd", new Vector2(0f, 1f), new Vector2(8f, -24f), new Vector2(430f, 118f));
+        var card = PanelKit.Element(canvas, "RewardedInterstitialAd", new Vector2(1f, 0f), new Vector2(-8f, 332f), new Vector2(430f, 118f));
         PanelKit.Fill(card, Palette.Plate, 16f);
         PanelKit.Icon(card, "RewardedInterstitialAdIcon", "video", 14f, 14f, 50f, Palette.Cream);
         PanelKit.Label(card, "RewardedInterstitialAdText", "A short video starts in", 74f, 10f, 230f, 34f, 21f, Rgba.White, bold: true);

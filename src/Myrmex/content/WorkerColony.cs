@@ -213,7 +213,8 @@ internal static class WorkerColony
         var panel = PanelKit.Window(canvas, "RivalColonyPanel", "Rival colony", "ant", 600f, 300f, panels.crossEnemy, out _,
             PanelKit.RivalTitleBar);
         PanelKit.Label(panel, "RivalColonyText",
-            "A colony of red ants has its nest east of the outer world. Its workers gather at your sources, " +
+            "A colony of red ants has its nest through the passage at the left edge of the outer world, under the " +
+            "\"Rival colony\" sign (see the full map). Its workers gather at your sources, " +
             "and it raises soldiers of its own. Its numbers are on the red card at the top of the screen.",
             28f, PanelKit.TitleHeight + 16f, 544f, 140f, 21f, PanelKit.Caption);
         PanelKit.Label(panel, "RivalColonyHint", "Your soldiers can fight them: see the army panel.",
@@ -353,6 +354,10 @@ internal static class WorkerColony
         idle.idle = PanelKit.Label(badge, "IdleBadgeNumber", "0", 0f, 0f, 32f, 32f, 19f, Rgba.White, bold: true, align: TextAlign.Center);
         idle.idleCount = badge;
         badge.Hide();
+
+        // The rival colony's card on the top bar opens the same panel as the menu's button.
+        var card = refs.World.FindIncludingInactive("RivalCard");
+        if (card != null) (card.GetComponent<Button>() ?? card.AddComponent<Button>()).onClick.AddListener(panels.enemy);
 
         var greys = column.AddComponent<InActivebuttons>();
         greys.youpanel = workers.gameObject;

@@ -116,7 +116,7 @@ public sealed class TaskBoardTests : IDisposable
     }
 
     [Fact]
-    public void The_next_day_play_button_closes_its_panel_and_leads_to_the_days_first_offer()
+    public void The_next_day_play_button_closes_its_panel_and_starts_the_day()
     {
         TaskManager.task = 6;
         s.Manager.LoadNext!.Show();

@@ -134,6 +134,12 @@ public class PlaySession : IDisposable
         Host.Step();
     }
 
+    /// <summary>Where the element of this name lies on the screen, shown or hidden.</summary>
+    public ScreenRect RectOf(string name) => Host.World.Ui.RectOfObject(Get(name));
+
+    /// <summary>A quick tap on the middle of the element of this name, as a click on it would.</summary>
+    public void TapOn(string name) => Host.TapScreen(RectOf(name).Center);
+
     /// <summary>Answers a new game's welcome panel with Skip tutorial: no chain of the tutorial comes up after it.</summary>
     public void SkipTutorial()
     {
@@ -179,7 +185,8 @@ public class PlaySession : IDisposable
     {
         var slider = Get(sliderName).GetComponent<Slider>() ?? throw new Xunit.Sdk.XunitException($"{sliderName} is no slider");
         var r = Host.World.Ui.RectOfObject(slider.gameObject);
-        var t = slider.maxValue > slider.minValue ? (value - slider.minValue) / (slider.maxValue - slider.minValue) : 0f;
+        var end = slider.TrackEnd;
+        var t = end > slider.minValue ? (value - slider.minValue) / (end - slider.minValue) : 0f;
         Host.Touch(r.Center);
         Host.Step();
         Host.Touch(new Vector2(r.X + r.Width * t, r.Center.Y));
@@ -304,7 +311,8 @@ public class PlaySession : IDisposable
         Press("SleepButton");
         AdvanceUntil(() => Shown("LoadNext"), 12, "the next day's panel");
         PressAndStep("LoadNextPlay");
-        Press("SpeedAdNoThanks");
+        // The morning's speed offer, declined: the day starts.
+        if (Shown("SpeedAd")) Press("SpeedAdNoThanks");
         AdvanceUntil(() => Controller.enabled, 3, "the ant to be the player's again");
     }
 

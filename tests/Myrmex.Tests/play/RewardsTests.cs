@@ -255,12 +255,15 @@ public sealed class RewardsTests : IDisposable
     {
         Ads.ProvidesInterstitials = true;
         Assert.False(s.Shown("RewardedInterstitialAd"));
-        // Day 1's completion brings the notice too.
+        // Day 1's completion (a confirmed job for the first ant born) brings the notice too. The count of born
+        // ants goes back to what the saved roster holds before the restart, which checks the two agree.
+        var born = TotalCountLoads.MyAnts;
         TotalCountLoads.MyAnts = 1;
         Myrmex.Workers.ConfirmButton.timefortask = 1;
         Host.Step();
         Assert.True(s.Shown("RewardedInterstitialAd"));
         s.PressAndStep("RewardedInterstitialAdSkip");
+        TotalCountLoads.MyAnts = born;
         TaskManager.task = 2;
         Host.Step();
 
