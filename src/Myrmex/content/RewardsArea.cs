@@ -237,16 +237,16 @@ internal static class RewardsArea
     private static void SkipOffer(SceneObject canvas, SceneObject holder)
     {
         var skip = holder.AddComponent<SkipTaskAd>();
-        var card = PanelKit.Element(canvas, "SkipTaskAdPanel", Vector2.Zero, new Vector2(8f, 424f), new Vector2(380f, 210f));
+        var card = PanelKit.Element(canvas, "SkipTaskAdPanel", Vector2.Zero, new Vector2(8f, 424f), new Vector2(380f, 184f));
         PanelKit.Fill(card, Palette.Plate, 16f);
         PanelKit.Icon(card, "SkipTaskAdIcon", "day", 14f, 14f, 52f, Palette.Cream);
         PanelKit.Label(card, "SkipTaskAdTitle", "A hard day?", 78f, 14f, 290f, 36f, 26f, Rgba.White, bold: true);
         PanelKit.Label(card, "SkipTaskAdText", "The spider has caught your ant five times. Watch a short video to skip today's task and go on to day 8.",
-            16f, 70f, 350f, 76f, 19f, Palette.Caption);
-        PanelKit.Button(card, "SkipTaskAdWatch", 16f, 150f, 200f, 48f, Palette.Go, "Watch: skip", "video", skip.OnClickAdButton, 20f);
+            16f, 56f, 350f, 72f, 18f, Palette.Caption);
+        PanelKit.Button(card, "SkipTaskAdWatch", 16f, 130f, 200f, 44f, Palette.Go, "Watch: skip", "video", skip.OnClickAdButton, 20f);
         var later = card.AddComponent<GreenTick>();
         later.AD1 = card;
-        PanelKit.Button(card, "SkipTaskAdLater", 228f, 150f, 136f, 48f, Palette.Decline, "Not now", null, later.Close, 20f);
+        PanelKit.Button(card, "SkipTaskAdLater", 228f, 130f, 136f, 44f, Palette.Decline, "Not now", null, later.Close, 20f);
         card.Hide();
         skip.SkipTaskAdPanel = card;
     }
