@@ -49,6 +49,7 @@ public sealed class GameScene : ISceneContent
         BattlesArea.Build(refs);
         ChartArea.Build(refs);
         GuidanceArea.Build(refs);
+        RewardsArea.Build(refs);
         PauseArea.Build(refs);
     }
 }

@@ -87,6 +87,12 @@ public static class Palette
     public static readonly Rgba NightWords = new(214, 222, 255);
     public static readonly Rgba Dark = new(0, 0, 0, 0);
 
+    // The rewarded offers.
+    public static readonly Rgba Plus = new(56, 168, 70, 255);
+    public static readonly Rgba Decline = new(70, 62, 54, 245);
+    /// <summary>What a video gives and how long it rests: the figures a player looks for first.</summary>
+    public static readonly Rgba Reward = new(250, 210, 110);
+
     // The start screen.
     public static readonly Rgba TitleBand = new(20, 12, 6, 150);
     public static readonly Rgba TitleWords = new(255, 214, 120);
