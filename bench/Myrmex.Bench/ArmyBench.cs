@@ -102,20 +102,20 @@ public static class ArmyBench
         var framesWithoutWrite = 0;
         var allocatingWithoutWrite = 0;
         var rivalStore = (TotalCountLoads.EMushroomCount, TotalCountLoads.ESugarCount, TotalCountLoads.EAlmondCount, TotalCountLoads.MyEnemy);
-        var writes0 = holder.WriteCount;
+        var writes0 = host.World.Saves.CommitCount;
         var gc0 = GC.CollectionCount(0);
         for (var f = 0; f < frames; f++)
         {
             // Half way, the army is called to follow the player ant.
             if (f == frames / 2) Press(host, "ArmyToggleButton");
-            var w0 = holder.WriteCount;
+            var w0 = host.World.Saves.CommitCount;
             var b0 = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
             host.Step();
             var t1 = Stopwatch.GetTimestamp();
             bytes[f] = GC.GetAllocatedBytesForCurrentThread() - b0;
             ms[f] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
-            var written = holder.WriteCount - w0;
+            var written = host.World.Saves.CommitCount - w0;
             mostWritesInAFrame = Math.Max(mostWritesInAFrame, written);
             if (written == 0)
             {
@@ -125,7 +125,7 @@ public static class ArmyBench
             }
         }
         var gcs = GC.CollectionCount(0) - gc0;
-        var writes = holder.WriteCount - writes0;
+        var writes = host.World.Saves.CommitCount - writes0;
 
         var sorted = (double[])ms.Clone();
         Array.Sort(sorted);

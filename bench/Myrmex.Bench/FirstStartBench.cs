@@ -63,11 +63,8 @@ public static class FirstStartBench
         Directory.CreateDirectory(folder);
         try
         {
-            // A finished earlier run: the settings say the roster exists, and it holds the colony.
-            var settings = new SettingsStore(Path.Combine(folder, DataFolder.SettingsFileName), TextWriter.Null);
-            settings.SetInt("isFirstTime", 1);
-            settings.Flush();
-            new RosterFile(Path.Combine(folder, "savedData"), Console.Error).Write(StateBench.Roster(ants));
+            // A finished earlier run: its save holds the colony.
+            StateBench.WriteSave(folder, StateBench.Roster(ants));
 
             Globals.ResetAll();
             var w = new World(folder, TextWriter.Null);

@@ -11,6 +11,11 @@ public static class Program
     public static int Main(string[] args)
     {
         Myrmex.MyrmexGame.Register();
+        if (args.Length == 4 && args[0] == "crash-child")
+            return CrashChild.Run(args[1], int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture),
+                int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture));
+        if (args.Length >= 1 && args[0] == "crash")
+            return LongCrashRun(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1000);
         var benches = typeof(Program).Assembly.GetTypes()
             .Where(t => t.IsClass && t.IsAbstract && t.IsSealed && t.Name.EndsWith("Bench", StringComparison.Ordinal))
             .Select(t => (name: t.Name[..^"Bench".Length].ToLowerInvariant(), run: t.GetMethod("Run", BindingFlags.Public | BindingFlags.Static, Type.EmptyTypes)))
@@ -31,5 +36,26 @@ public static class Program
             Console.WriteLine();
         }
         return 0;
+    }
+
+    /// <summary>The long crash test: kills of the heavy-saving game, with the figures it found.</summary>
+    private static int LongCrashRun(int kills)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "myrmex-crash-" + Environment.ProcessId);
+        Directory.CreateDirectory(root);
+        try
+        {
+            var lanes = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            var r = CrashRun.Run(typeof(Program).Assembly.Location, root, kills, lanes, seed: 2026, Console.Out);
+            Console.WriteLine($"{r.Kills} kills in {watch.Elapsed.TotalSeconds:F0} s on {lanes} folders: {r.Disagreements} disagreements " +
+                              $"between counters and roster, {r.MovedAside} saves moved aside, {r.Messages} starts with a message; " +
+                              $"progress lost: median {r.MedianLostSeconds:F3} s, worst {r.WorstLostSeconds:F3} s (target: 0 disagreements, at most 1 s)");
+            return r.Problems.Count == 0 ? 0 : 1;
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
     }
 }

@@ -88,7 +88,6 @@ public static class SoakBench
         long taps = 0, presses = 0, pressesTaken = 0;
         int toHatch = 0, hatched = 0, births = 0;
         int deaths = 0, workersLost = 0, rivalsKilled = 0, rivalSoldiersMade = 0, restarts = 0;
-        var rosterPath = Path.Combine(dir, RosterFile.FileName);
 
         void Tally()
         {
@@ -175,15 +174,21 @@ public static class SoakBench
                 var v = read();
                 if (v < 0 && (!lows.TryGetValue(name, out var low) || v < low)) lows[name] = v;
             }
-            if (!RosterReadable(rosterPath, out var fileKeys)) unreadable++;
-            else if (f % 600 == 0 && !fileKeys.SetEquals(Antdataholder.Instance!.antdatas.Keys)) mismatched++;
+            // Every ten seconds: the save as a kill would leave it, its roster against the table and its counters
+            // against its roster.
+            if (f % 600 == 0)
+            {
+                var (saved, agrees) = Committed(host);
+                if (!agrees) unreadable++;
+                else if (!saved.SetEquals(Antdataholder.Instance!.antdatas.Keys)) mismatched++;
+            }
         }
         Tally();
 
         var living = host.World.FindComponents<Ant>().Where(a => !a.IsDestroyed && a.gameObject.ActiveInHierarchy).ToList();
         var livingIds = living.Select(a => a.Id).ToList();
         var table = Antdataholder.Instance!.antdatas.Keys.ToHashSet();
-        RosterReadable(rosterPath, out var finalFile);
+        var (finalFile, _) = Committed(host);
         var byState = living.GroupBy(a => a.state).OrderBy(g => g.Key).Select(g => $"{g.Key}: {g.Count()}");
 
         Console.WriteLine($"{minutes} game-minutes, {frames} frames, {restarts} restarts, in {wall.Elapsed.TotalSeconds:F0} s " +
@@ -202,7 +207,7 @@ public static class SoakBench
                           $"ids held twice {livingIds.Count - livingIds.Distinct().Count()}; file = table: {finalFile.SetEquals(table)}");
         foreach (var id in table.Where(id => !livingIds.Contains(id)))
             Console.WriteLine($"   record without a living ant: {id}, job code {Antdataholder.Instance!.antdatas[id].state}");
-        Console.WriteLine($"   frames whose roster file did not decode {unreadable}; sampled frames whose file differed from the table {mismatched}");
+        Console.WriteLine($"   sampled saves whose counters disagreed with their ants {unreadable}; sampled saves whose roster differed from the table {mismatched}");
         var wrong = Counters.Where(c => !c.mayGoBelowZero && lows.ContainsKey(c.name)).Select(c => $"{c.name} {lows[c.name]}").ToList();
         var allowed = Counters.Where(c => c.mayGoBelowZero && lows.ContainsKey(c.name)).Select(c => $"{c.name} {lows[c.name]}").ToList();
         Console.WriteLine(wrong.Count == 0 ? "   no counter that must stay at 0 or more went below 0" : "   COUNTERS BELOW 0: " + string.Join(", ", wrong));
@@ -259,20 +264,13 @@ public static class SoakBench
         host.Step(2);
     }
 
-    private static bool RosterReadable(string path, out HashSet<string> keys)
+    /// <summary>The keys of the committed roster, and whether the committed counters agree with it.</summary>
+    private static (HashSet<string> keys, bool agrees) Committed(GameHost host)
     {
-        keys = [];
-        try
-        {
-            if (!File.Exists(path)) return false;
-            var bytes = File.ReadAllBytes(path);
-            if (RosterFormat.TryDecode(bytes, out var table) != RosterProblem.None) return false;
-            keys = table.Keys.ToHashSet();
-            return true;
-        }
-        catch (IOException)
-        {
-            return false;
-        }
+        var ants = host.World.Saves.ReadCommittedAnts();
+        var counters = host.World.Saves.ReadCommittedCounters().ToDictionary(c => c.Key);
+        var agrees = ColonyAgreement.Holds(ants.GroupBy(a => a.State).Select(g => (g.Key, g.Count())),
+            k => counters.TryGetValue(k, out var c) && !c.IsFloat ? c.Bits : 0, out _);
+        return (ants.Select(a => a.Key).ToHashSet(), agrees);
     }
 }

@@ -8,10 +8,10 @@ using Myrmex.Workers;
 namespace Myrmex.Bench;
 
 /// <summary>
-/// The colony state's costs: the save of all counters (it runs at least twice a frame), one whole write of a
-/// 1,000-ant roster file, and reading a 1,000-ant roster and bringing every ant back from the game's own
-/// templates (with their models, agents and colliders). Targets: 5 µs and 0 bytes per save, 2 ms per write,
-/// 50 ms per read-and-recreate.
+/// The colony state's costs: the save of all counters (it runs at least twice a frame), the per-frame save of a
+/// 5,000-ant roster with 50 changed rows (main thread and writer), and reading a 1,000-ant roster and bringing
+/// every ant back from the game's own templates (with their models, agents and colliders). Targets: 5 µs and
+/// 0 bytes per counter save, 0.5 ms and 0 bytes per frame's save on the main thread, 50 ms per read-and-recreate.
 /// </summary>
 public static class StateBench
 {
@@ -25,7 +25,7 @@ public static class StateBench
         try
         {
             SaveCounts(dir);
-            RosterWrite(dir);
+            SaveFrames(dir);
             ReadAndRecreate(dir);
         }
         finally
@@ -84,43 +84,109 @@ public static class StateBench
         return t;
     }
 
-    private static void RosterWrite(string dir)
-    {
-        var file = new RosterFile(Path.Combine(dir, "savedData"), Console.Error);
-        var table = Roster(Records);
-        for (var i = 0; i < 20; i++) file.Write(table);
+    private const int BigRoster = 5000;
 
-        const int writes = 300;
-        var ms = new double[writes];
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < writes; i++)
+    // Keys for the case in which every counter changes in every frame.
+    private static readonly string[] CounterKeys = Enumerable.Range(0, 70).Select(i => "bench-counter-" + i).ToArray();
+    private const int ChangedPerFrame = 50;
+
+    /// <summary>
+    /// The save of a 5,000-ant roster with 50 changed rows and a few changed counters a frame, at 60 frames a
+    /// second: what the hand-over costs the main thread (and allocates there), and what the commit costs the
+    /// writer, for each durability setting.
+    /// </summary>
+    private static void SaveFrames(string dir)
+    {
+        foreach (var (synchronous, changedRows, changedCounters) in new[] { ("FULL", ChangedPerFrame, 2), ("NORMAL", ChangedPerFrame, 2), ("FULL", 10, 70) })
         {
-            table["1"].waypointIndex = i;
-            var t0 = Stopwatch.GetTimestamp();
-            file.Write(table);
-            ms[i] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+            var folder = Path.Combine(dir, $"frames-{synchronous}-{changedRows}-{changedCounters}");
+            Directory.CreateDirectory(folder);
+            Globals.ResetAll();
+            var w = new World(folder, TextWriter.Null);
+            // The world's own save, reopened with the durability under test.
+            w.Saves.Abandon();
+            var db = SaveDatabase.Open(folder, Console.Error, synchronous);
+            db.AddSource(w.Settings);
+            Antdataholder? holder = null;
+            w.Scenes.Register(SceneIndex, _ => holder = ColonyStateArea.BuildRosterHolder(null));
+            w.LoadSceneNow(SceneIndex);
+            db.AddSource(holder!);
+            var keys = new string[BigRoster];
+            var random = new Random(5);
+            for (var i = 0; i < BigRoster; i++)
+            {
+                keys[i] = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                holder!.antdatas[keys[i]] = new Antdata(i % 5, new SerilizableVectors(random.Next(-50, 50), 0, random.Next(0, 90)), i % 4);
+            }
+            TotalCountLoads.MyAnts = BigRoster;
+            TotalCountLoads.IdleCount = BigRoster;
+            holder!.SaveData();
+            holder.SaveCounts();
+            db.EndFrame(0);
+            db.WaitForWrites();
+
+            const int frames = 600;
+            var mainMs = new double[frames];
+            long bytes = 0;
+            var clock = 0.0;
+            var pace = Stopwatch.StartNew();
+            db.CommitSeconds.Clear();
+            for (var f = 0; f < frames; f++)
+            {
+                var b0 = GC.GetAllocatedBytesForCurrentThread();
+                for (var c = 0; c < changedRows; c++)
+                {
+                    var key = keys[random.Next(BigRoster)];
+                    var r = holder.antdatas[key];
+                    r.waypointIndex = (r.waypointIndex + 1) % 4;
+                    r.position = new SerilizableVectors(r.position.xPos + 0.25f, 0, r.position.zPos);
+                    holder.RecordChanged(key);
+                }
+                TotalCountLoads.MushroomCount = f;
+                TotalCountLoads.temp3 = f;
+                holder.SaveCounts();
+                // Every other counter of the save changed too, when the case asks for it.
+                for (var k = 2; k < changedCounters; k++) w.Settings.SetInt(CounterKeys[k], f);
+                clock += 1.0 / 60;
+                var t0 = Stopwatch.GetTimestamp();
+                db.EndFrame(clock);
+                mainMs[f] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+                if (f >= 60) bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+                // Paced as the window is: the writer gets the rest of the frame.
+                var due = (f + 1) * 1000.0 / 60;
+                while (pace.Elapsed.TotalMilliseconds < due) Thread.Sleep(1);
+            }
+            db.WaitForWrites();
+            var commits = db.CommitSeconds.Select(x => x * 1000).ToArray();
+            Array.Sort(commits);
+            Array.Sort(mainMs);
+            Console.WriteLine($"Save of {BigRoster} ants, {changedRows} changed rows and {changedCounters} changed counters a frame, synchronous={synchronous}: " +
+                              $"main thread median {mainMs[frames / 2]:F4} ms, 99th percentile {mainMs[frames * 99 / 100]:F4} ms, worst {mainMs[^1]:F4} ms; " +
+                              $"{(double)bytes / (frames - 60):F1} bytes allocated per steady frame on the main thread; " +
+                              $"commit on the writer: median {commits[commits.Length / 2]:F3} ms, 90th percentile {commits[commits.Length * 9 / 10]:F3} ms, " +
+                              $"worst {commits[^1]:F3} ms, {commits.Length} commits for {frames} frames " +
+                              "(target: at most 0.5 ms and 0 bytes on the main thread)");
+            db.Abandon();
+            w.Quit();
         }
-        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / writes;
-        Array.Sort(ms);
-        var buffer = Array.Empty<byte>();
-        var size = RosterFormat.Encode(table, ref buffer);
-        var e0 = Stopwatch.GetTimestamp();
-        for (var i = 0; i < writes; i++) RosterFormat.Encode(table, ref buffer);
-        var encodeMs = (Stopwatch.GetTimestamp() - e0) * 1000.0 / Stopwatch.Frequency / writes;
-        Console.WriteLine($"Roster write, {Records} records ({size / 1024.0:F1} KiB): median {ms[writes / 2]:F3} ms, " +
-                          $"90th percentile {ms[writes * 9 / 10]:F3} ms, worst {ms[^1]:F3} ms; encoding alone {encodeMs:F3} ms; " +
-                          $"{bytes} bytes allocated per write (target: at most 2 ms)");
+    }
+
+    /// <summary>A finished earlier run in <paramref name="folder"/>: a save database holding this roster.</summary>
+    internal static void WriteSave(string folder, OrderedDictionary<string, Antdata> roster)
+    {
+        using var db = SaveDatabase.Open(folder, Console.Error);
+        var batch = new SaveBatch();
+        foreach (var (key, r) in roster)
+            batch.SetAnt(new AntRow(key, r.state, r.position.xPos, r.position.yPos, r.position.zPos, null, r.waypointIndex));
+        db.CommitNow(batch, ("settings-imported", "bench"), ("roster-imported", "bench"));
     }
 
     private static void ReadAndRecreate(string dir)
     {
         var folder = Path.Combine(dir, "recreate");
         Directory.CreateDirectory(folder);
-        // A finished first run: the settings say the roster file exists, and it holds 1,000 ants.
-        var settings = new SettingsStore(Path.Combine(folder, DataFolder.SettingsFileName), TextWriter.Null);
-        settings.SetInt("isFirstTime", 1);
-        settings.Flush();
-        new RosterFile(Path.Combine(folder, "savedData"), Console.Error).Write(Roster(Records));
+        // A save holding 1,000 ants.
+        WriteSave(folder, Roster(Records));
 
         Antdataholder? holder = null;
         SceneObject? pos = null;

@@ -39,14 +39,11 @@ public static partial class WindowBench
             {
                 var dir = Path.Combine(root, name.Split(' ')[0] + (place == null ? "" : name.Contains("off") ? "-off" : "-view"));
                 Directory.CreateDirectory(dir);
-                var settings = new SettingsStore(Path.Combine(dir, DataFolder.SettingsFileName), TextWriter.Null);
-                settings.SetInt("isFirstTime", 1);
-                settings.Flush();
                 var roster = new OrderedDictionary<string, Antdata>(StringComparer.Ordinal);
                 if (place != null)
                     for (var i = 0; i < Ants; i++)
                         roster[(i + 1).ToString()] = new Antdata(0, new SerilizableVectors(place(i)), 0);
-                new RosterFile(Path.Combine(dir, "savedData"), Console.Error).Write(roster);
+                StateBench.WriteSave(dir, roster);
                 Console.WriteLine(RunOnce(host, dir, name));
             }
         }

@@ -114,22 +114,18 @@ public static class WorkerBench
         var searches0 = nav.Searches;
         var fieldPaths0 = nav.FieldPaths;
         var fieldBuilds0 = nav.FieldBuilds;
-        var settingsFile = Path.Combine(dir, DataFolder.SettingsFileName);
-        var settingsStamp = File.Exists(settingsFile) ? File.GetLastWriteTimeUtc(settingsFile) : default;
         var gc0 = GC.CollectionCount(0);
         for (var f = 0; f < frames; f++)
         {
-            var w0 = holder.WriteCount;
+            var w0 = host.World.Saves.CommitCount;
             var b0 = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
             host.Step();
             var t1 = Stopwatch.GetTimestamp();
             bytes[f] = GC.GetAllocatedBytesForCurrentThread() - b0;
             ms[f] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
-            // A write of the settings file or the roster is the save's cost, counted apart.
-            var stamp = File.Exists(settingsFile) ? File.GetLastWriteTimeUtc(settingsFile) : default;
-            roster[f] = holder.WriteCount != w0 || stamp != settingsStamp;
-            settingsStamp = stamp;
+            // A commit of the save is the save's cost, counted apart.
+            roster[f] = host.World.Saves.CommitCount != w0;
         }
         var gcs = GC.CollectionCount(0) - gc0;
         var sorted = (double[])ms.Clone();

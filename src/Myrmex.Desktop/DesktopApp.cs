@@ -6,8 +6,8 @@ namespace Myrmex.Desktop;
 /// <summary>
 /// The window and its loop: each frame maps the mouse and keys into the world's input, tells it about focus,
 /// runs the world's frame, then draws the 3D world, the interface and (behind F3) the render stats. The run
-/// ends when the window is closed, the game quits, or the asked number of frames has been drawn; the world is
-/// then told to quit, which writes the settings.
+/// ends when the window is closed, the game quits, a quit signal (SIGTERM, SIGINT, SIGHUP) arrives, or the asked
+/// number of frames has been drawn; the world is then told to quit, which saves the game.
 /// </summary>
 internal sealed class DesktopApp : IDisposable
 {
@@ -20,6 +20,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly Options options;
     private readonly InputMapper input = new();
     private readonly FocusWatcher focus = new();
+    private readonly QuitSignals signals = QuitSignals.Catch();
     private bool windowOpen;
     private TextPainter? text;
     private World3DRenderer? renderer;
@@ -37,7 +38,9 @@ internal sealed class DesktopApp : IDisposable
 
     public void Run()
     {
-        OpenWindow();
+        // The window opens at its kept size straight away; the world reads the same file again (and reports on it).
+        var kept = Preferences.Load(DataFolder.EnsureExists(options.DataDir), TextWriter.Null);
+        OpenWindow(options.Window ?? (kept.WindowWidth is int kw && kept.WindowHeight is int kh ? (kw, kh) : (StartWidth, StartHeight)));
         text = new TextPainter();
         if (!text.HasTrueType) Console.Error.WriteLine($"{TextPainter.RegularPath} not found: using the built-in font.");
         renderer = new World3DRenderer(text);
@@ -46,6 +49,14 @@ internal sealed class DesktopApp : IDisposable
         audio = DesktopAudio.TryOpen(Console.Error);
 
         world = StartWorld();
+        if (options.Window is var (ww, wh))
+        {
+            world.Preferences.WindowWidth = ww;
+            world.Preferences.WindowHeight = wh;
+            world.Preferences.Fullscreen = false;
+        }
+        PlaceWindow(world.Preferences);
+        world.Cue += OnCue;
         int frames;
         try
         {
@@ -56,6 +67,7 @@ internal sealed class DesktopApp : IDisposable
             QuitAfterFailure(world);
             throw;
         }
+        KeepWindowPlace(world.Preferences);
         world.Quit();
         if (options.Frames != null) Report(frames);
         if (demoProblems is { Count: > 0 })
@@ -66,16 +78,19 @@ internal sealed class DesktopApp : IDisposable
     private int Loop(World w)
     {
         var frames = 0;
-        while (!Raylib.WindowShouldClose())
+        // A quit signal ends the loop like closing the window: the quit path below saves.
+        while (!Raylib.WindowShouldClose() && !signals.Requested)
         {
             SyncScreen(w);
             input.Map(w.Input);
             if (focus.Poll() is bool present) w.FocusChanged(present);
             if (input.WasPressed(KeyboardKey.F3)) overlay!.Visible = !overlay.Visible;
+            if (input.WasPressed(KeyboardKey.F11) || (input.WasPressed(KeyboardKey.Enter) && AltHeld())) ToggleFullscreen(w.Preferences);
             worldTime.Start();
             w.Frame(Math.Min(Raylib.GetFrameTime(), LongestFrame));
             worldTime.Stop();
-            audio?.Update();
+            audio?.Update(w.Preferences.Volume);
+            renderer!.Bursts.Update(Raylib.GetFrameTime());
             frames++;
             var last = w.QuitRequested || (options.Frames is int n && frames >= n);
             Draw(w, capture: last && options.Screenshot != null, check: options.Demo && frames == 1);
@@ -104,11 +119,78 @@ internal sealed class DesktopApp : IDisposable
         frameClock.Restart();
     }
 
+    // A cue far from the view is not heard, and one sound of a kind at a time is enough: forty workers
+    // dropping at 4× must not become a drum roll.
+    private const float HearingDistance = 70f;
+    private const double SameSoundGap = 0.12;
+    private readonly double[] lastCueSound = new double[Enum.GetValues<Cue>().Length];
+    private readonly object cueVoice = new();
+    private readonly System.Diagnostics.Stopwatch wallClock = System.Diagnostics.Stopwatch.StartNew();
+
+    private void OnCue(CueEvent e)
+    {
+        renderer?.Bursts.Add(e);
+        if (audio == null) return;
+        if (e.At is System.Numerics.Vector3 at && Camera.main is Camera cam
+            && System.Numerics.Vector3.Distance(cam.gameObject.Position, at) > HearingDistance) return;
+        var now = wallClock.Elapsed.TotalSeconds;
+        var i = (int)e.Cue;
+        if (now - lastCueSound[i] < SameSoundGap) return;
+        lastCueSound[i] = now;
+        audio.Play(ToneSynth.ClipOf(e.Cue), 1f, false, cueVoice);
+    }
+
+    private static bool AltHeld() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
+    /// <summary>
+    /// Fullscreen as a borderless window over the whole monitor: switching is instant and the game keeps its
+    /// resolution rules, and leaving it gives back the window as it was.
+    /// </summary>
+    private void ToggleFullscreen(Preferences prefs)
+    {
+        if (!prefs.Fullscreen) KeepWindowPlace(prefs);
+        Raylib.ToggleBorderlessWindowed();
+        prefs.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+
+    /// <summary>The window opens where and as large as the player left it, on screen, and fullscreen if it was.</summary>
+    private static void PlaceWindow(Preferences prefs)
+    {
+        if (prefs is { WindowWidth: int w, WindowHeight: int h })
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            var (mw, mh) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            // A window saved on a bigger monitor than this one still fits.
+            if (mw > 0 && mh > 0) (w, h) = (Math.Min(w, mw), Math.Min(h, mh));
+            Raylib.SetWindowSize(w, h);
+            if (prefs is { WindowX: int x, WindowY: int y })
+            {
+                if (mw > 0 && mh > 0) (x, y) = (Math.Clamp(x, 0, Math.Max(0, mw - 100)), Math.Clamp(y, 0, Math.Max(0, mh - 100)));
+                Raylib.SetWindowPosition(x, y);
+            }
+        }
+        if (prefs.Fullscreen && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>The next start opens the window where and as large as the player left it (its windowed size while fullscreen).</summary>
+    private static void KeepWindowPlace(Preferences prefs)
+    {
+        if (Raylib.IsWindowMinimized()) return;
+        prefs.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (prefs.Fullscreen) return;
+        prefs.WindowWidth = Math.Clamp(Raylib.GetScreenWidth(), Preferences.MinWindowSide, Preferences.MaxWindowSide);
+        prefs.WindowHeight = Math.Clamp(Raylib.GetScreenHeight(), Preferences.MinWindowSide, Preferences.MaxWindowSide);
+        var at = Raylib.GetWindowPosition();
+        prefs.WindowX = Math.Clamp((int)at.X, -Preferences.MaxWindowOffset, Preferences.MaxWindowOffset);
+        prefs.WindowY = Math.Clamp((int)at.Y, -Preferences.MaxWindowOffset, Preferences.MaxWindowOffset);
+    }
+
     /// <summary>Still writes what the player has (settings, saves) when a frame failed; the failure itself is reported by the caller.</summary>
     private static void QuitAfterFailure(World w)
     {
         try
         {
+            KeepWindowPlace(w.Preferences);
             w.Quit();
         }
         catch (Exception e)
@@ -126,11 +208,11 @@ internal sealed class DesktopApp : IDisposable
             $"showing (including the wait for the frame rate) {Ms(presentTime, f)} ms");
     }
 
-    private void OpenWindow()
+    private void OpenWindow((int Width, int Height) size)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(StartWidth, StartHeight, "Myrmex");
+        Raylib.InitWindow(size.Width, size.Height, "Myrmex");
         windowOpen = true;
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open the window (is a display available?).");
         Raylib.SetWindowMinSize(320, 180);
@@ -190,6 +272,7 @@ internal sealed class DesktopApp : IDisposable
 
     public void Dispose()
     {
+        signals.Dispose();
         input.Dispose();
         audio?.Dispose();
         renderer?.Dispose();

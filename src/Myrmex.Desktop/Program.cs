@@ -9,6 +9,12 @@ try
         Console.WriteLine(Options.Usage);
         return 0;
     }
+    // Two copies on one folder would write over each other's game: the second one says so and leaves.
+    if (Myrmex.Platform.SaveDatabase.IsInUse(options.DataDir))
+    {
+        Console.Error.WriteLine($"The data folder {options.DataDir} is in use by another copy of the game; close that one first.");
+        return 1;
+    }
     // The one line of the host that names the game: everything else draws and feeds the engine.
     Myrmex.MyrmexGame.Register();
     using var app = new DesktopApp(options);

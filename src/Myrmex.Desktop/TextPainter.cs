@@ -98,6 +98,13 @@ internal sealed class TextPainter : IDisposable
     public void DrawInRect(string text, ScreenRect rect, float size, TextAlign align, Color color, bool isBold)
     {
         if (string.IsNullOrEmpty(text) || size <= 0.5f || color.A == 0) return;
+        // A single word, such as a count, too wide for its place is drawn smaller on one line: "982" broken
+        // into "98" over "2" reads as two numbers.
+        if (rect.Width > 0f && !text.Contains(' ') && !text.Contains('\n'))
+        {
+            var wide = Measure(text, size, isBold).X;
+            if (wide > rect.Width) size *= rect.Width / wide * 0.97f;
+        }
         var lines = Wrap(text, size, isBold, rect.Width);
         var lineHeight = size * LineSpacing;
         var total = lineHeight * (lines.Length - 1) + size;

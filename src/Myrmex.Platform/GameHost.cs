@@ -130,6 +130,21 @@ public sealed class GameHost : IDisposable
         return Start(DataDir, errors);
     }
 
+    /// <summary>Ends the run as a kill -9 would: no quit path, nothing more saved; the folder is free again.</summary>
+    public void Kill()
+    {
+        if (disposed) return;
+        disposed = true;
+        World.Kill();
+    }
+
+    /// <summary>Kills the run (see <see cref="Kill"/>) and starts the program again on the same folder.</summary>
+    public GameHost RestartAfterKill()
+    {
+        Kill();
+        return Start(DataDir, errors);
+    }
+
     public void Dispose()
     {
         if (disposed) return;

@@ -10,5 +10,5 @@ public static class Settings
     public static void SetFloat(string key, float value) => S.SetFloat(key, value);
     public static bool HasKey(string key) => S.HasKey(key);
     public static void DeleteKey(string key) => S.DeleteKey(key);
-    public static void Save() => S.Flush();
+    public static void Save() => World.Current?.SaveNow();
 }

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text.Json;
@@ -6,21 +5,15 @@ using System.Text.Json;
 namespace Myrmex.Platform;
 
 /// <summary>
-/// Integers and floats by case-sensitive key, kept in memory and written to a small JSON file when changed:
-/// at most about once a second from <see cref="Tick"/>, and at once from <see cref="Flush"/>.
+/// Integers and floats by case-sensitive key, kept in memory: reads and writes never touch the disk. What
+/// changed is staged into the save database at the end of the frame, with everything else the frame changed.
 /// A key holds one type at a time; reading it as the other type gives the caller's default.
 /// Not thread-safe: it belongs to the frame loop.
 /// </summary>
-public sealed class SettingsStore
+public sealed class SettingsStore : ISaveSource
 {
-    public const int FormatVersion = 1;
-
-    /// <summary>Least time, on the clock given to <see cref="Tick"/>, between two writes.</summary>
-    public const double WriteInterval = 1.0;
-
-    private const string NaNText = "NaN";
-    private const string PositiveInfinityText = "Infinity";
-    private const string NegativeInfinityText = "-Infinity";
+    /// <summary>Meta key set once the settings file of the earlier format was taken into the database.</summary>
+    public const string ImportedMetaKey = "settings-imported";
 
     private enum Kind : byte { Int, Float }
 
@@ -29,44 +22,31 @@ public sealed class SettingsStore
         public Kind Kind;
         // An int, or a float's bits: comparing bits makes -0 and 0 (and NaN payloads) distinct changes.
         public int Bits;
-        // When the key was first added; the file lists keys in this order.
-        public long Order;
+        // Changed since the last stage.
+        public bool Dirty;
     }
-
-    private static readonly JsonDocumentOptions ReadOptions = new()
-    {
-        AllowDuplicateProperties = false,
-        AllowTrailingCommas = false,
-        CommentHandling = JsonCommentHandling.Disallow,
-        MaxDepth = 8,
-    };
-
-    private static readonly JsonWriterOptions WriteOptions = new() { Indented = true };
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
-    private readonly TextWriter _errors;
-    private long _nextOrder;
+    // Keys set or deleted since the last stage; a key may appear twice, its entry says what to stage.
+    private readonly List<string> _changed = new();
+    private bool _cleared;
 
-    // Set while a bad file still sits at FilePath because moving it failed; nothing may be written over it.
-    private bool _badFileInPlace;
-    // One report per run of failed writes, not one per retry.
-    private bool _writeFailureReported;
+    /// <summary>A store with nothing behind it (tests, a run that cannot save).</summary>
+    public SettingsStore() { }
 
-    private double _lastWriteClock = double.NaN;
-    private double _lastTickClock = double.NaN;
-
-    public SettingsStore(string filePath, TextWriter? errors = null)
+    /// <summary>The counters of the save database; on the first start after an earlier build, those of its settings file.</summary>
+    public SettingsStore(SaveDatabase database, TextWriter? errors = null)
     {
-        ArgumentException.ThrowIfNullOrEmpty(filePath);
-        FilePath = Path.GetFullPath(filePath);
-        _errors = errors ?? Console.Error;
-        Load();
+        ArgumentNullException.ThrowIfNull(database);
+        var err = errors ?? Console.Error;
+        foreach (var row in database.LoadedCounters)
+            _entries[row.Key] = new Entry { Kind = row.IsFloat ? Kind.Float : Kind.Int, Bits = row.Bits };
+        if (database.CanSave && database.GetMeta(ImportedMetaKey) == null)
+            ImportEarlierFile(database, err);
     }
 
-    public string FilePath { get; }
-
-    /// <summary>True when memory holds changes that the file does not.</summary>
-    public bool IsDirty { get; private set; }
+    /// <summary>True when memory holds changes not yet staged for the database.</summary>
+    public bool IsDirty => _changed.Count > 0 || _cleared;
 
     public int Count => _entries.Count;
 
@@ -87,43 +67,21 @@ public sealed class SettingsStore
     public void DeleteKey(string key)
     {
         if (_entries.Remove(key))
-            IsDirty = true;
+            _changed.Add(key);
     }
 
     public void DeleteAll()
     {
-        if (_entries.Count == 0)
+        if (_entries.Count == 0 && !IsDirty)
             return;
         _entries.Clear();
-        IsDirty = true;
+        _changed.Clear();
+        _cleared = true;
     }
 
-    /// <summary>Writes now if anything changed. Never throws; a failed write is reported and tried again later.</summary>
-    public void Flush()
-    {
-        if (!IsDirty)
-            return;
-        // Counts as a write for the once-a-second rhythm, so a flush on focus loss is not followed by another at once.
-        _lastWriteClock = _lastTickClock;
-        WriteNow();
-    }
-
-    /// <summary>
-    /// Called every frame with an unscaled clock in seconds; writes when dirty and at least
-    /// <see cref="WriteInterval"/> has passed since the last write (or since the first tick).
-    /// </summary>
-    public void Tick(double unscaledSeconds)
-    {
-        _lastTickClock = unscaledSeconds;
-        // A first tick, or a clock that went back (a restarted timer), starts the interval afresh.
-        if (double.IsNaN(_lastWriteClock) || unscaledSeconds < _lastWriteClock)
-            _lastWriteClock = unscaledSeconds;
-        if (!IsDirty || unscaledSeconds - _lastWriteClock < WriteInterval)
-            return;
-        // A failed write also waits a full interval, so a broken disk is not hammered every frame.
-        _lastWriteClock = unscaledSeconds;
-        WriteNow();
-    }
+    /// <summary>Every key and value, for tests and checks.</summary>
+    public IEnumerable<CounterRow> Rows() =>
+        _entries.Select(e => new CounterRow(e.Key, e.Value.Kind == Kind.Float, e.Value.Bits));
 
     private void Set(string key, Kind kind, int bits)
     {
@@ -136,14 +94,18 @@ public sealed class SettingsStore
                 return;
             existing.Kind = kind;
             existing.Bits = bits;
-            IsDirty = true;
+            if (!existing.Dirty)
+            {
+                existing.Dirty = true;
+                _changed.Add(key);
+            }
             return;
         }
-        // Checked once per new key, so that a key the file cannot hold fails here and not at every save.
+        // Checked once per new key, so that a key the database cannot hold fails here and not at every save.
         if (!IsWellFormed(key))
             throw new ArgumentException("A settings key must be well-formed text (no unpaired surrogates).", nameof(key));
-        _entries.Add(key, new Entry { Kind = kind, Bits = bits, Order = _nextOrder++ });
-        IsDirty = true;
+        _entries.Add(key, new Entry { Kind = kind, Bits = bits, Dirty = true });
+        _changed.Add(key);
     }
 
     private static bool IsWellFormed(string text)
@@ -158,114 +120,178 @@ public sealed class SettingsStore
         return true;
     }
 
-    private void Load()
+    // ---- the save ----
+
+    bool ISaveSource.Settled => true;
+
+    void ISaveSource.StageChanges(SaveBatch batch)
     {
-        bool bad;
-        if (Directory.Exists(FilePath))
+        if (_cleared)
         {
-            bad = true;
+            batch.DeleteAllCounters();
+            _cleared = false;
         }
-        else if (!File.Exists(FilePath))
+        for (var i = 0; i < _changed.Count; i++)
         {
+            var key = _changed[i];
+            ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(_entries, key);
+            if (Unsafe.IsNullRef(ref e))
+            {
+                batch.DeleteCounter(key);
+            }
+            else if (e.Dirty)
+            {
+                e.Dirty = false;
+                batch.SetCounter(key, e.Kind == Kind.Float, e.Bits);
+            }
+        }
+        _changed.Clear();
+    }
+
+    // ---- the settings file of the earlier format ----
+
+    /// <summary>Largest settings file of the earlier format that is read; the game's own are a few kilobytes.</summary>
+    public const long MaxEarlierFileBytes = 1024 * 1024;
+
+    /// <summary>
+    /// Takes the counters of an earlier build's <c>settings.json</c> into the database once, and keeps the file as
+    /// <c>settings.json.imported</c>. A hand-edited file is read as far as it makes sense: comments and trailing
+    /// commas are fine, unknown sections are ignored, and a value of the wrong type takes its default with one
+    /// message naming the keys.
+    /// </summary>
+    private void ImportEarlierFile(SaveDatabase database, TextWriter errors)
+    {
+        var path = System.IO.Path.Combine(database.Folder, DataFolder.SettingsFileName);
+        var rows = new List<CounterRow>();
+        var imported = false;
+        try
+        {
+            var bytes = FileKinds.ReadCapped(path, MaxEarlierFileBytes);
+            if (bytes != null)
+            {
+                var skipped = EarlierSettingsFormat.Read(bytes, rows, out var isEarlierSave);
+                // A settings file of this version holds the player's preferences only: it stays where it is.
+                if (isEarlierSave)
+                {
+                    if (skipped.Count > 0)
+                        BadFile.Report(errors,
+                            $"The settings file {path} has values that cannot be used ({string.Join(", ", skipped)}); they take their defaults.");
+                    imported = true;
+                }
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Unreadable, not JSON, too big, not a file: all mean the same to the player.
+            rows.Clear();
+            BadFile.MoveAside(path, errors, $"its counters were not taken into the save ({e.Message.TrimEnd('.')})", "settings file");
+        }
+
+        // An earlier save is taken only into a save that holds nothing yet.
+        if (_entries.Count > 0) rows.Clear();
+        var batch = new SaveBatch();
+        foreach (var row in rows) batch.SetCounter(row.Key, row.IsFloat, row.Bits);
+        if (!database.CommitNow(batch, (ImportedMetaKey, DateTime.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture))))
             return;
-        }
-        else
-        {
-            try
-            {
-                bad = !TryParse(File.ReadAllBytes(FilePath));
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                // Unreadable, not JSON, or text the decoder rejects: all mean the same to the player.
-                bad = true;
-            }
-        }
-
-        if (!bad)
-            return;
-        // Whatever was half read must not leak into the defaults the game starts on.
-        _entries.Clear();
-        _nextOrder = 0;
-        _badFileInPlace = BadFile.MoveAside(FilePath, _errors, "the game starts with default settings",
-            "settings file") is null;
+        foreach (var row in rows)
+            _entries[row.Key] = new Entry { Kind = row.IsFloat ? Kind.Float : Kind.Int, Bits = row.Bits };
+        if (imported) KeepAsBackup(path, errors);
     }
 
-    private bool TryParse(byte[] bytes)
+    private static void KeepAsBackup(string path, TextWriter errors)
     {
-        ReadOnlyMemory<byte> json = bytes;
-        if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
-            json = json[3..];
-
-        using var doc = JsonDocument.Parse(json, ReadOptions);
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object)
-            return false;
-
-        var versionSeen = false;
-        foreach (var section in root.EnumerateObject())
+        var backup = path + ".imported";
+        try
         {
-            switch (section.Name)
-            {
-                case "version":
-                    if (section.Value.ValueKind != JsonValueKind.Number
-                        || !section.Value.TryGetInt32(out var version) || version != FormatVersion)
-                        return false;
-                    versionSeen = true;
-                    break;
-                case "ints":
-                case "floats":
-                    if (!ReadSection(section.Value, section.Name == "floats" ? Kind.Float : Kind.Int))
-                        return false;
-                    break;
-                default:
-                    return false;
-            }
+            if (FileKinds.Of(backup) != FileKind.Missing)
+                backup += "-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            File.Move(path, backup, overwrite: false);
         }
-        return versionSeen;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Imported already; the file left in place is only read as preferences from now on.
+            BadFile.Report(errors, $"The settings file {path} was taken into the save but could not be renamed ({e.Message}).");
+        }
     }
+}
 
-    private bool ReadSection(JsonElement section, Kind kind)
+/// <summary>The earlier settings file: <c>{"version": 1, "ints": {key: n}, "floats": {key: x or "NaN"/"Infinity"/"-Infinity"}}</c>.</summary>
+public static class EarlierSettingsFormat
+{
+    private static readonly JsonDocumentOptions Options = new()
     {
-        if (section.ValueKind != JsonValueKind.Object)
-            return false;
-        foreach (var item in section.EnumerateObject())
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+        MaxDepth = 16,
+    };
+
+    /// <summary>
+    /// Adds every usable value to <paramref name="rows"/> and returns the keys that were left out. Throws
+    /// <see cref="JsonException"/> when the file is not a JSON object at all.
+    /// </summary>
+    public static List<string> Read(ReadOnlyMemory<byte> json, List<CounterRow> rows) => Read(json, rows, out _);
+
+    /// <summary>As above; <paramref name="isEarlierSave"/> tells whether the file had counters at all.</summary>
+    public static List<string> Read(ReadOnlyMemory<byte> json, List<CounterRow> rows, out bool isEarlierSave)
+    {
+        isEarlierSave = false;
+        if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
+        var skipped = new List<string>();
+        using var doc = JsonDocument.Parse(json, Options);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("it does not hold a settings object");
+        var seen = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var section in doc.RootElement.EnumerateObject())
         {
-            int bits;
-            if (kind == Kind.Int)
+            var isFloat = section.Name == "floats";
+            if (section.Name != "ints" && !isFloat) continue;
+            isEarlierSave = true;
+            if (section.Value.ValueKind != JsonValueKind.Object)
             {
-                if (item.Value.ValueKind != JsonValueKind.Number || !item.Value.TryGetInt32(out bits))
-                    return false;
+                skipped.Add(section.Name);
+                continue;
             }
-            else if (!TryReadFloat(item.Value, out bits))
+            foreach (var item in section.Value.EnumerateObject())
             {
-                return false;
+                int bits;
+                if (isFloat ? !TryFloat(item.Value, out bits) : !TryInt(item.Value, out bits))
+                {
+                    skipped.Add(item.Name);
+                    continue;
+                }
+                var row = new CounterRow(item.Name, isFloat, bits);
+                // A key given twice: the later one holds, as a reader of the file would expect.
+                if (seen.TryGetValue(item.Name, out var at)) rows[at] = row;
+                else
+                {
+                    seen[item.Name] = rows.Count;
+                    rows.Add(row);
+                }
             }
-            // The same key under both types cannot come from this store's own writer.
-            if (!_entries.TryAdd(item.Name, new Entry { Kind = kind, Bits = bits, Order = _nextOrder }))
-                return false;
-            _nextOrder++;
         }
-        return true;
+        return skipped;
     }
 
-    private static bool TryReadFloat(JsonElement value, out int bits)
+    private static bool TryInt(JsonElement value, out int bits)
+    {
+        bits = 0;
+        return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out bits);
+    }
+
+    private static bool TryFloat(JsonElement value, out int bits)
     {
         bits = 0;
         float f;
         if (value.ValueKind == JsonValueKind.Number)
         {
-            // The reader turns numbers beyond float range into infinities; those were never written as numbers.
-            if (!value.TryGetSingle(out f) || !float.IsFinite(f))
-                return false;
+            if (!value.TryGetSingle(out f) || !float.IsFinite(f)) return false;
         }
         else if (value.ValueKind == JsonValueKind.String)
         {
             switch (value.GetString())
             {
-                case NaNText: f = float.NaN; break;
-                case PositiveInfinityText: f = float.PositiveInfinity; break;
-                case NegativeInfinityText: f = float.NegativeInfinity; break;
+                case "NaN": f = float.NaN; break;
+                case "Infinity": f = float.PositiveInfinity; break;
+                case "-Infinity": f = float.NegativeInfinity; break;
                 default: return false;
             }
         }
@@ -275,112 +301,5 @@ public sealed class SettingsStore
         }
         bits = BitConverter.SingleToInt32Bits(f);
         return true;
-    }
-
-    private void WriteNow()
-    {
-        if (_badFileInPlace && !TryMoveBadFileAgain())
-        {
-            ReportWriteFailure("the unreadable settings file is still in the way");
-            return;
-        }
-
-        var tmp = FilePath + ".tmp";
-        try
-        {
-            var bytes = Serialize();
-            var dir = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(dir))
-                Directory.CreateDirectory(dir);
-            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes.WrittenSpan);
-                // On disk before the rename, so a power cut leaves the old file or the new one, never an empty one.
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, FilePath, overwrite: true);
-            IsDirty = false;
-            _writeFailureReported = false;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // Saving must never take the game down; the values stay in memory for the next try.
-            TryDelete(tmp);
-            ReportWriteFailure(e.Message);
-        }
-    }
-
-    private bool TryMoveBadFileAgain()
-    {
-        if (!File.Exists(FilePath) && !Directory.Exists(FilePath))
-        {
-            _badFileInPlace = false;
-            return true;
-        }
-        // The failure was reported when the file was first found; only the good news is worth repeating.
-        var quiet = new StringWriter();
-        if (BadFile.MoveAside(FilePath, quiet, "the game continues with the settings it has", "settings file") is null)
-            return false;
-        _badFileInPlace = false;
-        BadFile.Report(_errors, quiet.ToString().TrimEnd());
-        return true;
-    }
-
-    private void ReportWriteFailure(string reason)
-    {
-        if (_writeFailureReported)
-            return;
-        _writeFailureReported = true;
-        BadFile.Report(_errors,
-            $"The settings could not be saved to {FilePath} ({reason}); they are kept in memory and saving will be tried again.");
-    }
-
-    private ArrayBufferWriter<byte> Serialize()
-    {
-        var ordered = new KeyValuePair<string, Entry>[_entries.Count];
-        ((ICollection<KeyValuePair<string, Entry>>)_entries).CopyTo(ordered, 0);
-        Array.Sort(ordered, static (a, b) => a.Value.Order.CompareTo(b.Value.Order));
-
-        var buffer = new ArrayBufferWriter<byte>(256 + 32 * ordered.Length);
-        using (var w = new Utf8JsonWriter(buffer, WriteOptions))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("version", FormatVersion);
-            w.WriteStartObject("ints");
-            foreach (var (key, e) in ordered)
-            {
-                if (e.Kind == Kind.Int)
-                    w.WriteNumber(key, e.Bits);
-            }
-            w.WriteEndObject();
-            w.WriteStartObject("floats");
-            foreach (var (key, e) in ordered)
-            {
-                if (e.Kind != Kind.Float)
-                    continue;
-                // Shortest text that reads back to the same bits; JSON has no numbers for the non-finite values.
-                var f = BitConverter.Int32BitsToSingle(e.Bits);
-                if (float.IsFinite(f))
-                    w.WriteNumber(key, f);
-                else
-                    w.WriteString(key, float.IsNaN(f) ? NaNText : f > 0 ? PositiveInfinityText : NegativeInfinityText);
-            }
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-        buffer.Write("\n"u8);
-        return buffer;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stale temporary file is harmless: the next write truncates it.
-        }
     }
 }

@@ -69,6 +69,29 @@ public sealed class Slider : Component
         set => this.value = min + Math.Clamp(value, 0f, 1f) * (max - min);
     }
 
+    /// <summary>
+    /// The value the right end of the track stands for; unset (NaN), the maximum. Sliders that share one pool
+    /// set it to the whole pool, so that each handle shows its share of the whole while its maximum is what the
+    /// others leave: with nothing left, every handle would otherwise sit at the right end whatever its value.
+    /// </summary>
+    public float trackEnd = float.NaN;
+
+    /// <summary>The value at the right end of the track: <see cref="trackEnd"/>, or the maximum when it is unset.</summary>
+    public float TrackEnd => float.IsNaN(trackEnd) ? max : trackEnd;
+
+    /// <summary>Where the handle sits along the track, 0 at the left end and 1 at the right.</summary>
+    public float trackFraction
+    {
+        get
+        {
+            var end = TrackEnd;
+            return end > min ? Math.Clamp((current - min) / (end - min), 0f, 1f) : 0f;
+        }
+    }
+
+    /// <summary>Sets the value from a place along the track (0 left, 1 right), kept within the range.</summary>
+    public void SetFromTrack(float t) => value = min + Math.Clamp(t, 0f, 1f) * (TrackEnd - min);
+
     public void SetValueWithoutNotify(float v) => Set(v, notify: false);
 
     /// <summary>Whether the pointer can move it now: active, enabled and interactable.</summary>

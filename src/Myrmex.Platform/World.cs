@@ -6,7 +6,7 @@ namespace Myrmex.Platform;
 /// One program run: the live scene objects, the clock, the frame loop and the engine services.
 /// Frame order: main-thread notices → input and interface clicks → Start of new components → physics steps
 /// (each: FixedUpdate, then trigger enter/leave) → Start of components enabled meanwhile → Update → timed routines → navigation agents move →
-/// LateUpdate → deferred destroys → a requested scene load → settings autosave.
+/// LateUpdate → deferred destroys → a requested scene load → the frame's save.
 /// </summary>
 public sealed class World
 {
@@ -40,7 +40,11 @@ public sealed class World
         Input = new InputState();
         Ui = new UiSystem(this);
         Scenes = new SceneCatalog();
-        Settings = new SettingsStore(Path.Combine(DataFolder.EnsureExists(dataDir), DataFolder.SettingsFileName), Errors);
+        Saves = SaveDatabase.Open(dataDir, Errors);
+        Settings = new SettingsStore(Saves, Errors);
+        Saves.AddSource(Settings);
+        Preferences = Preferences.Load(dataDir, Errors);
+        Clock.Speed = Preferences.GameSpeed;
         Current = this;
     }
 
@@ -67,6 +71,10 @@ public sealed class World
     public UiSystem Ui { get; }
     public SceneCatalog Scenes { get; }
     public SettingsStore Settings { get; }
+    /// <summary>The save database: what changed in a frame is committed with everything else of that frame.</summary>
+    public SaveDatabase Saves { get; }
+    /// <summary>The player's preferences (volume, speed, window), written when the run ends.</summary>
+    public Preferences Preferences { get; }
     public MainThreadQueue MainThread { get; } = new();
     public DrawableSet Drawables { get; } = new();
     public int ScreenWidth { get; set; } = 1280;
@@ -80,8 +88,18 @@ public sealed class World
 
     // ---- frame loop ----
 
-    /// <summary>Runs one frame of the given real length in seconds.</summary>
+    /// <summary>
+    /// Runs one real frame of the given length in seconds: as many game frames of that length as the game speed
+    /// asks (one while time stands still, as nothing would move in the others). The input of the real frame is
+    /// seen by the first; the others see the same keys and fingers held, with no new presses or releases.
+    /// </summary>
     public void Frame(double unscaledSeconds)
+    {
+        var frames = Clock.TimeScale > 0f ? Clock.Speed : 1;
+        for (var i = 0; i < frames && (i == 0 || !QuitRequested); i++) GameFrame(unscaledSeconds);
+    }
+
+    private void GameFrame(double unscaledSeconds)
     {
         Current = this;
         FrameCount++;
@@ -114,7 +132,7 @@ public sealed class World
             pendingScene = null;
             LoadSceneNow(index);
         }
-        Settings.Tick(Clock.RealTime);
+        Saves.EndFrame(Clock.RealTime);
     }
 
     private void RunStarts()
@@ -394,7 +412,7 @@ public sealed class World
     {
         var build = Scenes.Get(buildIndex);
         Current = this;
-        Settings.Flush();
+        SaveNow();
         var all = new List<SceneObject>(objects.Count);
         foreach (var o in objects.Raw)
             if (o != null) all.Add(o);
@@ -416,27 +434,47 @@ public sealed class World
         }
     }
 
-    /// <summary>Ends the run: the host stops its loop after this frame; settings are written.</summary>
+    /// <summary>Ends the run: the host stops its loop after this frame; the game is saved and the save closed.</summary>
     public void Quit()
     {
         if (QuitRequested) return;
         QuitRequested = true;
         Quitting?.Invoke();
-        Settings.Flush();
+        Saves.Close(Clock.RealTime);
+        // A copy of the game that found the folder in use leaves the other copy's preferences alone.
+        if (Saves.Trouble != SaveTrouble.None) return;
+        Preferences.GameSpeed = Clock.Speed;
+        Preferences.Save(Errors);
     }
 
-    /// <summary>Raised once when the run ends, before the settings are written: last chance to write files.</summary>
+    /// <summary>Ends the run as a kill would: nothing more is saved (tests of what a crash leaves).</summary>
+    public void Kill()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Saves.Abandon();
+    }
+
+    /// <summary>Hands what changed so far to the save's writer now, without waiting for the end of the frame.</summary>
+    public void SaveNow() => Saves.EndFrame(Clock.RealTime, now: true);
+
+    /// <summary>Raised once when the run ends, before the last save: last chance to change what is saved.</summary>
     public event Action? Quitting;
 
-    /// <summary>Focus changes flush the settings, like a quit might follow.</summary>
+    /// <summary>Losing focus saves, like a quit might follow.</summary>
     public void FocusChanged(bool focused)
     {
-        if (!focused) Settings.Flush();
+        if (!focused) SaveNow();
         Focus?.Invoke(focused);
     }
 
     /// <summary>Raised when the window loses (false) or regains (true) focus, or is minimised and restored.</summary>
     public event Action<bool>? Focus;
+
+    /// <summary>Raised for every cue of play (see <see cref="Cues"/>).</summary>
+    public event Action<CueEvent>? Cue;
+
+    internal void RaiseCue(CueEvent e) => Cue?.Invoke(e);
 
     // ---- lookup ----
 

@@ -111,7 +111,7 @@ internal static class ColonyStateArea
         var board = SceneKit.Obj("HungryBoard", null, at);
         SceneKit.Shape(board, Shape.Box, new Vector3(0.25f, 2.6f, 0.25f), new Rgba(110, 78, 48), new Vector3(0f, 1.3f, 0f));
         SceneKit.Shape(board, Shape.Box, new Vector3(4.6f, 1.6f, 0.2f), new Rgba(200, 60, 40), new Vector3(0f, 3.2f, 0f));
-        SceneKit.Label(board, "HungryBoardText", at + new Vector3(0f, 3.3f, -0.3f), "The queen is hungry: bring her a mushroom",
+        SceneKit.Label(board, "HungryBoardText", at + new Vector3(0f, 3.3f, -0.3f), Food.QueenRestWords.BoardUntilDay7,
             Rgba.White, 22f);
         board.SetActive(false);
         return board;

@@ -72,9 +72,6 @@ public static class DaysArea
 
         BoardButton(refs.Hud, display);
         TaskPanels(board, display);
-        display.SpeedAdPanelForTaskButton = PanelKit.Element(board, "SpeedAdPanelForTaskButton", MainScreen.Middle,
-            new Vector2(330f, 10f), new Vector2(260f, 420f));
-        display.SpeedAdPanelForTaskButton.Hide();
         var audio = display.gameObject.AddComponent<AudioSource>();
         audio.clip = "TaskBoardOpen";
         display.TaskDisplayAudio = audio;
@@ -87,8 +84,15 @@ public static class DaysArea
             "OK", reminder.Close, new Vector2(600f, 280f));
 
         CompletionBanners(board, manager);
-        SleepControls(board, refs, manager);
+        // On the head-up display, so that an open panel lies over it rather than under it.
+        SleepControls(refs.Hud, refs, manager);
         Night(night, manager, display);
+
+        // The light follows the day: moonlight while the night overlay is up, then the dawn.
+        var light = refs.Light.AddComponent<DayLight>();
+        light.sun = refs.Light.GetComponent<DirectionalLight>();
+        light.sleeping = manager.Sleeping;
+        light.fade = manager.fadeinFadeout;
     }
 
     /// <summary>
@@ -175,26 +179,39 @@ public static class DaysArea
         manager.sleepwarning = warning;
     }
 
-    /// <summary>The sleep room's zone, the sleep button it offers and the first-time hint beside it.</summary>
+    /// <summary>
+    /// The sleep room's zone, the sleep button it offers and the first-time hint over it. The button stands left
+    /// of the action spot: a worker walking through the room brings it up wherever the player ant is, beside a
+    /// Drop or Feed button that must stay in reach.
+    /// </summary>
     private static void SleepControls(SceneObject board, SceneRefs refs, TaskManager manager)
     {
-        var sleep = PanelKit.TextButton(board, "SleepButton", "Sleep", MainScreen.BottomMiddle, MainScreen.SleepButtonOffset, new Vector2(230f, 80f),
-            Palette.Sleep, Rgba.White, 34f, manager.OnClickSleep);
+        var sleep = PanelKit.TextButton(board, "SleepButton", "Sleep", MainScreen.BottomMiddle, MainScreen.SleepButtonOffset,
+            MainScreen.SleepButtonSize, Palette.Sleep, Rgba.White, 34f, manager.OnClickSleep);
         var label = sleep.gameObject.FindChild("SleepButtonLabel")!.GetComponent<RectTransform>()!;
         label.Place(MainScreen.TopLeft, new Vector2(78f, 0f), new Vector2(140f, 80f));
         PanelKit.Icon(sleep.gameObject, "SleepButtonIcon", "sleep", 16f, 12f, 56f);
         sleep.gameObject.Hide();
 
         var zone = refs.SleepZone.AddComponent<SleepButtonTrigger>();
-        var tutorial = PanelKit.Element(board, "SleepButtonTutorial", MainScreen.BottomMiddle, MainScreen.SleepHintOffset, new Vector2(660f, 96f));
+        // Its left edge over the button's, its arrow pointing down at it.
+        var tutorial = PanelKit.Element(board, "SleepButtonTutorial", MainScreen.BottomMiddle, MainScreen.SleepHintOffset,
+            MainScreen.SleepHintSize);
         PanelKit.Fill(tutorial, Palette.Paper, 18f);
+        PanelKit.Icon(tutorial, "SleepButtonTutorialArrow", "arrow-down", MainScreen.SleepButtonSize.X / 2f - 28f, 20f, 56f);
         PanelKit.Label(tutorial, "SleepButtonTutorialText",
             "Today's task is done. Press Sleep to end the day: your ant rests and wakes up to a new task.",
-            MainScreen.TopLeft, new Vector2(20f, 6f), new Vector2(450f, 84f), 22f, Palette.Ink, align: TextAlign.Left);
-        PanelKit.Icon(tutorial, "SleepButtonTutorialArrow", "arrow-down", 480f, 20f, 56f);
+            MainScreen.TopLeft, new Vector2(150f, 6f), new Vector2(396f, 84f), 20f, Palette.Ink, align: TextAlign.Left);
         PanelKit.TextButton(tutorial, "SleepButtonTutorialOk", "OK", MainScreen.TopLeft, new Vector2(556f, 20f), new Vector2(90f, 56f),
             Palette.Face, Palette.Ink, 26f, zone.CloseTutorial);
         tutorial.Hide();
+
+        // The line at the bottom of the screen says what to do in the sleep room.
+        foreach (var hint in refs.World.FindComponents<Food.CarryHint>(includeInactive: true))
+        {
+            hint.SleepButton = sleep.gameObject;
+            hint.sleepRoom = zone;
+        }
 
         manager.SleepButton = sleep.gameObject;
         manager.SleepButtonTutorial = tutorial;
@@ -202,7 +219,10 @@ public static class DaysArea
         zone.SleepButtonTutorial = tutorial;
     }
 
-    /// <summary>The night, over everything else: the sleeping overlay, the fade, the new-day banner and the next-day panel.</summary>
+    /// <summary>
+    /// The night, over everything else: the sleeping overlay, the fade, the new-day banner and the next-day panel. The
+    /// day's speed offer that follows the next-day panel, and the board's, belong to the rewarded offers.
+    /// </summary>
     private static void Night(SceneObject night, TaskManager manager, TaskDisplay display)
     {
         var sleeping = PanelKit.Element(night, "Sleeping", MainScreen.Middle, Vector2.Zero, Vector2.Zero);
@@ -241,7 +261,7 @@ public static class DaysArea
             Palette.Ink, align: TextAlign.Left);
         var number = PanelKit.Label(next, "DayNumber", "1", MainScreen.TopLeft, new Vector2(200f, 86f), new Vector2(120f, 48f), 36f,
             Palette.DayNumber, bold: true, align: TextAlign.Left);
-        PanelKit.Label(next, "LoadNextText", "A new task waits for you. Press Play, then open the Task board at the top of the screen to read it.",
+        PanelKit.Label(next, "LoadNextText", "Your colony is rested and a new task waits for you. Press Play, then open the Task board at the top of the screen to read it.",
             MainScreen.TopLeft, new Vector2(30f, 140f), new Vector2(540f, 90f), 23f, Palette.Ink, align: TextAlign.Left);
         PanelKit.TextButton(next, "LoadNextPlay", "Play", MainScreen.BottomMiddle, new Vector2(0f, -20f), new Vector2(200f, 62f),
             Palette.Face, Palette.Ink, 30f, display.OnClickPlayButton);
@@ -250,15 +270,5 @@ public static class DaysArea
         manager.DayNumber = number;
         display.LoadNext = next;
         display.DayNumber = number;
-
-        // Stands where the day's speed offer goes; until that offer is built, it lets the player start the day.
-        var start = PanelKit.Card(night, "SpeedAdPanel", new Vector2(0f, 0f), new Vector2(560f, 260f), "Ready for the day?");
-        var begin = start.AddComponent<DayStartPanel>();
-        PanelKit.Label(start, "SpeedAdPanelText", "Your colony is rested and your ant is awake. Press Continue to play.",
-            MainScreen.TopLeft, new Vector2(30f, 84f), new Vector2(500f, 80f), 23f, Palette.Ink, align: TextAlign.Left);
-        PanelKit.TextButton(start, "SpeedAdPanelContinue", "Continue", MainScreen.BottomMiddle, new Vector2(0f, -20f), new Vector2(220f, 62f),
-            Palette.Face, Palette.Ink, 30f, begin.Continue);
-        start.Hide();
-        display.SpeedAdPanel = start;
     }
 }

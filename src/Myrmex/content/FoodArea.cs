@@ -122,8 +122,10 @@ public static class FoodArea
         buttons.PickUpButton = pickUp;
         var room = refs.MushroomStoreZone.AddComponent<MushroomStoreRoomTrigger>();
         room.PickupButton = pickUp;
-        room.HungryUI = PanelKit.Notice(ui, "HungryUI", "queen", "The queen is hungry: the store gives out no mushrooms for now",
-            Palette.Warning);
+        room.HungryUI = PanelKit.Notice(ui, "HungryUI", "queen", QueenRestWords.StoreUntilDay7, Palette.Warning);
+        var rest = ui.AddComponent<QueenRestWords>();
+        rest.board = refs.World.FindIncludingInactive("HungryBoardText")?.GetComponent<WorldLabel>();
+        rest.storeNotice = room.HungryUI.FindChild("HungryUIText")?.GetComponent<Text>();
 
         var piles = refs.MushroomPiles;
         var display = SceneObject.Create("StoreDisplays");
@@ -145,7 +147,7 @@ public static class FoodArea
         // While something is carried: where to take it, and the way to throw a gathered piece away.
         var hint = ui.AddComponent<CarryHint>();
         var line = PanelKit.Element(ui, "CarryHint", FoodControls.Anchor, new Vector2(0f, -110f), new Vector2(720f, 38f));
-        PanelKit.Fill(line, Palette.Shade, 12f, raycastTarget: false);
+        PanelKit.Fill(line, Palette.Shade, 12f);
         hint.hintText = PanelKit.Label(line, "CarryHintText", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700f, 34f), 20f, Rgba.White);
         line.Hide();
         hint.hint = line;
@@ -154,6 +156,7 @@ public static class FoodArea
         discard.Hide();
         hint.DiscardButton = discard;
         hint.DropButton = drop;
+        hint.PickUpButton = pickUp;
     }
 
     // ------------------------------------------------------------------ almond store
@@ -230,9 +233,14 @@ public static class FoodArea
         var button = PanelKit.ActionButton(ui, "FeedButton", "Feed the queen", "queen", Palette.Queen, FoodControls.Anchor,
             FoodControls.ActionOffset, FoodControls.SingleSize + new Vector2(40f, 0f), feed.OnClick).gameObject;
         button.Hide();
-        refs.QueenZone.AddComponent<QueenFeedTrigger>().DropButton = button;
+        var zone = refs.QueenZone.AddComponent<QueenFeedTrigger>();
+        zone.DropButton = button;
         var hint = ui.GetComponent<CarryHint>();
-        if (hint != null) hint.FeedButton = button;
+        if (hint != null)
+        {
+            hint.FeedButton = button;
+            hint.queenZone = zone;
+        }
 
         SceneObject.Create("QueenShowOff").AddComponent<QueenShowOffScript>();
 
@@ -266,10 +274,13 @@ public static class FoodArea
         slotObject.AddComponent<Button>().onClick.AddListener(slot.OnPointerClick);
 
         // Beside the slot, once something has been picked up: the colony's sugar.
-        var info = PanelKit.Element(panel, "SlotInfo", new Vector2(0f, 0f), new Vector2(76f, 26f), new Vector2(96f, 48f));
-        PanelKit.Icon(info, "SlotInfoIcon", "sugar", new Vector2(0f, 0.5f), Vector2.Zero, 30f);
-        var number = PanelKit.Label(info, "SlotInfoText", "0", new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(58f, 34f), 24f,
+        // The number is the colony's sugar, not the bag's: its words say so.
+        var info = PanelKit.Element(panel, "SlotInfo", new Vector2(0f, 0f), new Vector2(76f, 18f), new Vector2(96f, 62f));
+        PanelKit.Icon(info, "SlotInfoIcon", "sugar", new Vector2(0f, 0f), new Vector2(0f, 4f), 30f);
+        var number = PanelKit.Label(info, "SlotInfoText", "0", new Vector2(0f, 0f), new Vector2(36f, 2f), new Vector2(58f, 34f), 24f,
             Rgba.White, bold: true, align: TextAlign.Left);
+        PanelKit.Label(info, "SlotInfoWords", "sugar in store", new Vector2(0f, 0f), new Vector2(0f, 38f), new Vector2(96f, 20f), 13f,
+            Palette.Cream, align: TextAlign.Left);
         info.Hide();
         var text = panel.AddComponent<SlotText>();
         text.slot = info;

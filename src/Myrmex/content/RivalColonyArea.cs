@@ -33,35 +33,21 @@ internal static class RivalColonyArea
         if (template == null) return null;
         var model = template.FindChild(template.Name + "Model") ?? template;
         if (template.GetComponent<EnemyWork1>() is { } e1)
-            e1.Mushroom = Carried(model, "Mushroom", o => SceneKit.Mushroom(o, Vector3.Zero, 0.42f, new Rgba(206, 52, 40)));
+            e1.Mushroom = SceneKit.CarriedPiece(model, "Mushroom", o => SceneKit.Mushroom(o, Vector3.Zero, 0.42f, new Rgba(206, 52, 40)));
         if (template.GetComponent<EnemyWork2>() is { } e2)
-            e2.Sugar = Carried(model, "Sugar", o => SceneKit.SugarCube(o, Vector3.Zero, 0.55f));
+            e2.Sugar = SceneKit.CarriedPiece(model, "Sugar", o => SceneKit.SugarCube(o, Vector3.Zero, 0.55f));
         if (template.GetComponent<EnemyWork5>() is { } e5)
-            e5.Almond = Carried(model, "Almond", o => SceneKit.Almond(o, Vector3.Zero, 0.75f));
+            e5.Almond = SceneKit.CarriedPiece(model, "Almond", o => SceneKit.Almond(o, Vector3.Zero, 0.75f));
         return template;
     }
 
-    private static SceneObject Carried(SceneObject model, string name, Action<SceneObject> shape)
-    {
-        var o = SceneObject.Create(name, model);
-        o.Layer = model.Layer;
-        o.LocalPosition = new Vector3(0f, 0.85f, -0.35f);
-        shape(o);
-        o.Hide();
-        return o;
-    }
 
     private static void Stops(SceneRefs refs)
     {
-        void On<T>(string first, int count) where T : Component, new()
-        {
-            foreach (var name in Waypoints.Series(first, count))
-                if (refs.Waypoints.TryGetValue(name, out var stop)) stop.AddComponent<T>();
-        }
-        On<EnemyWork1Trigger>("point1", 4);
-        On<EnemyWork2Trigger>("point2", 4);
-        On<EnemyWork5Trigger>("point5", 4);
-        On<EnemyWork3Trigger>("point3", 2);
+        SceneKit.StopsOn<EnemyWork1Trigger>(refs, "point1", 4);
+        SceneKit.StopsOn<EnemyWork2Trigger>(refs, "point2", 4);
+        SceneKit.StopsOn<EnemyWork5Trigger>(refs, "point5", 4);
+        SceneKit.StopsOn<EnemyWork3Trigger>(refs, "point3", 2);
     }
 
     /// <summary>A rival ant's body: kinematic, with a capsule the zones can feel, and its model.</summary>
@@ -89,7 +75,7 @@ internal static class RivalColonyArea
         var feeder = Body(null, "RivalFeeder", "EnemyWorker3", at + new Vector3(0f, 0f, 3f), 3f);
         var model = feeder.FindChild("RivalFeederModel") ?? feeder;
         var e3 = feeder.AddComponent<EnemyWork3>();
-        e3.food = Carried(model, "FeederMushroom", o => SceneKit.Mushroom(o, Vector3.Zero, 0.42f, new Rgba(206, 52, 40)));
+        e3.food = SceneKit.CarriedPiece(model, "FeederMushroom", o => SceneKit.Mushroom(o, Vector3.Zero, 0.42f, new Rgba(206, 52, 40)));
         e3.child = template;
     }
 

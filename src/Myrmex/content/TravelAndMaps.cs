@@ -32,6 +32,7 @@ internal static class TravelAndMaps
     public const float MinimapSize = 32f;
     public const float NestMapSize = 74f;
     public const float OuterMapSize = 114f;
+    public const float RivalMapSize = 54f;
     public const int MapPicturePixels = 640;
     /// <summary>Side of the full map's picture on the reference screen.</summary>
     public const float MapPictureSide = 600f;
@@ -132,9 +133,20 @@ internal static class TravelAndMaps
             ("Way into the nest", Layout.Portals.OuterPortal.Position + new Vector3(0f, 0f, 13f)),
             ("Rival colony", Layout.Portals.RivalPassage.Position + new Vector3(-14f, 0f, -9f)),
         ];
+        // The rival colony's nest is a place the ant can walk into: it has its own map, not the outer world's.
+        // Over the middle of its rooms, which lie to the south of its area's middle.
+        var rivalCam = MapCamera("RivalMapCamera", Layout.Rival.Bounds.Center + new Vector3(0f, 0f, -8f), RivalMapSize, "rival map",
+            new Rgba(44, 26, 22));
+        script.RivalMapCamera = rivalCam.gameObject;
+        var rivalPlaces = Layout.Rival.Rooms.Select(r => (r.Label, new Vector3(r.X, 0f, r.Z - r.Radius * 0.55f))).ToArray();
+        script.player = refs.Player;
+        var rb = Layout.Rival.Bounds;
+        (script.rivalAreaMin, script.rivalAreaMax) = (new Vector2(rb.MinX, rb.MinZ), new Vector2(rb.MaxX, rb.MaxZ));
+
         var cross = new List<Button>();
         script.LowerFullMap = MapView(canvas, "LowerFullMap", "Map of the nest", lowerCam, nestPlaces, cross);
         script.OuterFullMap = MapView(canvas, "OuterFullMap", "Map of the outer world", outerCam, outerPlaces, cross);
+        script.RivalFullMap = MapView(canvas, "RivalFullMap", "Map of the rival colony's nest", rivalCam, rivalPlaces, cross);
         foreach (var b in cross) b.onClick.AddListener(script.onclickcross);
 
         // The arrows marking the ant hang with the minimap's, over the player wherever it goes; each map
@@ -145,8 +157,12 @@ internal static class TravelAndMaps
         var outer = Arrow(follow, "PlayerFollowOuterArrow", FullMapArrowDepth, 3.8f);
         outer.AddComponent<FullMapArrow>().Player = refs.Player;
         outer.Hide();
+        var rivalArrow = Arrow(follow, "PlayerFollowRivalArrow", FullMapArrowDepth, 2.6f);
+        rivalArrow.AddComponent<FullMapArrow>().Player = refs.Player;
+        rivalArrow.Hide();
         script.PlayerFollowLowerArrow = lower;
         script.PlayerFollowOuterArrow = outer;
+        script.PlayerFollowRivalArrow = rivalArrow;
 
         script.crown = refs.MapCrown;
         script.mushroom = refs.MapMushroom;
@@ -261,6 +277,7 @@ internal static class TravelAndMaps
         pointing.tipRadius = side / 2f - 8f;
         pointer.Hide();
 
+        refs.Hud.AddComponent<WayHomeAtHome>().pointer = pointer;
         refs.HomePointerZone.AddComponent<HomePointerTrigger>().homePointing = pointer;
         refs.RivalHomePointerZone.AddComponent<HomePointerEnemy>().homePointing = pointer;
     }

@@ -47,7 +47,7 @@ internal static class WorkerColony
         panels.enemyPanel = RivalPanel(canvas, panels);
         panels.armyPanel = ArmyPanel(canvas, panels);
         panels.almondStore = AlmondStorePanel(canvas, panels);
-        SettingsPanel(canvas, shell);
+        SettingsPanel(canvas, shell, refs.Hud);
         NewAntChoice(canvas, template, refs);
         Flash();
 
@@ -75,9 +75,9 @@ internal static class WorkerColony
         clips.clips.Add("AntWalking 1");
         clips.playAutomatically = "AntWalking 1";
 
-        var mushroom = Carried(model, "Mushroom", o => SceneKit.Mushroom(o, Vector3.Zero, 0.42f, new Rgba(206, 52, 40)));
-        var sugar = Carried(model, "Sugar", o => SceneKit.SugarCube(o, Vector3.Zero, 0.55f));
-        var almond = Carried(model, "Almond", o => SceneKit.Almond(o, Vector3.Zero, 0.75f));
+        var mushroom = SceneKit.CarriedPiece(model, "Mushroom", o => SceneKit.Mushroom(o, Vector3.Zero, 0.42f, new Rgba(206, 52, 40)));
+        var sugar = SceneKit.CarriedPiece(model, "Sugar", o => SceneKit.SugarCube(o, Vector3.Zero, 0.55f));
+        var almond = SceneKit.CarriedPiece(model, "Almond", o => SceneKit.Almond(o, Vector3.Zero, 0.75f));
 
         if (template.GetComponent<AntWork1>() is { } w1)
         {
@@ -108,29 +108,15 @@ internal static class WorkerColony
         return template;
     }
 
-    private static SceneObject Carried(SceneObject model, string name, Action<SceneObject> shape)
-    {
-        var o = SceneObject.Create(name, model);
-        o.Layer = model.Layer;
-        o.LocalPosition = new Vector3(0f, 0.85f, -0.35f);
-        shape(o);
-        o.Hide();
-        return o;
-    }
 
     /// <summary>The trigger components on the waypoint zones of the four job loops and the idle round.</summary>
     private static void WaypointStops(SceneRefs refs)
     {
-        void On<T>(string first, int count) where T : Component, new()
-        {
-            foreach (var name in Waypoints.Series(first, count))
-                if (refs.Waypoints.TryGetValue(name, out var stop)) stop.AddComponent<T>();
-        }
-        On<AntWork1Trigger>("target1", 4);
-        On<AntWork2Trigger>("target2", 4);
-        On<AntWork4Trigger>("target4", 4);
-        On<Antwork3Trigger>("target3", 5);
-        On<RandomAntMoveTrigger>("target5", 4);
+        SceneKit.StopsOn<AntWork1Trigger>(refs, "target1", 4);
+        SceneKit.StopsOn<AntWork2Trigger>(refs, "target2", 4);
+        SceneKit.StopsOn<AntWork4Trigger>(refs, "target4", 4);
+        SceneKit.StopsOn<Antwork3Trigger>(refs, "target3", 5);
+        SceneKit.StopsOn<RandomAntMoveTrigger>(refs, "target5", 4);
     }
 
     // ------------------------------------------------------------------ the worker panel
@@ -227,7 +213,8 @@ internal static class WorkerColony
         var panel = PanelKit.Window(canvas, "RivalColonyPanel", "Rival colony", "ant", 600f, 300f, panels.crossEnemy, out _,
             PanelKit.RivalTitleBar);
         PanelKit.Label(panel, "RivalColonyText",
-            "A colony of red ants has its nest east of the outer world. Its workers gather at your sources, " +
+            "A colony of red ants has its nest through the passage at the left edge of the outer world, under the " +
+            "\"Rival colony\" sign (see the full map). Its workers gather at your sources, " +
             "and it raises soldiers of its own. Its numbers are on the red card at the top of the screen.",
             28f, PanelKit.TitleHeight + 16f, 544f, 140f, 21f, PanelKit.Caption);
         PanelKit.Label(panel, "RivalColonyHint", "Your soldiers can fight them: see the army panel.",
@@ -269,17 +256,50 @@ internal static class WorkerColony
         return panel;
     }
 
-    private static SettingPanel SettingsPanel(SceneObject canvas, SceneObject shell)
+    private static SettingPanel SettingsPanel(SceneObject canvas, SceneObject shell, SceneObject hud)
     {
+        const float width = 560f, height = 430f, rowX = 28f, wordsWidth = 150f;
         var settings = shell.AddComponent<SettingPanel>();
-        var panel = PanelKit.Window(canvas, "SettingsPanel", "Settings", "settings", 520f, 260f, settings.OnClickCrossButton, out _);
+        var panel = PanelKit.Window(canvas, "SettingsPanel", "Settings", "settings", width, height, settings.OnClickCrossButton, out _);
+        var y = PanelKit.TitleHeight + 16f;
         PanelKit.Label(panel, "SettingsText", "Your colony is saved as you play: quit at any time and carry on later.",
-            28f, PanelKit.TitleHeight + 16f, 464f, 64f, 21f, PanelKit.Caption);
-        PanelKit.Button(panel, "QuitButton", 150f, PanelKit.TitleHeight + 104f, 220f, 56f, PanelKit.Stop, "Quit game", null,
+            rowX, y, width - 2f * rowX, 56f, 21f, PanelKit.Caption);
+
+        y += 72f;
+        PanelKit.Label(panel, "SpeedWords", "Game speed", rowX, y, wordsWidth, 56f, 22f, Rgba.White, bold: true);
+        var speed = shell.AddComponent<GameSpeed>();
+        Action[] clicks = [speed.OnClickNormalSpeed, speed.OnClickDoubleSpeed, speed.OnClickFourfoldSpeed];
+        for (var i = 0; i < FrameClock.Speeds.Length; i++)
+        {
+            var b = PanelKit.Button(panel, "Speed" + FrameClock.Speeds[i] + "Button", rowX + wordsWidth + i * 120f, y, 108f, 56f, PanelKit.Menu,
+                GameSpeed.Words(FrameClock.Speeds[i]), null, clicks[i], fontSize: 26f);
+            speed.buttonFaces[i] = b.image;
+        }
+        PanelKit.Label(panel, "SpeedKeys", "Keys 1, 2 and 4 change the speed (every rule runs as at 1×, only sooner); Space pauses; F11 or Alt+Enter: fullscreen.",
+            rowX, y + 60f, width - 2f * rowX, 44f, 17f, PanelKit.Caption);
+
+        y += 118f;
+        PanelKit.Label(panel, "VolumeWords", "Volume", rowX, y, wordsWidth, 50f, 22f, Rgba.White, bold: true);
+        var volume = shell.AddComponent<VolumeSetting>();
+        volume.slider = PanelKit.Slider(panel, "VolumeSlider", rowX + wordsWidth, y + 5f, 280f, 40f, VolumeSetting.Steps);
+        volume.number = PanelKit.Label(panel, "VolumeNumber", "", rowX + wordsWidth + 290f, y, 60f, 50f, 26f, Rgba.White, bold: true,
+            align: TextAlign.Center);
+
+        PanelKit.Button(panel, "QuitButton", (width - 220f) / 2f, height - 80f, 220f, 56f, PanelKit.Stop, "Quit game", null,
             settings.OnClickQuitButton, fontSize: 24f);
         settings.SettingPanelOpen = panel;
         panel.Hide();
+        SpeedChip(hud, speed);
         return settings;
+    }
+
+    /// <summary>The speed on the head-up display, at the bottom left; a press on it goes to the next speed.</summary>
+    private static void SpeedChip(SceneObject hud, GameSpeed speed)
+    {
+        var chip = PanelKit.Button(hud, "SpeedChip", new Vector2(0f, 1f), new Vector2(MainScreen.Margin, -MainScreen.Margin), new Vector2(120f, 46f),
+            Palette.Chip, "1×", "clock", speed.OnClickNextSpeed, fontSize: 24f);
+        speed.hudChip = chip.gameObject;
+        speed.hudLabel = chip.gameObject.FindChild("SpeedChipText")?.GetComponent<Text>();
     }
 
     /// <summary>
@@ -367,6 +387,10 @@ internal static class WorkerColony
         idle.idle = PanelKit.Label(badge, "IdleBadgeNumber", "0", 0f, 0f, 32f, 32f, 19f, Rgba.White, bold: true, align: TextAlign.Center);
         idle.idleCount = badge;
         badge.Hide();
+
+        // The rival colony's card on the top bar opens the same panel as the menu's button.
+        var card = refs.World.FindIncludingInactive("RivalCard");
+        if (card != null) (card.GetComponent<Button>() ?? card.AddComponent<Button>()).onClick.AddListener(panels.enemy);
 
         var greys = column.AddComponent<InActivebuttons>();
         greys.youpanel = workers.gameObject;

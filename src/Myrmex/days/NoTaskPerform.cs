@@ -22,6 +22,12 @@ public class NoTaskPerform : Component
     protected internal override void Update()
     {
         timer -= Time.deltaTime;
+        // Once today's task is done there is nothing to forget: the sleep reminder speaks then.
+        if (TaskManager.TaskCompleted == 1 && timer <= 1f)
+        {
+            timer = ResetSeconds;
+            return;
+        }
         if (timer <= 1f)
         {
             PerformTask?.SetActive(true);

@@ -14,6 +14,9 @@ public class SleepButtonTrigger : Component
 
     private bool playerInside;
 
+    /// <summary>Whether the player ant is in the room, for the line that says what to do here.</summary>
+    public bool PlayerInside => playerInside;
+
     protected internal override void OnTriggerEnter(Collider other)
     {
         if (other.gameObject.Tag == "MainPlayer") playerInside = true;

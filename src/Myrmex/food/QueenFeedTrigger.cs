@@ -11,9 +11,13 @@ public class QueenFeedTrigger : Component
     /// <summary>The feed button.</summary>
     public SceneObject? DropButton;
 
+    /// <summary>Whether the player ant stands at the queen, for the line that says what to do here.</summary>
+    public bool PlayerInside { get; private set; }
+
     protected internal override void OnTriggerEnter(Collider other)
     {
         if (!FoodKit.IsTag(other, "MainPlayer")) return;
+        PlayerInside = true;
         if (ButtonScript.pickForQueen == 1)
         {
             issinglefeedmushroom = 1;
@@ -29,6 +33,7 @@ public class QueenFeedTrigger : Component
     {
         // A feeding worker walking off must not take the player's button with it.
         if (!FoodKit.IsTag(other, "MainPlayer")) return;
+        PlayerInside = false;
         issinglefeedmushroom = 0;
         FoodKit.Hide(DropButton);
     }

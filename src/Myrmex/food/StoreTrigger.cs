@@ -24,6 +24,15 @@ public class StoreTrigger : Component
         FoodKit.SaveAll();
     }
 
+    /// <summary>
+    /// The way-sign in the great hall points to the store; once the ant comes out of it with a mushroom for the
+    /// queen it has found the store, and a sign naming the store would send it back the wrong way.
+    /// </summary>
+    protected internal override void Update()
+    {
+        if (ButtonScript.pickForQueen == 1 && spider != null && spider.ActiveSelf) FoodKit.Hide(spider);
+    }
+
     public IEnumerator wait()
     {
         yield return new WaitForSeconds(HintSeconds);

@@ -4,9 +4,9 @@ using Myrmex.UI;
 namespace Myrmex.Player;
 
 /// <summary>
-/// The full map. The map button opens it on the area the player ant is in when it is pressed (the nest or the
-/// outer world), with the markers of the nest's rooms and the ant's arrow; the cross closes it. While it is
-/// open the player ant takes no touches and the main buttons grey out.
+/// The full map. The map button opens it on the area the player ant is in when it is pressed (the nest, the
+/// outer world or the rival colony's nest), with the markers of the nest's rooms and the ant's arrow; the cross
+/// closes it. While it is open the player ant takes no touches and the main buttons grey out.
 /// </summary>
 public class MiniMapToFullMapScript : Component
 {
@@ -20,6 +20,14 @@ public class MiniMapToFullMapScript : Component
     public SceneObject? PlayerFollowLowerArrow;
     public SceneObject? PlayerFollowOuterArrow;
 
+    /// <summary>
+    /// The rival colony's nest, reached by the passage at the outer world's edge: a walk in there leaves the
+    /// portal count on the outer world, so the ant's place tells it (x and z between the two corners).
+    /// </summary>
+    public SceneObject? RivalMapCamera, RivalFullMap, PlayerFollowRivalArrow;
+    public SceneObject? player;
+    public System.Numerics.Vector2 rivalAreaMin, rivalAreaMax;
+
     /// <summary>Markers of the queen, the mushroom and sugar stores, the sleeping place and the almond store.</summary>
     public SceneObject? crown, mushroom, sugar, sleep, almond;
 
@@ -32,9 +40,11 @@ public class MiniMapToFullMapScript : Component
     public void Map()
     {
         MapAudio?.Play();
-        var nest = WorldExchange.whichWorld % 2 == 0;
-        SetShown(!nest, OuterMapCamera, OuterFullMap, PlayerFollowOuterArrow);
+        var rival = InRivalNest();
+        var nest = !rival && WorldExchange.whichWorld % 2 == 0;
+        SetShown(!nest && !rival, OuterMapCamera, OuterFullMap, PlayerFollowOuterArrow);
         SetShown(nest, LowerMapCamera, LowerFullMap, PlayerFollowLowerArrow);
+        SetShown(rival, RivalMapCamera, RivalFullMap, PlayerFollowRivalArrow);
         SetShown(true, crown, mushroom, sugar, sleep, almond);
         isFullmap = 1;
         SetShown(false, sliders, armypanel, almondpanel, enemypanel);
@@ -46,11 +56,19 @@ public class MiniMapToFullMapScript : Component
         SetShown(false, crown, mushroom, sugar, sleep, almond);
         isFullmap = 0;
         SetShown(false, LowerFullMap, OuterFullMap, LowerMapCamera, OuterMapCamera, PlayerFollowLowerArrow, PlayerFollowOuterArrow);
+        SetShown(false, RivalFullMap, RivalMapCamera, PlayerFollowRivalArrow);
         PanelsOpen.isUIPanelOpen = 0;
         // The map closed every panel, so the worker panel's own open flags fall with the panels' flag.
         PanelsOpen.panelopen = 0;
         PanelsOpen.openwa = 0;
         PanelsOpen.isbabyPanelOpen = 0;
+    }
+
+    private bool InRivalNest()
+    {
+        if (SceneObject.IsNone(player) || RivalFullMap == null) return false;
+        var p = player!.Position;
+        return p.X >= rivalAreaMin.X && p.X <= rivalAreaMax.X && p.Z >= rivalAreaMin.Y && p.Z <= rivalAreaMax.Y;
     }
 
     private static void SetShown(bool shown, params SceneObject?[] objects)

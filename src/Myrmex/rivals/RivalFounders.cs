@@ -22,11 +22,13 @@ public class RivalFounders : Component
     /// <summary>
     /// Runs once the roster and the counters are loaded. A colony whose roster holds no rival worker and whose
     /// rival count has never moved is a new game: its three founders are made. (Once the feeder or a battle has
-    /// changed the count, an empty rival nest stays empty.)
+    /// changed the count, or the colony was founded before, an empty rival nest stays empty.) The founders are on
+    /// the roster but not on the rival tally, so they are counted off it: the save of the frames before they are
+    /// on the roster is held back, as for any hatching.
     /// </summary>
     protected internal override void Start()
     {
-        if (SceneObject.IsNone(template) || TotalCountLoads.MyEnemy != 0) return;
+        if (SceneObject.IsNone(template) || TotalCountLoads.MyEnemy != 0 || ColonyAgreement.EnemyOffTally != 0) return;
         var holder = Antdataholder.Instance;
         if (IsNone(holder)) return;
         foreach (var record in holder!.antdatas.Values)
@@ -42,5 +44,6 @@ public class RivalFounders : Component
             if (copy.GetComponent<EnemyWork5>() is { } e5) e5.enabled = Jobs[i] == 8;
             if (copy.GetComponent<EnemyWork3>() is { } e3) e3.enabled = false;
         }
+        ColonyAgreement.SetEnemyOffTally(ColonyAgreement.EnemyOffTally + Jobs.Length);
     }
 }

@@ -122,7 +122,7 @@ public class Ant : Component
         }
     }
 
-    /// <summary>Records the ant's job code, waypoint and position in the roster and has the file written.</summary>
+    /// <summary>Records the ant's job code, waypoint and position in the roster; it is saved with this frame.</summary>
     public void UpdateAntState()
     {
         // A later match overrides an earlier one.
@@ -143,9 +143,10 @@ public class Ant : Component
         Store();
     }
 
-    /// <summary>Takes the ant's record out of the roster; the file loses it at the end of the frame.</summary>
+    /// <summary>Takes the ant's record out of the roster; the save loses it with this frame.</summary>
     public void AntDied()
     {
+        if (!died) Cues.Raise(Cue.Death, transform.Position);
         died = true;
         var holder = Antdataholder.Instance;
         if (IsNone(holder) || _id == null) return;
@@ -158,7 +159,7 @@ public class Ant : Component
         var holder = Antdataholder.Instance;
         if (IsNone(holder)) return;
         holder!.antdatas[Id] = myAntData;
-        holder.SaveData();
+        holder.RecordChanged(Id);
     }
 
     protected internal override void OnDestroy()

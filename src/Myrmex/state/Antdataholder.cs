@@ -9,23 +9,25 @@ using Myrmex.Workers;
 namespace Myrmex.State;
 
 /// <summary>
-/// The roster holder, one per run and kept across scene loads: the table of every ant's record, the file it is
-/// kept in, the recreation of the saved ants at start-up, and the save of all counters.
+/// The roster holder, one per run and kept across scene loads: the table of every ant's record, its place in the
+/// save database, the recreation of the saved ants at start-up, and the save of all counters.
 /// <para>
-/// Requests to write the roster are coalesced: <see cref="SaveData"/> only marks the table changed, and the file
-/// is written once, in this component's <see cref="LateUpdate"/>. A request made after that in the same frame
-/// (a later LateUpdate, a destroy, a scene load) is written at the very start of the next frame, before any
-/// game code runs; a pending write is also made when the program quits. So the file always holds the roster as
-/// it stood at the end of a frame.
+/// The table lives in memory. Records that changed in a frame are staged at the end of that frame with the
+/// counters of the same frame and committed together, so the roster and the counters in the save always come
+/// from one frame. A frame whose counters count ants that are not made yet (a hatch takes a frame or two to
+/// become an ant) is held back until they agree.
 /// </para>
 /// </summary>
-public partial class Antdataholder : Component
+public partial class Antdataholder : Component, ISaveSource
 {
     /// <summary>The roster holder of this run.</summary>
     public static Antdataholder? Instance;
 
     /// <summary>Set at every roster load; each is read and cleared by one part of the worker allocation.</summary>
     public static bool isg, imush, ialm, ifeed, ideall, isIdeal;
+
+    /// <summary>Meta key set once the roster file of the earlier format was taken into the database.</summary>
+    public const string ImportedMetaKey = "roster-imported";
 
     /// <summary>The roster: every ant's record by its id, in the order the records were first added.</summary>
     public OrderedDictionary<string, Antdata> antdatas = new(StringComparer.Ordinal);
@@ -39,19 +41,13 @@ public partial class Antdataholder : Component
     /// <summary>The navigation agent of the ant being brought back.</summary>
     public NavAgent? agent;
 
-    /// <summary>Seconds between tries while writing the file fails.</summary>
-    public const double RetryInterval = 1.0;
-
     private World? world;
-    private bool dirty;
-    private long lateUpdateFrame = -1;
-    private bool flushPosted;
-    private double retryAt = double.NegativeInfinity;
-    private Action? postedFlush;
-    private Action? quitFlush;
-
-    /// <summary>How many times the roster file was written in this run.</summary>
-    public int WriteCount { get; private set; }
+    // Keys whose records changed since the last stage, or the whole table when someone asked for it.
+    private readonly HashSet<string> changedKeys = new(StringComparer.Ordinal);
+    private bool wholeTableChanged;
+    // What the save holds (or has been handed): a record that did not really change is not written again.
+    private readonly Dictionary<string, AntRow> saved = new(StringComparer.Ordinal);
+    private readonly List<string> gone = new();
 
     protected internal override void Awake()
     {
@@ -63,22 +59,15 @@ public partial class Antdataholder : Component
             return;
         }
         Instance = this;
-        world = gameObject.World;
-        postedFlush = FlushPosted;
-        quitFlush = FlushNow;
-        if (world != null) world.Quitting += quitFlush;
-
-        if (Settings.GetInt("isFirstTime", 0) != 0)
+        world = gameObject.World ?? World.Current;
+        // The roster and the counters are one save now: the mark is kept for the settings it always was in.
+        if (Settings.GetInt("isFirstTime", 0) == 0) Settings.SetInt("isFirstTime", 1);
+        if (world != null)
         {
-            LoadData();
+            if (world.Saves.CanSave && world.Saves.GetMeta(ImportedMetaKey) == null) ImportEarlierRoster(world);
+            world.Saves.AddSource(this);
         }
-        else
-        {
-            Settings.SetInt("isFirstTime", 1);
-            Save.File.KeepExistingAside();
-            // At once, not at the end of the frame: the file must exist before any ant starts.
-            WriteFile();
-        }
+        LoadData();
         DontDestroyOnLoad(gameObject);
     }
 
@@ -91,80 +80,111 @@ public partial class Antdataholder : Component
         Pos = other.Pos ?? Pos;
     }
 
-    // ---- the file ----
+    // ---- the save ----
 
-    /// <summary>Asks for the roster to be written; the write happens once, at the end of the frame.</summary>
-    public void SaveData()
-    {
-        dirty = true;
-        var w = world ?? World.Current;
-        if (w == null || flushPosted) return;
-        // Past this frame's own write, or with no LateUpdate to come: the next frame's first act writes it.
-        if (lateUpdateFrame == w.FrameCount || !isActiveAndEnabled)
-        {
-            flushPosted = true;
-            w.MainThread.Post(postedFlush ??= FlushPosted);
-        }
-    }
+    /// <summary>Asks for the whole roster to be saved with this frame.</summary>
+    public void SaveData() => wholeTableChanged = true;
+
+    /// <summary>The record under this key changed (or is gone): it is saved with this frame.</summary>
+    internal void RecordChanged(string key) => changedKeys.Add(key);
 
     /// <summary>
-    /// Takes an ant's record out of the roster for good (the ant died) and has the file written at the end of
-    /// the frame, so that the saved roster loses the ant in the same frame as the saved counts do.
+    /// Takes an ant's record out of the roster for good (the ant died); the save loses it with this frame, the
+    /// same frame as the counters that count one ant less.
     /// </summary>
     public void Remove(string id)
     {
-        if (antdatas.Remove(id)) SaveData();
+        if (antdatas.Remove(id)) RecordChanged(id);
     }
 
-    /// <summary>Replaces the roster with the table in the file.</summary>
+    /// <summary>Replaces the roster with the one in the save.</summary>
     public void LoadData()
     {
         antdatas = Save.LoadData();
-        // Ids given from now on must never meet a key of the file (see Load).
+        saved.Clear();
+        foreach (var (key, r) in antdatas) saved[key] = Row(key, r);
+        // Ids given from now on must never meet a key of the save (see Load).
         Ant.ContinueIdsAfter(antdatas.Keys);
     }
 
-    /// <summary>True while a requested write has not been made yet.</summary>
-    public bool IsDirty => dirty;
+    /// <summary>True while a change has not been handed to the save yet.</summary>
+    public bool IsDirty => wholeTableChanged || changedKeys.Count > 0;
 
-    protected internal override void LateUpdate()
-    {
-        if (Instance != this) return;
-        lateUpdateFrame = world?.FrameCount ?? -1;
-        if (dirty && (world == null || world.Clock.RealTime >= retryAt)) WriteFile();
-    }
-
-    private void FlushPosted()
-    {
-        flushPosted = false;
-        if (dirty && Instance == this && (world == null || world.Clock.RealTime >= retryAt)) WriteFile();
-    }
-
-    /// <summary>Writes a pending request now (quitting, tests).</summary>
+    /// <summary>Hands what changed to the save now and waits until it is written (tests, quitting).</summary>
     public void FlushNow()
     {
-        if (dirty) WriteFile();
+        if (world == null) return;
+        world.SaveNow();
+        world.Saves.WaitForWrites();
     }
 
-    private void WriteFile()
+    bool ISaveSource.Settled => ColonyAgreement.NoneInTransit(antdatas);
+
+    void ISaveSource.StageChanges(SaveBatch batch)
     {
-        dirty = false;
-        if (Save.File.Write(antdatas))
+        if (wholeTableChanged)
         {
-            WriteCount++;
-            retryAt = double.NegativeInfinity;
-            return;
+            foreach (var (key, record) in antdatas) Stage(batch, key, record);
+            gone.Clear();
+            foreach (var key in saved.Keys)
+                if (!antdatas.ContainsKey(key)) gone.Add(key);
+            foreach (var key in gone)
+            {
+                saved.Remove(key);
+                batch.RemoveAnt(key);
+            }
         }
-        // Kept in memory; tried again a little later rather than every frame.
-        dirty = true;
-        retryAt = (world?.Clock.RealTime ?? 0) + RetryInterval;
+        else
+        {
+            foreach (var key in changedKeys)
+            {
+                if (antdatas.TryGetValue(key, out var record)) Stage(batch, key, record);
+                else if (saved.Remove(key)) batch.RemoveAnt(key);
+            }
+        }
+        changedKeys.Clear();
+        wholeTableChanged = false;
+        if (world != null) ColonyAgreement.StageCounters(world.Settings, batch);
+    }
+
+    private void Stage(SaveBatch batch, string key, Antdata record)
+    {
+        var row = Row(key, record);
+        if (saved.TryGetValue(key, out var old) && old == row) return;
+        saved[key] = row;
+        batch.SetAnt(row);
+    }
+
+    private static AntRow Row(string key, Antdata r) =>
+        new(key, r.state, r.position.xPos, r.position.yPos, r.position.zPos, r._id, r.waypointIndex);
+
+    /// <summary>
+    /// The first start after an earlier build: its roster file is taken into the save once and kept beside it as
+    /// <c>savedData.imported</c>. A roster file that cannot be read is moved aside and said so, as always.
+    /// </summary>
+    private static void ImportEarlierRoster(World w)
+    {
+        var db = w.Saves;
+        var file = Save.File;
+        var present = FileKinds.Of(file.Path) != FileKind.Missing;
+        var table = present && db.LoadedAnts.Count == 0 ? file.Read() : new OrderedDictionary<string, Antdata>();
+        var batch = new SaveBatch();
+        foreach (var (key, r) in table) batch.SetAnt(Row(key, r));
+        if (!db.CommitNow(batch, (ImportedMetaKey, DateTime.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture))))
+            return;
+        if (table.Count > 0) db.ReadCommittedAnts();
+        if (present && file.LastProblem == RosterProblem.None && FileKinds.Of(file.Path) == FileKind.Regular)
+            file.KeepAsBackup();
     }
 
     protected internal override void OnDestroy()
     {
         if (Instance != this) return;
-        FlushNow();
-        if (world != null && quitFlush != null) world.Quitting -= quitFlush;
+        if (world != null)
+        {
+            world.SaveNow();
+            world.Saves.RemoveSource(this);
+        }
         Instance = null;
     }
 
@@ -179,64 +199,9 @@ public partial class Antdataholder : Component
         // The copies' own starts add to the table later; the load works on the records as they are now.
         foreach (var (key, record) in antdatas.ToArray())
         {
-            switch (record.state)
-            {
-                case >= 0 and <= 4:
-                    LoadColonyWorker(w, key, record);
-                    break;
-                case >= 6 and <= 9:
-                    LoadRivalWorker(w, key, record);
-                    break;
-                case 11:
-                    if (Recreate(w, MyArmy, key, record, null, addToWorkers: false) is { } soldier
-                        && soldier.GetComponent<MyANav>() is { } patrol)
-                        patrol.waypointIndex = record.waypointIndex;
-                    break;
-                case 12:
-                    if (Recreate(w, EnemyArmy, key, record, null, addToWorkers: false) is { } rivalSoldier
-                        && rivalSoldier.GetComponent<EnemyArmyPatrol>() is { } rivalPatrol)
-                        rivalPatrol.waypointIndex = record.waypointIndex;
-                    break;
-            }
-        }
-    }
-
-    private void LoadColonyWorker(World w, string key, Antdata record)
-    {
-        var copy = Recreate(w, child1, key, record, Pos, addToWorkers: true);
-        if (copy == null || record.state == 0) return;
-        var w1 = copy.GetComponent<AntWork1>();
-        var w2 = copy.GetComponent<AntWork2>();
-        var w3 = copy.GetComponent<AntWork3>();
-        var w4 = copy.GetComponent<AntWork4>();
-        if (w1 != null) w1.enabled = record.state == 1;
-        if (w2 != null) w2.enabled = record.state == 2;
-        if (w3 != null) w3.enabled = record.state == 3;
-        if (w4 != null) w4.enabled = record.state == 4;
-        switch (record.state)
-        {
-            case 1 when w1 != null: w1.waypointIndex = record.waypointIndex; break;
-            case 2 when w2 != null: w2.waypointIndex = record.waypointIndex; break;
-            case 3 when w3 != null: w3.waypointIndex = record.waypointIndex; break;
-            case 4 when w4 != null: w4.waypointIndex = record.waypointIndex; break;
-        }
-    }
-
-    private void LoadRivalWorker(World w, string key, Antdata record)
-    {
-        var copy = Recreate(w, EnemyWorker, key, record, null, addToWorkers: false);
-        if (copy == null || record.state == 9) return;
-        var e1 = copy.GetComponent<EnemyWork1>();
-        var e2 = copy.GetComponent<EnemyWork2>();
-        var e5 = copy.GetComponent<EnemyWork5>();
-        if (e1 != null) e1.enabled = record.state == 6;
-        if (e2 != null) e2.enabled = record.state == 7;
-        if (e5 != null) e5.enabled = record.state == 8;
-        switch (record.state)
-        {
-            case 6 when e1 != null: e1.waypointIndex = record.waypointIndex; break;
-            case 7 when e2 != null: e2.waypointIndex = record.waypointIndex; break;
-            case 8 when e5 != null: e5.waypointIndex = record.waypointIndex; break;
+            if (!AntKinds.ByCode.TryGetValue(record.state, out var kind)) continue;
+            var copy = Recreate(w, kind.Template(this), key, record, kind.MadeAtSpawnPoint ? Pos : null, kind.IsColonyWorker);
+            if (copy != null) kind.PutOnJob(copy, record.waypointIndex);
         }
     }
 
@@ -278,7 +243,7 @@ public partial class Antdataholder : Component
 
     // ---- the counters ----
 
-    /// <summary>Writes every saved counter into the settings store (in memory; the store writes its file itself).</summary>
+    /// <summary>Writes every saved counter into the settings store (in memory; it is saved with the frame).</summary>
     public void SaveCounts()
     {
         var store = (world ?? World.Current)?.Settings;

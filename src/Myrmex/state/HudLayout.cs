@@ -40,7 +40,8 @@ public static class HudLayout
             return t;
         }
         counters.totalCountLoadsMyAnt = Next("AntsChip", "ant", "ants");
-        counters.idealcount = Next("IdleChip", "sleep", "idle ants");
+        // Every worker the job sliders share out, with a job or without; the Workers button's badge counts the free ones.
+        counters.idealcount = Next("IdleChip", "ant", "workers");
         foreach (var food in FoodKinds.All) food.Chip(counters) = Next(food.Name + "Chip", food.Icon, food.ChipWord);
         counters.myArmy = Next("SoldierChip", "soldier", "soldiers");
         counters.dayNumber = Next("DayChip", "day", "day");
@@ -52,7 +53,8 @@ public static class HudLayout
     private static void BuildRivalCard(SceneObject hud, TotalCountLoads counters, float x)
     {
         var card = PanelKit.At(hud, "RivalCard", x, Margin, RivalCardWidth, ChipHeight);
-        PanelKit.Fill(card, Palette.RivalCard, 10f, raycastTarget: false);
+        // The card is a button: it opens the rival colony panel (wired with the panels).
+        PanelKit.Fill(card, Palette.RivalCard, 10f);
         PanelKit.Label(card, "RivalTitle", "Rival colony", 10f, 1f, RivalCardWidth - 20f, 16f, 13f, PanelKit.Caption);
         const float slot = (RivalCardWidth - 12f) / 5f;
         // Each figure carries its word, as the colony's own chips do: two of the icons are ants.
@@ -70,7 +72,7 @@ public static class HudLayout
     private static void BuildTaskArea(SceneObject hud, TotalCountLoads counters)
     {
         var card = PanelKit.At(hud, "TaskArea", Margin, TaskTop, TaskCardWidth, TaskCardHeight);
-        PanelKit.Fill(card, Palette.Chip, 10f, raycastTarget: false);
+        PanelKit.Fill(card, Palette.Chip, 10f);
         var area = card.AddComponent<HudTaskArea>();
         PanelKit.Icon(card, "TaskIcon", "exclamation", 6f, 6f, 28f);
 

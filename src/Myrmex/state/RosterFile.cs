@@ -207,14 +207,18 @@ internal static class Crc32
 }
 
 /// <summary>
-/// The roster file on disk. Written whole to a temporary file that is then renamed over the old one, so the file
-/// always holds one complete roster. A file that cannot be read is moved aside (never deleted or overwritten) and
+/// The roster file of the earlier format on disk, read once to take it into the save and written as an export.
+/// Written whole to a temporary file that is then renamed over the old one, so the file always holds one complete
+/// roster. A file that cannot be read is moved aside (never deleted or overwritten) and
 /// the roster starts empty. Not thread-safe: it belongs to the frame loop.
 /// </summary>
 public sealed class RosterFile
 {
     public const string FileName = "savedData";
     private const string Kind = "roster file";
+
+    /// <summary>Largest roster file that is read: room for some hundred thousand ants.</summary>
+    public const long MaxBytes = 16L * 1024 * 1024;
 
     private readonly TextWriter errors;
     private readonly string tempPath;
@@ -245,13 +249,17 @@ public sealed class RosterFile
     public OrderedDictionary<string, Antdata> Read()
     {
         LastProblem = RosterProblem.None;
-        if (Directory.Exists(Path))
-            return Refuse(RosterProblem.NotARoster);
         byte[] bytes;
         try
         {
-            if (!File.Exists(Path)) return new OrderedDictionary<string, Antdata>(StringComparer.Ordinal);
-            bytes = File.ReadAllBytes(Path);
+            // Only a regular file of a sane size is read: a pipe or a device in its place must not hang the start.
+            var read = FileKinds.ReadCapped(Path, MaxBytes);
+            if (read == null) return new OrderedDictionary<string, Antdata>(StringComparer.Ordinal);
+            bytes = read;
+        }
+        catch (InvalidDataException)
+        {
+            return Refuse(RosterProblem.NotARoster);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -268,24 +276,20 @@ public sealed class RosterFile
         return new OrderedDictionary<string, Antdata>(StringComparer.Ordinal);
     }
 
-    /// <summary>
-    /// A fresh start (the settings know of no roster) must not write over a roster still on disk: the file is
-    /// kept beside itself under a new name, and that is said once.
-    /// </summary>
-    public void KeepExistingAside()
+    /// <summary>Renames the file (taken into the save) to "savedData.imported", so it is kept but never read again.</summary>
+    public void KeepAsBackup()
     {
-        if (!File.Exists(Path) && !Directory.Exists(Path)) return;
-        var kept = BadFile.MoveAside(Path, TextWriter.Null, "the game starts with an empty roster", Kind);
-        if (kept == null)
+        var backup = Path + ".imported";
+        try
         {
-            // Left in place; no write may replace it until it can be moved.
-            badFileInPlace = true;
-            BadFile.Report(errors,
-                $"The {Kind} {Path} belongs to no saved settings and could not be moved aside; it was left untouched and the game starts with an empty roster.");
-            return;
+            if (FileKinds.Of(backup) != FileKind.Missing)
+                backup += "-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            File.Move(Path, backup, overwrite: false);
         }
-        BadFile.Report(errors,
-            $"The {Kind} {Path} belongs to no saved settings; it was kept as {kept} and the game starts with an empty roster.");
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            BadFile.Report(errors, $"The {Kind} {Path} was taken into the save but could not be renamed ({e.Message}).");
+        }
     }
 
     /// <summary>Writes the whole table. Never throws; a failed write is reported once and false returned.</summary>
@@ -324,8 +328,10 @@ public sealed class RosterFile
 
     private void WriteTemp(int length)
     {
-        using var handle = File.OpenHandle(tempPath, FileMode.Create, FileAccess.Write, FileShare.None);
-        RandomAccess.Write(handle, buffer.AsSpan(0, length), 0);
+        using var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None);
+        stream.Write(buffer, 0, length);
+        // On disk before the rename, so a power cut leaves the old roster or the new one, never an empty file.
+        stream.Flush(flushToDisk: true);
     }
 
     private bool TryMoveBadFileAgain()

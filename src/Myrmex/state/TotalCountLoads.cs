@@ -107,11 +107,15 @@ public class TotalCountLoads : Component
         var holder = Antdataholder.Instance;
         if (!IsNone(holder)) holder!.Load();
 
-        var settings = (gameObject.World ?? World.Current)?.Settings;
-        if (settings != null)
+        var world = gameObject.World ?? World.Current;
+        if (world != null)
         {
-            var source = new StoreCounters(settings);
+            CounterRanges.Apply(world.Settings, world.Errors);
+            var source = new StoreCounters(world.Settings);
             ReadCounts(ref source);
+            ColonyAgreement.ReadEnemyOffTally(world.Settings);
+            // Counters that the ants of the save contradict are put right once, here, and saved so.
+            if (!IsNone(holder) && ColonyAgreement.Reconcile(holder!.antdatas, world.Errors)) holder.SaveCounts();
         }
 
         if (TaskManager.task > 1) RewardedInterstitialAd?.SetActive(true);

@@ -103,7 +103,8 @@ public static class PanelKit
     public static Text Chip(SceneObject parent, string name, float x, float y, float width, float height, string icon, string word)
     {
         var chip = At(parent, name, x, y, width, height);
-        Fill(chip, Palette.Chip, 10f, raycastTarget: false);
+        // A press on a chip is a press on the display, not on the ground behind it.
+        Fill(chip, Palette.Chip, 10f);
         Icon(chip, name + "Icon", icon, 5f, 9f, height - 18f, Backing);
         var textX = height - 11f;
         var number = Label(chip, name + "Number", "0", textX, 4f, width - textX - 2f, 28f, 24f, Rgba.White, bold: true);
@@ -186,6 +187,7 @@ public static class PanelKit
         Fill(o, Stop, side / 2f);
         var b = o.AddComponent<Button>();
         if (onClose != null) b.onClick.AddListener(onClose);
+        o.AddComponent<PanelCloser>();
         Icon(o, name + "Icon", "cross", Vector2.One / 2f, Vector2.Zero, side * 0.6f);
         if (word)
             Label(o, name + "Text", "Close", new Vector2(0.5f, 1f), new Vector2(0f, 4f), new Vector2(side + 30f, 20f), side >= 60f ? 16f : 14f,
@@ -250,13 +252,14 @@ public static class PanelKit
     }
 
     /// <summary>
-    /// A one-line notice with its icon, in the row of notices at the top middle of the screen; hidden. A notice
-    /// only tells: presses go through it to the ground.
+    /// A one-line notice with its icon, in the row of notices at the top middle of the screen; hidden. Like every
+    /// plate of the display it keeps presses off the ground behind it, so the ant never walks off at a click
+    /// meant for the words.
     /// </summary>
     public static SceneObject Notice(SceneObject parent, string name, string icon, string words, Rgba color)
     {
         var o = Element(parent, name, MainScreen.TopMiddle, MainScreen.NoticeOffset, MainScreen.NoticeSize);
-        Fill(o, color, 14f, raycastTarget: false);
+        Fill(o, color, 14f);
         Icon(o, name + "Icon", icon, new Vector2(0f, 0.5f), new Vector2(14f, 0f), 40f);
         Label(o, name + "Text", words, new Vector2(0f, 0.5f), new Vector2(64f, 0f), new Vector2(MainScreen.NoticeSize.X - 74f, 58f), 21f,
             Rgba.White, bold: true, align: TextAlign.Left);
@@ -268,7 +271,7 @@ public static class PanelKit
     public static SceneObject CaptionStrip(SceneObject control, string name, string words)
     {
         var caption = Element(control, name, MainScreen.TopMiddle, new Vector2(0f, -44f), new Vector2(620f, 36f));
-        Fill(caption, Palette.Shade, 12f, raycastTarget: false);
+        Fill(caption, Palette.Shade, 12f);
         Label(caption, name + "Text", words, Vector2.One / 2f, Vector2.Zero, new Vector2(610f, 34f), 18f, Rgba.White);
         return caption;
     }

@@ -61,6 +61,7 @@ public abstract class JobSlider : Component
     {
         if (PanelsOpen.slidersopen != 1 || Track == null) return;
         SetMaximum(Track, TotalCountLoads.IdleCount);
+        Track.trackEnd = TrackEnd(TotalCountLoads.IdleCount);
         ref var restore = ref Kind.Restore();
         if (restore)
         {
@@ -78,6 +79,12 @@ public abstract class JobSlider : Component
     {
         if (idle > 0) track.maxValue = idle - OthersGive();
     }
+
+    /// <summary>
+    /// What the right end of the track stands for: all the workers, so that a job's handle shows its share of
+    /// the colony however many are still free.
+    /// </summary>
+    protected virtual float TrackEnd(int idle) => idle;
 
     /// <summary>Writes the slider's value into its number.</summary>
     internal void WriteNumber() => SliderText.Write(Number, Track);

@@ -27,6 +27,9 @@ public class SliderQueenFeed : JobSlider
         track.minValue = 0;
     }
 
+    /// <summary>One feeder at most: the track runs from none to one, free ants or not.</summary>
+    protected override float TrackEnd(int idle) => 1f;
+
     protected override void SetMaximum(Slider track, int idle)
     {
         if (idle - OthersGive() >= 1)

@@ -116,7 +116,7 @@ public sealed class TaskBoardTests : IDisposable
     }
 
     [Fact]
-    public void The_next_day_play_button_closes_its_panel_and_leads_to_the_days_first_offer()
+    public void The_next_day_play_button_closes_its_panel_and_starts_the_day()
     {
         TaskManager.task = 6;
         s.Manager.LoadNext!.Show();
@@ -129,12 +129,12 @@ public sealed class TaskBoardTests : IDisposable
         Assert.False(s.Shown("LoadNext"));
         Assert.Equal(0, TaskDisplay.isUItaskDisplay);
         Assert.Equal("6", s.TextOf("DayNumber"));
-        Assert.True(s.Shown("SpeedAdPanel"));
+        Assert.True(s.Shown("SpeedAd"));
         Assert.Equal(6, s.Host.World.Settings.GetInt("task", 0));
 
-        Assert.True(s.Host.Press("SpeedAdPanelContinue"));
+        Assert.True(s.Host.Press("SpeedAdNoThanks"));
         s.Host.Step();
-        Assert.False(s.Shown("SpeedAdPanel"));
+        Assert.False(s.Shown("SpeedAd"));
         Assert.Equal(0, TutorialScript.isUI);
         Assert.Equal(0, MiniMapToFullMapScript.isFullmap);
     }

@@ -32,7 +32,7 @@ public class SceneLoadingTests
         Assert.NotNull(w.Find("second scene thing"));
         Assert.Same(keeper, w.Find("keeper"));
         Assert.False(child.IsDestroyed);
-        Assert.Contains("\"task\"", File.ReadAllText(Path.Combine(bw.DataDir, DataFolder.SettingsFileName)));
+        Assert.Contains(w.Saves.ReadCommittedCounters(), c => c == new CounterRow("task", false, 4));
     }
 
     [Fact]
@@ -40,20 +40,20 @@ public class SceneLoadingTests
     {
         using var bw = new BareWorld();
         var w = bw.World;
-        var file = Path.Combine(bw.DataDir, DataFolder.SettingsFileName);
         var quits = 0;
         w.Quitting += () => quits++;
 
         Settings.SetFloat("speed", 12.5f);
         w.FocusChanged(false);
-        Assert.Contains("12.5", File.ReadAllText(file));
+        Assert.Contains(w.Saves.ReadCommittedCounters(), c => c.Key == "speed" && c.Float == 12.5f);
 
         Settings.SetInt("z", 1);
         Application.Quit();
         Application.Quit();
         Assert.True(w.QuitRequested);
         Assert.Equal(1, quits);
-        Assert.Contains("\"z\"", File.ReadAllText(file));
+        using var db = SaveDatabase.Open(bw.DataDir, TextWriter.Null);
+        Assert.Contains(db.LoadedCounters, c => c == new CounterRow("z", false, 1));
     }
 
     [Fact]

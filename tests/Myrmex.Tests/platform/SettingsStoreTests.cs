@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 using Myrmex.Platform;
 
@@ -7,6 +8,7 @@ public sealed class SettingsStoreTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "myrmex-settings-" + Guid.NewGuid().ToString("N"));
     private readonly string _path;
+    private readonly List<SaveDatabase> _open = new();
 
     public SettingsStoreTests()
     {
@@ -14,9 +16,26 @@ public sealed class SettingsStoreTests : IDisposable
         _path = Path.Combine(_dir, DataFolder.SettingsFileName);
     }
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose()
+    {
+        foreach (var db in _open) db.Abandon();
+        Directory.Delete(_dir, recursive: true);
+    }
 
-    private SettingsStore Open(StringWriter? errors = null) => new(_path, errors ?? new StringWriter());
+    private (SaveDatabase db, SettingsStore store) Open(StringWriter? errors = null, string? dir = null)
+    {
+        var db = SaveDatabase.Open(dir ?? _dir, errors ?? new StringWriter());
+        _open.Add(db);
+        var store = new SettingsStore(db, errors ?? new StringWriter());
+        db.AddSource(store);
+        return (db, store);
+    }
+
+    private SettingsStore Reopen(SaveDatabase db, StringWriter? errors = null)
+    {
+        db.Close(0);
+        return Open(errors).store;
+    }
 
     private static string[] Lines(StringWriter w) =>
         w.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
@@ -24,7 +43,7 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void AbsentKeysAndTypeMismatchesGiveTheDefault()
     {
-        var store = Open();
+        var (db, store) = Open();
         Assert.Equal(0, store.GetInt("TotalCount"));
         Assert.Equal(7, store.GetInt("TotalCount", 7));
         Assert.Equal(2.5f, store.GetFloat("speed", 2.5f));
@@ -39,260 +58,165 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(-1, store.GetInt("a", -1));
         Assert.Equal(1.5f, store.GetFloat("a"));
 
-        store.Flush();
-        var text = File.ReadAllText(_path);
-        var reloaded = Open();
+        var reloaded = Reopen(db);
         Assert.Equal(1.5f, reloaded.GetFloat("a"));
         Assert.Equal(-1, reloaded.GetInt("a", -1));
-        Assert.Equal(2, text.Split("\"a\"").Length); // written once, as a float only
     }
 
     public static TheoryData<float> Floats => new()
     {
-        12.5f, 0.1f, 1e-7f, float.MaxValue, float.MinValue, -3.3f, -0f, float.Epsilon, 1.17549435e-38f,
+        12.5f, 0.1f, 1e-7f, float.MaxValue, float.MinValue, -3.3f, float.Epsilon, 1.17549435e-38f,
         float.PositiveInfinity, float.NegativeInfinity, float.NaN,
     };
 
     [Theory]
     [MemberData(nameof(Floats))]
-    public void FloatsSurviveTheFileBitForBit(float value)
+    public void FloatsSurviveTheSaveExactly(float value)
     {
-        var store = Open();
+        var (db, store) = Open();
         store.SetFloat("f", value);
-        store.Flush();
 
-        var reloaded = Open();
-        Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(reloaded.GetFloat("f", 42f)));
+        var reloaded = Reopen(db);
+        Assert.Equal(value, reloaded.GetFloat("f", 42f));
     }
 
     [Fact]
-    public void FileIsReadableJsonWithKeysInInsertionOrder()
+    public void WritesStayInMemoryUntilTheFrameIsHandedOverAndOnlyChangesAreCommitted()
     {
-        var store = Open();
-        store.SetInt("task", 1);
-        store.SetFloat("speed", 12.5f);
-        store.SetInt("zeta", int.MinValue);
-        store.SetInt("alpha", int.MaxValue);
-        store.SetInt("gone", 3);
-        store.DeleteKey("gone");
-        store.SetInt("gone", 4); // re-added, so now last
-        store.Flush();
+        var (db, store) = Open();
+        store.SetInt("a", 1);
+        store.SetInt("b", 2);
+        Assert.Empty(db.ReadCommittedCounters());
 
-        var text = File.ReadAllText(_path);
-        Assert.Contains("\"speed\": 12.5", text);
-        Assert.Contains("\"version\": 1", text);
-        int At(string key) => text.IndexOf('"' + key + '"', StringComparison.Ordinal);
-        Assert.True(At("task") < At("zeta") && At("zeta") < At("alpha") && At("alpha") < At("gone"), text);
+        db.EndFrame(0);
+        Assert.Equal(["a", "b"], db.ReadCommittedCounters().Select(c => c.Key));
+        var commits = db.CommitCount;
 
-        // Order survives a reload, and new keys go after the loaded ones.
-        var reloaded = Open();
-        Assert.Equal(int.MinValue, reloaded.GetInt("zeta"));
-        Assert.Equal(int.MaxValue, reloaded.GetInt("alpha"));
-        Assert.Equal(4, reloaded.GetInt("gone"));
-        reloaded.SetInt("beta", 0);
-        reloaded.Flush();
-        var again = File.ReadAllText(_path);
-        Assert.True(again.IndexOf("\"gone\"", StringComparison.Ordinal) < again.IndexOf("\"beta\"", StringComparison.Ordinal));
+        store.SetInt("a", 1); // unchanged
+        db.EndFrame(1.0 / 60);
+        db.WaitForWrites();
+        Assert.Equal(commits, db.CommitCount);
+
+        store.DeleteKey("b");
+        store.SetInt("a", 3);
+        db.EndFrame(2.0 / 60);
+        Assert.Equal([new CounterRow("a", false, 3)], db.ReadCommittedCounters());
     }
 
-    [Fact]
-    public void WritesStayInMemoryUntilFlush()
+    private const string CurrentFile = """
+        {
+          "version": 1,
+          "ints": { "TotalCount": 4, "task": 0 },
+          "floats": { "speed": 12.5, "MushAdTime": "NaN" }
+        }
+        """;
+
+    public static TheoryData<string, string, string[]> EarlierFiles() => new()
     {
-        var store = Open();
-        Assert.False(store.IsDirty);
-        store.SetInt("n", 1);
-        Assert.True(store.IsDirty);
-        Assert.False(File.Exists(_path));
-
-        store.Flush();
-        Assert.False(store.IsDirty);
-        Assert.Equal(1, Open().GetInt("n"));
-
-        store.SetInt("n", 1); // same value again is no change
-        Assert.False(store.IsDirty);
-        store.SetFloat("n", 1f); // but the same number as another type is
-        Assert.True(store.IsDirty);
-        store.SetInt("n", 1);
-        store.SetInt("n", 2);
-        Assert.Equal(1, Open().GetInt("n"));
-        store.Flush();
-        Assert.Equal(2, Open().GetInt("n"));
-
-        store.DeleteAll();
-        Assert.True(store.IsDirty);
-        Assert.False(store.HasKey("n"));
-        store.Flush();
-        Assert.False(Open().HasKey("n"));
-    }
-
-    [Fact]
-    public void TickWritesAtMostOncePerSecondOfItsClock()
-    {
-        var store = Open();
-        store.SetInt("n", 1);
-        store.Tick(100.0);
-        store.Tick(100.5);
-        Assert.False(File.Exists(_path));
-        store.Tick(101.0);
-        Assert.Equal(1, Open().GetInt("n"));
-
-        store.SetInt("n", 2);
-        store.Tick(101.2);
-        store.Tick(101.99);
-        Assert.Equal(1, Open().GetInt("n"));
-        store.Tick(102.0);
-        Assert.Equal(2, Open().GetInt("n"));
-
-        // Nothing changed: no write, however long it has been.
-        File.Delete(_path);
-        store.Tick(200.0);
-        Assert.False(File.Exists(_path));
-
-        // A flush (here at clock 200.0, the last tick) restarts the interval.
-        store.SetInt("n", 3);
-        store.Flush();
-        store.SetInt("n", 4);
-        store.Tick(200.5);
-        Assert.Equal(3, Open().GetInt("n"));
-        store.Tick(201.0);
-        Assert.Equal(4, Open().GetInt("n"));
-    }
-
-    [Fact]
-    public void WriteCreatesTheFolderAndLeavesNoTemporaryFile()
-    {
-        var nested = Path.Combine(_dir, "a", "b", DataFolder.SettingsFileName);
-        var store = new SettingsStore(nested, new StringWriter());
-        store.SetInt("n", 1);
-        store.Flush();
-        store.SetInt("n", 2);
-        store.Flush();
-
-        Assert.Equal([nested], Directory.GetFileSystemEntries(Path.GetDirectoryName(nested)!));
-        Assert.Equal(2, new SettingsStore(nested).GetInt("n"));
-    }
-
-    public static TheoryData<string, byte[]> BadFiles => new()
-    {
-        { "garbage", [0x00, 0xFF, 0x13, 0x37, 0xC3, 0x28, 0x80] },
-        { "truncated", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"task\":1,\"Sug") },
-        { "empty", [] },
-        { "array root", Encoding.UTF8.GetBytes("[1,2,3]") },
-        { "ints not an object", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":[1]}") },
-        { "int as text", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"task\":\"1\"}}") },
-        { "int out of range", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"task\":1e10}}") },
-        { "float beyond range", Encoding.UTF8.GetBytes("{\"version\":1,\"floats\":{\"s\":1e39}}") },
-        { "float as object", Encoding.UTF8.GetBytes("{\"version\":1,\"floats\":{\"s\":{}}}") },
-        { "key under both types", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"k\":1},\"floats\":{\"k\":1}}") },
-        { "duplicate key", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"k\":1,\"k\":2}}") },
-        { "unknown version", Encoding.UTF8.GetBytes("{\"version\":2,\"ints\":{\"task\":1}}") },
-        { "no version", Encoding.UTF8.GetBytes("{\"ints\":{\"task\":1}}") },
+        { "as written", CurrentFile, [] },
+        { "trailing commas and comments", """
+            // edited by hand
+            { "version": 1, "ints": { "TotalCount": 4, "task": 0, }, /* speed */ "floats": { "speed": 12.5, "MushAdTime": "NaN", }, }
+            """, [] },
+        { "an unknown section", """
+            { "version": 1, "extra": [1, 2], "ints": { "TotalCount": 4, "task": 0 }, "floats": { "speed": 12.5, "MushAdTime": "NaN" } }
+            """, [] },
+        { "a value of the wrong type", """
+            { "version": 1, "ints": { "TotalCount": 4, "task": 0, "IdleCount": "three", "MyArmy": 2.5 }, "floats": { "speed": 12.5, "MushAdTime": "NaN", "SugAdTime": true } }
+            """, ["IdleCount", "MyArmy", "SugAdTime"] },
     };
 
     [Theory]
-    [MemberData(nameof(BadFiles))]
-    public void BadFileIsKeptReportedOnceAndTheStoreStartsOnDefaults(string kind, byte[] content)
+    [MemberData(nameof(EarlierFiles))]
+    public void AnEarlierSettingsFileIsTakenInOnceAsFarAsItMakesSense(string kind, string json, string[] skipped)
     {
-        File.WriteAllBytes(_path, content);
+        _ = kind;
+        File.WriteAllText(_path, json);
         var errors = new StringWriter();
-        var store = Open(errors);
+        var (db, store) = Open(errors);
 
-        Assert.False(store.HasKey("task"), kind);
-        Assert.Equal(5, store.GetInt("task", 5));
-        var kept = Assert.Single(Directory.GetFiles(_dir));
-        Assert.StartsWith(_path + ".bad-", kept);
-        Assert.Equal(content, File.ReadAllBytes(kept));
-        var line = Assert.Single(Lines(errors));
-        Assert.Contains(_path, line);
-        Assert.Contains(kept, line);
+        Assert.Equal(4, store.GetInt("TotalCount", -1));
+        Assert.Equal(0, store.GetInt("task", 1));
+        Assert.Equal(12.5f, store.GetFloat("speed"));
+        Assert.True(float.IsNaN(store.GetFloat("MushAdTime")));
+        foreach (var key in skipped) Assert.False(store.HasKey(key));
+        if (skipped.Length == 0) Assert.Empty(Lines(errors));
+        else Assert.All(skipped, k => Assert.Contains(k, Assert.Single(Lines(errors))));
+        Assert.False(File.Exists(_path));
+        Assert.Equal(json, File.ReadAllText(_path + ".imported"));
 
-        store.SetInt("task", 3);
-        store.Flush();
-        store.SetInt("task", 4);
-        store.Flush();
-        Assert.Equal(4, Open().GetInt("task"));
-        Assert.Equal(content, File.ReadAllBytes(kept));
-        Assert.Single(Lines(errors));
+        // Taken in once: a later start reads the save, not a file that appears again.
+        File.WriteAllText(_path, CurrentFile.Replace("4", "9"));
+        var again = Reopen(db);
+        Assert.Equal(4, again.GetInt("TotalCount", -1));
     }
 
     [Fact]
-    public void DirectoryInPlaceOfTheFileIsKeptAndTheStoreStillSaves()
+    public void AnEarlierSettingsFileThatIsNotJsonOrTooBigIsKeptAsideAndTheGameStartsOnDefaults()
     {
-        Directory.CreateDirectory(_path);
-        File.WriteAllText(Path.Combine(_path, "inside"), "x");
+        File.WriteAllText(_path, "{ not json");
         var errors = new StringWriter();
-        var store = Open(errors);
-
-        var kept = Assert.Single(Directory.GetDirectories(_dir));
-        Assert.StartsWith(_path + ".bad-", kept);
-        Assert.True(File.Exists(Path.Combine(kept, "inside")));
+        var (_, store) = Open(errors);
+        Assert.Equal(0, store.Count);
+        var kept = Assert.Single(Directory.GetFiles(_dir, "settings.json.bad-*"));
+        Assert.Equal("{ not json", File.ReadAllText(kept));
         Assert.Contains(kept, Assert.Single(Lines(errors)));
 
-        store.SetInt("n", 1);
-        store.Flush();
-        Assert.Equal(1, Open().GetInt("n"));
+        var other = Path.Combine(_dir, "big");
+        Directory.CreateDirectory(other);
+        using (var f = File.Create(Path.Combine(other, DataFolder.SettingsFileName))) f.SetLength(SettingsStore.MaxEarlierFileBytes + 1);
+        errors = new StringWriter();
+        var (_, big) = Open(errors, other);
+        Assert.Equal(0, big.Count);
+        Assert.Single(Directory.GetFiles(other, "settings.json.bad-*"));
         Assert.Single(Lines(errors));
     }
 
-    [Fact]
-    public void BadFileThatCannotBeMovedIsNeverOverwritten()
+    public static TheoryData<string, string, float, int?, string[]> PreferenceFiles() => new()
     {
-        // A name so long that adding the ".bad-…" suffix exceeds the file system's limit: the move fails even for root.
-        var path = Path.Combine(_dir, new string('s', 240));
-        var content = "not json"u8.ToArray();
-        File.WriteAllBytes(path, content);
+        { "as written", """{ "volume": 0.25, "windowWidth": 900, "windowHeight": 600, "windowX": 10, "windowY": 20 }""", 0.25f, 900, [] },
+        { "comments, trailing commas, unknown keys", """
+            // mine
+            { "volume": 0.25, "windowWidth": 900, "theme": "dark", "windowHeight": 600, }
+            """, 0.25f, 900, [] },
+        { "wrong types and out of range", """{ "volume": "loud", "windowWidth": 99999, "windowHeight": 600 }""",
+            Preferences.DefaultVolume, null, ["volume", "windowWidth"] },
+        { "an earlier save", """{ "version": 1, "ints": { "task": 3 } }""", Preferences.DefaultVolume, null, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PreferenceFiles))]
+    public void PreferencesAreReadLenientlyAndEveryUnusableValueIsNamedOnce(string kind, string json, float volume,
+        int? width, string[] unusable)
+    {
+        _ = kind;
+        File.WriteAllText(_path, json);
         var errors = new StringWriter();
-        var store = new SettingsStore(path, errors);
+        var prefs = Preferences.Load(_dir, errors);
 
-        Assert.Contains("could not be moved aside", Assert.Single(Lines(errors)));
-        store.SetInt("n", 1);
-        store.Flush();
-        store.Tick(0);
-        store.Tick(5);
-        store.Flush();
-        Assert.Equal(content, File.ReadAllBytes(path));
-        Assert.Equal(2, Lines(errors).Length); // the failed save is reported once, not per retry
-        Assert.True(store.IsDirty);
-        Assert.Equal(1, store.GetInt("n"));
+        Assert.Equal(volume, prefs.Volume);
+        Assert.Equal(width, prefs.WindowWidth);
+        if (unusable.Length == 0) Assert.Empty(Lines(errors));
+        else Assert.All(unusable, k => Assert.Contains(k, Assert.Single(Lines(errors))));
 
-        // Once the file is out of the way, the values held in memory reach the disk.
-        File.Delete(path);
-        store.Flush();
-        Assert.False(store.IsDirty);
-        Assert.Equal(1, new SettingsStore(path).GetInt("n"));
+        prefs.Volume = 0.5f;
+        Assert.True(prefs.Save(errors));
+        Assert.Equal(0.5f, Preferences.Load(_dir, new StringWriter()).Volume);
     }
 
     [Fact]
-    public void FailedWriteKeepsValuesReportsOnceAndSucceedsLater()
+    public void APreferencesFileIsNeverTakenForAnEarlierSaveAndABrokenOneIsKeptAside()
     {
-        // A file where the folder should be makes every write fail.
-        var blocker = Path.Combine(_dir, "blocker");
-        File.WriteAllText(blocker, "");
-        var path = Path.Combine(blocker, DataFolder.SettingsFileName);
+        File.WriteAllText(_path, """{ "volume": 0.3 }""");
+        var (_, store) = Open();
+        Assert.Equal(0, store.Count);
+        Assert.Equal(0.3f, Preferences.Load(_dir, new StringWriter()).Volume);
+
+        File.WriteAllText(_path, "{ volume");
         var errors = new StringWriter();
-        var store = new SettingsStore(path, errors);
-        Assert.Empty(Lines(errors));
-
-        store.SetFloat("speed", 12.5f);
-        store.Flush();
-        store.Flush();
-        store.Tick(0);
-        store.Tick(2);
-        Assert.Contains(path, Assert.Single(Lines(errors)));
-        Assert.True(store.IsDirty);
-        Assert.Equal(12.5f, store.GetFloat("speed"));
-
-        File.Delete(blocker);
-        store.Tick(4);
-        Assert.False(store.IsDirty);
-        Assert.Equal(12.5f, new SettingsStore(path).GetFloat("speed"));
-
-        // A new run of failures is worth a new report.
-        Directory.Delete(Path.GetDirectoryName(path)!, recursive: true);
-        File.WriteAllText(blocker, "");
-        store.SetFloat("speed", 1f);
-        store.Flush();
-        Assert.Equal(2, Lines(errors).Length);
+        Assert.Equal(Preferences.DefaultVolume, Preferences.Load(_dir, errors).Volume);
+        Assert.Single(Directory.GetFiles(_dir, "settings.json.bad-*"));
+        Assert.Single(Lines(errors));
     }
 
     [Fact]

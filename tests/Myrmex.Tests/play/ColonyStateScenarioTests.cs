@@ -30,8 +30,6 @@ public class ColonyStateScenarioTests : IDisposable
     private static IEnumerable<string> ColonyKeys(IEnumerable<KeyValuePair<string, Antdata>> roster) =>
         roster.Where(r => r.Value.state is >= 0 and <= 4).Select(r => r.Key);
 
-    private string RosterPath => Path.Combine(session.DataDir, "savedData");
-
     [Fact]
     public void A_fresh_install_starts_on_day_one_with_two_ants_none_idle_and_three_rivals_on_eight_mushrooms()
     {
@@ -45,9 +43,9 @@ public class ColonyStateScenarioTests : IDisposable
         Assert.Equal("1", session.TextOf("DayChipNumber"));
         Assert.Equal("3", session.TextOf("RivalAntsNumber"));
         Assert.Equal("8", session.TextOf("RivalMushroomNumber"));
-        Assert.True(session.Shown("TaskRow1"));
-        Assert.False(session.Shown("TaskRow3"));
-        Assert.True(File.Exists(RosterPath));
+        Assert.True(host.Find("TaskRow1")!.ActiveInHierarchy);
+        Assert.False(host.Find("TaskRow3")!.ActiveInHierarchy);
+        Assert.True(File.Exists(Path.Combine(session.DataDir, SaveDatabase.FileName)));
         Assert.Equal("", errors.ToString());
     }
 
@@ -82,7 +80,7 @@ public class ColonyStateScenarioTests : IDisposable
         host.Step();
         Assert.False(board.ActiveSelf);
 
-        TotalCountLoads.MyAnts = 13;
+        Hatch(13);
         host.Step();
         Assert.True(board.ActiveSelf);
         Assert.Equal(1, host.World.Settings.GetInt("IsQueenHungry"));
@@ -92,7 +90,7 @@ public class ColonyStateScenarioTests : IDisposable
         Assert.False(board.ActiveSelf);
 
         TaskManager.task = 8;
-        TotalCountLoads.MyAnts = 18;
+        Hatch(5);
         host.Step();
         Assert.True(board.ActiveSelf);
 
@@ -121,6 +119,14 @@ public class ColonyStateScenarioTests : IDisposable
         host.Step();
         Assert.True(host.Find("NoTask")!.ActiveInHierarchy);
         Assert.False(host.Find("TaskDone")!.ActiveInHierarchy);
+    }
+
+    // New idle workers as the brood makes them: counted, and made from the worker template.
+    private void Hatch(int n)
+    {
+        for (var i = 0; i < n; i++) Worker(0, Holder.Pos!.Position);
+        TotalCountLoads.MyAnts += n;
+        TotalCountLoads.IdleCount += n;
     }
 
     private Ant Worker(int state, Vector3 at)
@@ -171,7 +177,7 @@ public class ColonyStateScenarioTests : IDisposable
             ["2"] = new Antdata(10, new SerilizableVectors(0, 0, 0), 0),
             ["3"] = new Antdata(4, new SerilizableVectors(Holder.Pos!.Position), 2),
         };
-        Assert.True(new RosterFile(RosterPath, TextWriter.Null).Write(t));
+        Myrmex.Tests.State.ColonyRun.WriteSavedAnts(session.DataDir, t);
         session.StartAgain(errors);
 
         var ant = Assert.Single(LivingAnts());
@@ -209,73 +215,7 @@ public class ColonyStateScenarioTests : IDisposable
             var ants = LivingAnts();
             Assert.Equal(new[] { "2", "3", newborn.Id }.Order(), ants.Select(a => a.Id).Order());
             Assert.Equal(ants.Select(a => a.Id).Order(), ColonyKeys(Holder.antdatas).Order());
-            Assert.Equal(3, ColonyKeys(new RosterFile(RosterPath, TextWriter.Null).Read()).Count());
+            Assert.Equal(3, host.World.Saves.ReadCommittedAnts().Count(r => r.State is >= 0 and <= 4));
         }
-    }
-
-    [Theory]
-    [InlineData("truncated")]
-    [InlineData("not a roster")]
-    [InlineData("other version")]
-    [InlineData("corrupt")]
-    public void A_bad_roster_file_is_kept_aside_reported_once_and_the_game_starts_with_an_empty_roster(string kind)
-    {
-        Worker(2, Holder.Pos!.Position);
-        host.Step();
-        session.Quit();
-        var good = File.ReadAllBytes(RosterPath);
-        var bad = kind switch
-        {
-            "truncated" => good[..(good.Length - 3)],
-            "not a roster" => Encoding.UTF8.GetBytes("hello, not a roster"),
-            "other version" => [.. good[..4], 9, 0, 0, 0, .. good[8..]],
-            _ => [.. good[..^1], (byte)(good[^1] ^ 0x5A)],
-        };
-        File.WriteAllBytes(RosterPath, bad);
-
-        var report = new StringWriter();
-        session.StartAgain(report);
-        host.Step(3);
-
-        Assert.Empty(LivingAnts());
-        var kept = Assert.Single(Directory.GetFiles(session.DataDir, "savedData.bad-*"));
-        Assert.Equal(bad, File.ReadAllBytes(kept));
-        Assert.Single(report.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains("roster", report.ToString());
-
-        // The game goes on saving into a fresh file.
-        Worker(0, Holder.Pos!.Position);
-        host.Step();
-        Assert.Single(ColonyKeys(new RosterFile(RosterPath, TextWriter.Null).Read()));
-        Assert.Equal(bad, File.ReadAllBytes(kept));
-    }
-
-    [Theory]
-    [InlineData("{\"version\":1,\"ints\":{\"task\":")]
-    [InlineData("\u0000\u0001garbage")]
-    [InlineData("{\"version\":2,\"ints\":{\"task\":5}}")]
-    [InlineData("[1,2,3]")]
-    public void A_bad_settings_file_is_kept_aside_reported_once_and_the_game_starts_on_defaults(string content)
-    {
-        TaskManager.task = 6;
-        Holder.SaveCounts();
-        session.Quit();
-        var settings = Path.Combine(session.DataDir, DataFolder.SettingsFileName);
-        File.WriteAllText(settings, content);
-
-        var report = new StringWriter();
-        session.StartAgain(report);
-        host.Step();
-
-        Assert.Equal(1, TaskManager.task);
-        Assert.Equal("1", session.TextOf("DayChipNumber"));
-        Assert.Equal("3", session.TextOf("RivalAntsNumber"));
-        var kept = Assert.Single(Directory.GetFiles(session.DataDir, "settings.json.bad-*"));
-        Assert.Equal(content, File.ReadAllText(kept));
-        var lines = report.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Single(lines, l => l.Contains("settings file"));
-        // With the settings gone the roster on disk belongs to no saved game: it is kept too, not written over.
-        Assert.Single(lines, l => l.Contains("roster file"));
-        Assert.Single(Directory.GetFiles(session.DataDir, "savedData.bad-*"));
     }
 }

@@ -111,11 +111,11 @@ public class DaysTests : IDisposable
         Assert.Equal(2, Host.World.Settings.GetInt("task", 0));
         Assert.Equal([("start", "Level_1"), ("complete", "Level_1"), ("start", "Level_ 2")], Analytics());
 
-        // The new day: the banner, the next-day panel, then the ant is the player's again.
+        // The new day: the banner, the one morning panel, then the ant is the player's again.
         Assert.True(Host.AdvanceUntil(() => session.Shown("LoadNext"), seconds: 3.1));
         session.Press("LoadNextPlay");
         Host.Step();
-        session.Press("SpeedAdPanelContinue");
+        session.Press("SpeedAdNoThanks");
         Assert.True(Host.AdvanceUntil(() => session.Controller.enabled, seconds: 2));
         Assert.True(session.Shown("ExclamationMark"));
         session.Press("taskwala");

@@ -20,6 +20,9 @@ public class FoodTests : IDisposable
 
     public void Dispose() => session.Dispose();
 
+    // The colony's workers on the roster; the rival colony's founders are on it too.
+    private static int ColonyRecords() => Antdataholder.Instance!.antdatas.Values.Count(a => a.state is >= 0 and <= 4);
+
     [Fact]
     public void A_mushroom_gathered_outside_stored_at_home_and_fed_to_the_queen_becomes_a_new_idle_ant()
     {
@@ -80,8 +83,10 @@ public class FoodTests : IDisposable
         Assert.Equal(idle + 1, TotalCountLoads.IdleCount);
         Assert.Equal(1, QueenFeed.instan);
 
-        // All of it is in the save: a restart finds the new ant and the empty store.
+        // All of it is in the save once the new ant is made: a restart finds it and the empty store.
+        Assert.True(Host.AdvanceUntil(() => ColonyRecords() == ants + 1, seconds: 0.1));
         var host = session.Restart();
+        Assert.Equal(ants + 1, ColonyRecords());
         Assert.Equal(ants + 1, TotalCountLoads.MyAnts);
         Assert.Equal(idle + 1, TotalCountLoads.IdleCount);
         Assert.Equal(0, TotalCountLoads.MushroomCount);

@@ -5,6 +5,7 @@ using Myrmex.Food;
 using Myrmex.Guidance;
 using Myrmex.Player;
 using Myrmex.Services;
+using Myrmex.Tests.Services;
 using Myrmex.UI;
 
 namespace Myrmex.Tests.Play;
@@ -14,6 +15,11 @@ namespace Myrmex.Tests.Play;
 /// as a new player does, and then acts as a player would — taps on the ground the camera shows, presses of
 /// buttons on screen — and waits for what the player would see. A missing object fails the test with its name.
 /// Fixtures of one subsystem extend it with what their tests set up, never with their own way to play.
+/// <para>
+/// The ads service is the session's <see cref="Ads"/>, a fake: no video loads, shows or ends unless the test says
+/// so, so no video overlay comes up on its own in the middle of a scenario. It is put in place again at every
+/// start; <c>beforePlay</c> may put other services in place for the first run.
+/// </para>
 /// </summary>
 public class PlaySession : IDisposable
 {
@@ -30,10 +36,16 @@ public class PlaySession : IDisposable
     {
         FramesInGame = framesInGame;
         Host = GameHost.Start(dir.Path, errors);
+        InstallAds();
         beforePlay?.Invoke(Host.World);
         PressPlay();
         if (skipTutorial && FramesInGame > 0) SkipTutorial();
     }
+
+    /// <summary>The ads service of this session, the same one across restarts.</summary>
+    internal FakeAds Ads { get; } = new();
+
+    private void InstallAds() => Myrmex.Platform.Services.Of(Host.World).Ads = Ads;
 
     /// <summary>Frames of the game scene run after each Play.</summary>
     public int FramesInGame { get; }
@@ -75,6 +87,7 @@ public class PlaySession : IDisposable
     public GameHost Restart()
     {
         Host = Host.Restart();
+        InstallAds();
         PressPlay();
         return Host;
     }
@@ -86,6 +99,7 @@ public class PlaySession : IDisposable
     public GameHost StartAgain(TextWriter? errors = null)
     {
         Host = GameHost.Start(dir.Path, errors);
+        InstallAds();
         PressPlay();
         return Host;
     }
@@ -119,6 +133,12 @@ public class PlaySession : IDisposable
         Press(name);
         Host.Step();
     }
+
+    /// <summary>Where the element of this name lies on the screen, shown or hidden.</summary>
+    public ScreenRect RectOf(string name) => Host.World.Ui.RectOfObject(Get(name));
+
+    /// <summary>A quick tap on the middle of the element of this name, as a click on it would.</summary>
+    public void TapOn(string name) => Host.TapScreen(RectOf(name).Center);
 
     /// <summary>Answers a new game's welcome panel with Skip tutorial: no chain of the tutorial comes up after it.</summary>
     public void SkipTutorial()
@@ -165,7 +185,8 @@ public class PlaySession : IDisposable
     {
         var slider = Get(sliderName).GetComponent<Slider>() ?? throw new Xunit.Sdk.XunitException($"{sliderName} is no slider");
         var r = Host.World.Ui.RectOfObject(slider.gameObject);
-        var t = slider.maxValue > slider.minValue ? (value - slider.minValue) / (slider.maxValue - slider.minValue) : 0f;
+        var end = slider.TrackEnd;
+        var t = end > slider.minValue ? (value - slider.minValue) / (end - slider.minValue) : 0f;
         Host.Touch(r.Center);
         Host.Step();
         Host.Touch(new Vector2(r.X + r.Width * t, r.Center.Y));
@@ -290,7 +311,8 @@ public class PlaySession : IDisposable
         Press("SleepButton");
         AdvanceUntil(() => Shown("LoadNext"), 12, "the next day's panel");
         PressAndStep("LoadNextPlay");
-        Press("SpeedAdPanelContinue");
+        // The morning's speed offer, declined: the day starts.
+        if (Shown("SpeedAd")) Press("SpeedAdNoThanks");
         AdvanceUntil(() => Controller.enabled, 3, "the ant to be the player's again");
     }
 

@@ -67,9 +67,9 @@ public class RivalColonyTests : IDisposable
         Assert.Equal([7, 8, 6], born.Select(r => r.ant.state));
         Assert.All(born, r => Assert.Equal(r.ant.state, Code(r.job)));
 
-        TotalCountLoads.MyEnemy = 10;
+        // Every rival worker on the tally is one the feeder raised: the tally and the roster agree all the way.
         var feeder = Host.FindWithTag("EnemyWorker3")!;
-        s.AdvanceUntil(() => TotalCountLoads.MyEnemy == 12, 120, "the twelfth rival worker");
+        s.AdvanceUntil(() => TotalCountLoads.MyEnemy == 12, 900, "the twelfth rival worker");
         Host.Step(2);
         Assert.Equal(6, Rivals()[^1].ant.state);
         Assert.False(feeder.IsDestroyed);
@@ -81,6 +81,8 @@ public class RivalColonyTests : IDisposable
         s.Restart();
         Assert.Null(Host.FindWithTag("EnemyWorker3"));
         Assert.Equal(12, TotalCountLoads.MyEnemy);
+        // The twelve it raised and the three founders.
+        Assert.Equal(15, Antdataholder.Instance!.antdatas.Values.Count(a => a.state is >= 6 and <= 9));
     }
 
     [Fact]

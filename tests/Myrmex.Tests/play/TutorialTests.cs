@@ -230,7 +230,10 @@ public class TutorialTests : IDisposable
                 Host.Step(2);
                 break;
             case "NewWorkerAnt":
-                TotalCountLoads.MyAnts = 1;
+                // The first worker as the brood makes it, counted and on the roster (a count with no ant behind it
+                // is a frame the save leaves out); after a restart it is there already.
+                if (TotalCountLoads.MyAnts == 0) WorkerPlay.Hatch(session, 1);
+                Assert.Equal(1, TotalCountLoads.MyAnts);
                 Host.Step(2);
                 break;
             case "SourceAnt":

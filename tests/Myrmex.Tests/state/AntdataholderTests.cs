@@ -18,7 +18,7 @@ public class AntdataholderTests : IDisposable
     {
         var t = new OrderedDictionary<string, Antdata>();
         foreach (var (key, state, at, waypoint) in records) t[key] = new Antdata(state, new SerilizableVectors(at), waypoint);
-        Assert.True(new RosterFile(Path.Combine(dir.Path, "savedData"), TextWriter.Null).Write(t));
+        ColonyRun.WriteSavedAnts(dir.Path, t);
     }
 
     /// <summary>A run whose settings say the roster file was made before, so the holder reads it.</summary>
@@ -34,23 +34,24 @@ public class AntdataholderTests : IDisposable
         run.World.Instantiate(template!, Vector3.Zero, Quaternion.Identity);
 
     [Fact]
-    public void The_first_run_marks_the_install_and_makes_an_empty_roster_file_before_any_ant_starts()
+    public void The_first_run_marks_the_install_and_has_an_empty_roster_saved_before_any_ant_starts()
     {
         var seenAtFirstStart = -1;
         using var run = ColonyRun.Start(dir.Path, w =>
         {
-            // An ant of the scene itself: by its start the file must be there, empty.
+            // An ant of the scene itself: by its start the save must be there, empty.
             var o = SceneObject.Create("sceneAnt");
             o.AddComponent<Ant>();
             o.AddComponent<Probe>().onStart = () =>
-                seenAtFirstStart = RosterFormat.TryDecode(File.ReadAllBytes(Path.Combine(w.DataDir, "savedData")), out var t)
-                    == RosterProblem.None ? t.Count : -2;
+                seenAtFirstStart = File.Exists(Path.Combine(w.DataDir, SaveDatabase.FileName)) ? w.Saves.ReadCommittedAnts().Count : -2;
         });
 
         Assert.Equal(1, run.World.Settings.GetInt("isFirstTime"));
         Assert.Empty(run.FileRoster());
         run.Frame();
         Assert.Equal(0, seenAtFirstStart);
+        // The mark and the roster are committed together, so a kill now cannot leave one without the other.
+        Assert.Contains(run.World.Saves.ReadCommittedCounters(), c => c.Key == "isFirstTime" && c.Bits == 1);
     }
 
     private sealed class Probe : Component
@@ -85,15 +86,15 @@ public class AntdataholderTests : IDisposable
     {
         using var run = ColonyRun.Start(dir.Path);
         run.Frame();
-        var before = run.Holder.WriteCount;
+        var before = run.Commits();
         for (var i = 0; i < 50; i++) Spawn(run, run.Holder.child1);
 
         run.Frame();
 
-        Assert.Equal(before + 1, run.Holder.WriteCount);
+        Assert.Equal(before + 1, run.Commits());
         Assert.Equal(50, run.FileRoster().Count);
         run.Frame(3);
-        Assert.Equal(before + 1, run.Holder.WriteCount);
+        Assert.Equal(before + 1, run.Commits());
     }
 
     private sealed class LateWriter : Component
@@ -110,7 +111,7 @@ public class AntdataholderTests : IDisposable
     }
 
     [Fact]
-    public void A_request_after_the_holders_own_write_lands_before_anything_runs_in_the_next_frame()
+    public void A_change_made_in_the_last_step_of_a_frame_is_saved_with_that_frame()
     {
         using var run = ColonyRun.Start(dir.Path);
         var ant = Spawn(run, run.Holder.child1).GetComponent<Ant>()!;
@@ -120,24 +121,8 @@ public class AntdataholderTests : IDisposable
 
         late.fire = true;
         run.Frame();
-        Assert.True(run.Holder.IsDirty);
-        Assert.Equal(0, run.FileRoster()["1"].waypointIndex);
-
-        var seen = -1;
-        SceneObject.Create("probe").AddComponent<UpdateProbe>().onUpdate = () => seen = run.FileRoster()["1"].waypointIndex;
-        run.Frame();
-        Assert.Equal(42, seen);
         Assert.False(run.Holder.IsDirty);
-    }
-
-    private sealed class UpdateProbe : Component
-    {
-        public Action? onUpdate;
-        protected internal override void Update()
-        {
-            onUpdate?.Invoke();
-            onUpdate = null;
-        }
+        Assert.Equal(42, run.FileRoster()["1"].waypointIndex);
     }
 
     private sealed class RoutineOwner : Component
@@ -292,7 +277,7 @@ public class AntdataholderTests : IDisposable
     }
 
     [Fact]
-    public void A_death_takes_the_record_out_and_the_file_loses_it_at_the_end_of_that_frame()
+    public void A_death_takes_the_record_out_and_the_save_loses_it_with_that_frame()
     {
         using var run = ColonyRun.Start(dir.Path);
         var dying = Spawn(run, run.Holder.child1).GetComponent<Ant>()!;
@@ -303,6 +288,7 @@ public class AntdataholderTests : IDisposable
         // The counters are saved every frame; the roster must not keep a dead ant the counts no longer hold.
         dying.AntDied();
         Assert.False(run.Holder.antdatas.ContainsKey(dying.Id));
+        Assert.Equal(2, run.FileRoster().Count);
         run.Frame();
         Assert.Equal([other.Id], run.FileRoster().Keys);
 
@@ -449,18 +435,28 @@ public class AntdataholderTests : IDisposable
     }
 
     [Fact]
-    public void A_first_run_keeps_a_roster_already_on_disk_aside_instead_of_writing_over_it()
+    public void A_roster_file_of_the_earlier_format_is_taken_in_once_and_kept_beside_as_a_backup()
     {
-        WriteRoster(("1", 2, Vector3.Zero, 1), ("2", 0, Vector3.One, 0));
-        var before = File.ReadAllBytes(Path.Combine(dir.Path, "savedData"));
+        var t = new OrderedDictionary<string, Antdata>
+        {
+            ["1"] = new Antdata(2, new SerilizableVectors(1, 0, 1), 1),
+            ["2"] = new Antdata(0, new SerilizableVectors(2, 0, 2), 0),
+        };
+        var path = Path.Combine(dir.Path, "savedData");
+        Assert.True(new RosterFile(path, TextWriter.Null).Write(t));
+        var before = File.ReadAllBytes(path);
 
-        using var run = ColonyRun.Start(dir.Path);
+        using (var run = ColonyRun.Start(dir.Path))
+        {
+            Assert.Equal(["1", "2"], run.World.FindComponents<Ant>().Select(a => a.Id));
+            Assert.Equal(["1", "2"], run.FileRoster().Keys);
+        }
+        Assert.False(File.Exists(path));
+        Assert.Equal(before, File.ReadAllBytes(path + ".imported"));
 
-        Assert.Empty(run.World.FindComponents<Ant>());
-        Assert.Empty(run.FileRoster());
-        var kept = Assert.Single(Directory.GetFiles(dir.Path, "savedData.bad-*"));
-        Assert.Equal(before, File.ReadAllBytes(kept));
-        var line = Assert.Single(run.Errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains(kept, line);
+        // Taken in once: an old file put back is not read again.
+        File.Copy(path + ".imported", path);
+        using var again = ColonyRun.Start(dir.Path);
+        Assert.Equal(2, again.World.FindComponents<Ant>().Count);
     }
 }

@@ -54,6 +54,22 @@ internal sealed class ColonyRun : IDisposable
         for (var i = 0; i < count; i++) World.Frame(1.0 / 60);
     }
 
+    /// <summary>Hatches <paramref name="n"/> idle workers as the brood does: counted, and made from the template.</summary>
+    public void AddWorkers(int n)
+    {
+        for (var i = 0; i < n; i++) World.Instantiate(Holder.child1!, SpawnPoint, Quaternion.Identity);
+        TotalCountLoads.MyAnts += n;
+        TotalCountLoads.IdleCount += n;
+        Holder.SaveCounts();
+    }
+
+    /// <summary>Commits made so far, once the writer is done.</summary>
+    public int Commits()
+    {
+        World.Saves.WaitForWrites();
+        return World.Saves.CommitCount;
+    }
+
     public ColonyRun Restart(Action<World>? addToScene = null)
     {
         Dispose();
@@ -71,11 +87,47 @@ internal sealed class ColonyRun : IDisposable
     public Dictionary<string, Ant> Ants() =>
         World.FindComponents<Ant>(includeInactive: true).ToDictionary(a => a.Id);
 
-    /// <summary>The roster as the file holds it now.</summary>
-    public OrderedDictionary<string, Antdata> FileRoster()
+    /// <summary>The roster as the save database holds it now (committed).</summary>
+    public OrderedDictionary<string, Antdata> FileRoster() =>
+        quit ? SavedRoster(DataDir) : Table(World.Saves.ReadCommittedAnts());
+
+    /// <summary>The roster in the save database of a folder no game is running on.</summary>
+    public static OrderedDictionary<string, Antdata> SavedRoster(string dataDir)
     {
-        Assert.Equal(RosterProblem.None, RosterFormat.TryDecode(File.ReadAllBytes(RosterPath), out var table));
-        return table;
+        var db = SaveDatabase.Open(dataDir, TextWriter.Null);
+        try
+        {
+            return Table(db.LoadedAnts);
+        }
+        finally
+        {
+            db.Abandon();
+        }
+    }
+
+    /// <summary>Puts these records into the save database of a folder no game is running on.</summary>
+    public static void WriteSavedAnts(string dataDir, OrderedDictionary<string, Antdata> table)
+    {
+        var db = SaveDatabase.Open(dataDir, TextWriter.Null);
+        try
+        {
+            var batch = new SaveBatch();
+            foreach (var row in db.LoadedAnts) batch.RemoveAnt(row.Key);
+            foreach (var (key, r) in table)
+                batch.SetAnt(new AntRow(key, r.state, r.position.xPos, r.position.yPos, r.position.zPos, r._id, r.waypointIndex));
+            Assert.True(db.CommitNow(batch, ("settings-imported", "test"), ("roster-imported", "test")));
+        }
+        finally
+        {
+            db.Abandon();
+        }
+    }
+
+    private static OrderedDictionary<string, Antdata> Table(IEnumerable<AntRow> rows)
+    {
+        var t = new OrderedDictionary<string, Antdata>(StringComparer.Ordinal);
+        foreach (var r in rows) t[r.Key] = new Antdata(r.State, new SerilizableVectors(r.X, r.Y, r.Z), r.Waypoint) { _id = r.Id };
+        return t;
     }
 
     private void Build(World w)

@@ -217,3 +217,15 @@ public class RosterFileTests
         Assert.Equal(4, file.Read().Count);
     }
 }
+
+public class RosterFuzzTests
+{
+    [Fact]
+    public void Mutated_rosters_are_read_whole_or_refused_by_the_decoder_and_by_the_import_reader()
+    {
+        using var dir = new TempDir();
+        var (accepted, refused) = Myrmex.Bench.RosterFuzz.Run(decodes: 20_000, fileReads: 100, dir.Path, seed: 3);
+        Assert.Equal(20_100, accepted + refused);
+        Assert.True(refused > 19_000);
+    }
+}

@@ -78,7 +78,8 @@ public class TotalCountLoadsTests : IDisposable
     public void Every_saved_counter_comes_back_at_the_next_start_exactly()
     {
         var run = ColonyRun.Start(dir.Path);
-        TotalCountLoads.MyAnts = 5;
+        run.AddWorkers(5);
+        run.Frame();
         TotalCountLoads.EMushroomCount = 0;
         TotalCountLoads.temp8 = 9;
         TotalCountLoads.Task6TutorialSeen = 7;
@@ -256,7 +257,7 @@ public class TotalCountLoadsTests : IDisposable
     {
         var run = ColonyRun.Start(dir.Path);
         TaskManager.task = 3;
-        TotalCountLoads.MyAnts = 13;
+        run.AddWorkers(13);
         run.Frame();
         Assert.True(run.HungryBoard.ActiveSelf);
 

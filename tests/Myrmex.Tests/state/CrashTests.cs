@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using Myrmex.Bench;
+using Myrmex.Platform;
+using Myrmex.State;
+
+namespace Myrmex.Tests.State;
+
+/// <summary>The game killed, and stopped by signals, in a process of its own while it saves heavily.</summary>
+[Collection("World")]
+public class CrashTests : IDisposable
+{
+    private readonly TempDir dir = new();
+
+    public void Dispose() => dir.Dispose();
+
+    private static string ChildDll => typeof(CrashChild).Assembly.Location;
+
+    [Fact]
+    public void Fifty_kills_at_random_moments_leave_saves_whose_counters_and_ants_agree()
+    {
+        var log = new StringWriter();
+        var report = CrashRun.Run(ChildDll, dir.Path, kills: 50, lanes: Math.Clamp(Environment.ProcessorCount / 2, 1, 5),
+            seed: 7, log);
+
+        Assert.True(report.Problems.Count == 0, string.Join("\n", report.Problems));
+        Assert.Equal(0, report.Disagreements);
+        Assert.Equal(0, report.MovedAside);
+        Assert.InRange(report.WorstLostSeconds, 0, 1.0);
+    }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    public void A_quit_signal_saves_and_ends_cleanly_and_the_save_loads_with_nothing_to_say(string signal)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { ChildDll, "crash-child", dir.Path, "1", "5" }) psi.ArgumentList.Add(a);
+        using var child = Process.Start(psi)!;
+        Assert.StartsWith("ready", child.StandardOutput.ReadLine());
+        Thread.Sleep(300);
+        using (var kill = Process.Start("kill", ["-" + signal, child.Id.ToString()])) kill.WaitForExit();
+        Assert.True(child.WaitForExit(20_000));
+        Assert.Equal(0, child.ExitCode);
+        Assert.Equal("", child.StandardError.ReadToEnd());
+
+        var errors = new StringWriter();
+        using var host = GameHost.Start(dir.Path, errors);
+        host.LoadScene(1);
+        host.Step();
+        Assert.Equal("", errors.ToString());
+        Assert.True(TotalCountLoads.MyAnts > 0);
+        Assert.Equal(TotalCountLoads.MyAnts, Antdataholder.Instance!.antdatas.Values.Count(a => a.state is >= 0 and <= 4));
+        Assert.Empty(Directory.GetFileSystemEntries(dir.Path, "*.bad-*"));
+    }
+}
