@@ -27,7 +27,9 @@ namespace Myrmex.Platform;
 /// Bodies keep apart, as ants do, by local steering over the crowd's buckets (<see cref="AgentCrowd"/>), not by
 /// a velocity solver: the walls are the grid's cells, the bodies are few per cell and all walk the paths the
 /// search gave them, so three plain rules do what a crowd of ants needs, and nothing in them can stop an agent
-/// from arriving.
+/// from arriving. Each rule looks at the nearest few bodies only (<see cref="AgentCrowd.MaxNeighbours"/>, nearest
+/// cells first; for the queue and the pass, only the strip ahead), so an ant in a crowded file costs no more than
+/// one on an empty path.
 /// <list type="number">
 /// <item>Queue. A walker slows behind a walking body ahead of it in its own lane that goes the same way, and keeps
 /// <see cref="FollowSpacing"/> times the sum of their radii between their centres (a body's length and a gap):
