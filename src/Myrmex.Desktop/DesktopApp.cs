@@ -21,7 +21,6 @@ internal sealed class DesktopApp : IDisposable
     private readonly InputMapper input = new();
     private readonly FocusWatcher focus = new();
     private readonly QuitSignals signals = QuitSignals.Catch();
-    private Preferences? preferences;
     private bool windowOpen;
     private TextPainter? text;
     private World3DRenderer? renderer;
@@ -39,17 +38,25 @@ internal sealed class DesktopApp : IDisposable
 
     public void Run()
     {
-        preferences = Preferences.Load(options.DataDir, Console.Error);
-        OpenWindow();
+        // The window opens at its kept size straight away; the world reads the same file again (and reports on it).
+        var kept = Preferences.Load(DataFolder.EnsureExists(options.DataDir), TextWriter.Null);
+        OpenWindow(options.Window ?? (kept.WindowWidth is int kw && kept.WindowHeight is int kh ? (kw, kh) : (StartWidth, StartHeight)));
         text = new TextPainter();
         if (!text.HasTrueType) Console.Error.WriteLine($"{TextPainter.RegularPath} not found: using the built-in font.");
         renderer = new World3DRenderer(text);
         ui = new UiRenderer(text, renderer);
         overlay = new StatsOverlay(text);
         audio = DesktopAudio.TryOpen(Console.Error);
-        if (audio != null) Raylib.SetMasterVolume(preferences!.Volume);
 
         world = StartWorld();
+        if (options.Window is var (ww, wh))
+        {
+            world.Preferences.WindowWidth = ww;
+            world.Preferences.WindowHeight = wh;
+            world.Preferences.Fullscreen = false;
+        }
+        PlaceWindow(world.Preferences);
+        world.Cue += OnCue;
         int frames;
         try
         {
@@ -60,8 +67,8 @@ internal sealed class DesktopApp : IDisposable
             QuitAfterFailure(world);
             throw;
         }
+        KeepWindowPlace(world.Preferences);
         world.Quit();
-        KeepWindowPlace();
         if (options.Frames != null) Report(frames);
         if (demoProblems is { Count: > 0 })
             throw new InvalidOperationException("The renderer check failed: " + string.Join("; ", demoProblems));
@@ -78,10 +85,12 @@ internal sealed class DesktopApp : IDisposable
             input.Map(w.Input);
             if (focus.Poll() is bool present) w.FocusChanged(present);
             if (input.WasPressed(KeyboardKey.F3)) overlay!.Visible = !overlay.Visible;
+            if (input.WasPressed(KeyboardKey.F11) || (input.WasPressed(KeyboardKey.Enter) && AltHeld())) ToggleFullscreen(w.Preferences);
             worldTime.Start();
             w.Frame(Math.Min(Raylib.GetFrameTime(), LongestFrame));
             worldTime.Stop();
-            audio?.Update();
+            audio?.Update(w.Preferences.Volume);
+            renderer!.Bursts.Update(Raylib.GetFrameTime());
             frames++;
             var last = w.QuitRequested || (options.Frames is int n && frames >= n);
             Draw(w, capture: last && options.Screenshot != null, check: options.Demo && frames == 1);
@@ -110,32 +119,84 @@ internal sealed class DesktopApp : IDisposable
         frameClock.Restart();
     }
 
+    // A cue far from the view is not heard, and one sound of a kind at a time is enough: forty workers
+    // dropping at 4× must not become a drum roll.
+    private const float HearingDistance = 70f;
+    private const double SameSoundGap = 0.12;
+    private readonly double[] lastCueSound = new double[Enum.GetValues<Cue>().Length];
+    private readonly object cueVoice = new();
+    private readonly System.Diagnostics.Stopwatch wallClock = System.Diagnostics.Stopwatch.StartNew();
+
+    private void OnCue(CueEvent e)
+    {
+        renderer?.Bursts.Add(e);
+        if (audio == null) return;
+        if (e.At is System.Numerics.Vector3 at && Camera.main is Camera cam
+            && System.Numerics.Vector3.Distance(cam.gameObject.Position, at) > HearingDistance) return;
+        var now = wallClock.Elapsed.TotalSeconds;
+        var i = (int)e.Cue;
+        if (now - lastCueSound[i] < SameSoundGap) return;
+        lastCueSound[i] = now;
+        audio.Play(ToneSynth.ClipOf(e.Cue), 1f, false, cueVoice);
+    }
+
+    private static bool AltHeld() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
+    /// <summary>
+    /// Fullscreen as a borderless window over the whole monitor: switching is instant and the game keeps its
+    /// resolution rules, and leaving it gives back the window as it was.
+    /// </summary>
+    private void ToggleFullscreen(Preferences prefs)
+    {
+        if (!prefs.Fullscreen) KeepWindowPlace(prefs);
+        Raylib.ToggleBorderlessWindowed();
+        prefs.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+
+    /// <summary>The window opens where and as large as the player left it, on screen, and fullscreen if it was.</summary>
+    private static void PlaceWindow(Preferences prefs)
+    {
+        if (prefs is { WindowWidth: int w, WindowHeight: int h })
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            var (mw, mh) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            // A window saved on a bigger monitor than this one still fits.
+            if (mw > 0 && mh > 0) (w, h) = (Math.Min(w, mw), Math.Min(h, mh));
+            Raylib.SetWindowSize(w, h);
+            if (prefs is { WindowX: int x, WindowY: int y })
+            {
+                if (mw > 0 && mh > 0) (x, y) = (Math.Clamp(x, 0, Math.Max(0, mw - 100)), Math.Clamp(y, 0, Math.Max(0, mh - 100)));
+                Raylib.SetWindowPosition(x, y);
+            }
+        }
+        if (prefs.Fullscreen && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>The next start opens the window where and as large as the player left it (its windowed size while fullscreen).</summary>
+    private static void KeepWindowPlace(Preferences prefs)
+    {
+        if (Raylib.IsWindowMinimized()) return;
+        prefs.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (prefs.Fullscreen) return;
+        prefs.WindowWidth = Math.Clamp(Raylib.GetScreenWidth(), Preferences.MinWindowSide, Preferences.MaxWindowSide);
+        prefs.WindowHeight = Math.Clamp(Raylib.GetScreenHeight(), Preferences.MinWindowSide, Preferences.MaxWindowSide);
+        var at = Raylib.GetWindowPosition();
+        prefs.WindowX = Math.Clamp((int)at.X, -Preferences.MaxWindowOffset, Preferences.MaxWindowOffset);
+        prefs.WindowY = Math.Clamp((int)at.Y, -Preferences.MaxWindowOffset, Preferences.MaxWindowOffset);
+    }
+
     /// <summary>Still writes what the player has (settings, saves) when a frame failed; the failure itself is reported by the caller.</summary>
     private static void QuitAfterFailure(World w)
     {
         try
         {
+            KeepWindowPlace(w.Preferences);
             w.Quit();
         }
         catch (Exception e)
         {
             Console.Error.WriteLine("Saving after the error failed too: " + e.Message);
         }
-    }
-
-    // The next start opens the window where and as large as the player left it.
-    private void KeepWindowPlace()
-    {
-        if (preferences == null || world?.Saves.Trouble != SaveTrouble.None) return;
-        if (!Raylib.IsWindowMinimized())
-        {
-            preferences.WindowWidth = Math.Clamp(Raylib.GetScreenWidth(), Preferences.MinWindowSide, Preferences.MaxWindowSide);
-            preferences.WindowHeight = Math.Clamp(Raylib.GetScreenHeight(), Preferences.MinWindowSide, Preferences.MaxWindowSide);
-            var at = Raylib.GetWindowPosition();
-            preferences.WindowX = Math.Clamp((int)at.X, -Preferences.MaxWindowOffset, Preferences.MaxWindowOffset);
-            preferences.WindowY = Math.Clamp((int)at.Y, -Preferences.MaxWindowOffset, Preferences.MaxWindowOffset);
-        }
-        preferences.Save(Console.Error);
     }
 
     private void Report(int frames)
@@ -147,14 +208,13 @@ internal sealed class DesktopApp : IDisposable
             $"showing (including the wait for the frame rate) {Ms(presentTime, f)} ms");
     }
 
-    private void OpenWindow()
+    private void OpenWindow((int Width, int Height) size)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(preferences?.WindowWidth ?? StartWidth, preferences?.WindowHeight ?? StartHeight, "Myrmex");
+        Raylib.InitWindow(size.Width, size.Height, "Myrmex");
         windowOpen = true;
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open the window (is a display available?).");
-        if (preferences is { WindowX: int x, WindowY: int y }) Raylib.SetWindowPosition(x, y);
         Raylib.SetWindowMinSize(320, 180);
         // Escape belongs to the game (it closes panels), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -11,7 +11,7 @@ namespace Myrmex.Desktop;
 internal sealed unsafe class DesktopAudio : IAudioOutput, IDisposable
 {
     private const int VoicesPerClip = 4;
-    private const float MasterVolume = 0.6f;
+    private float masterVolume = Preferences.DefaultVolume;
 
     private sealed class Voice
     {
@@ -45,7 +45,7 @@ internal sealed unsafe class DesktopAudio : IAudioOutput, IDisposable
                 log.WriteLine("No audio device: the game runs silent.");
                 return null;
             }
-            Raylib.SetMasterVolume(MasterVolume);
+            Raylib.SetMasterVolume(Preferences.DefaultVolume);
             var audio = new DesktopAudio { open = true };
             AudioSource.Output = audio;
             return audio;
@@ -105,10 +105,15 @@ internal sealed unsafe class DesktopAudio : IAudioOutput, IDisposable
             }
     }
 
-    /// <summary>Once a frame: restarts loops that ran out and lets finished voices go.</summary>
-    public void Update()
+    /// <summary>Once a frame: follows the player's volume, restarts loops that ran out and lets finished voices go.</summary>
+    public void Update(float volume)
     {
         if (!open) return;
+        if (volume != masterVolume)
+        {
+            masterVolume = volume;
+            Raylib.SetMasterVolume(volume);
+        }
         foreach (var list in clips.Values)
             foreach (var v in list)
             {

@@ -55,6 +55,8 @@ internal sealed class IconPainter
             case "hand": Hand(); break;
             case "home": Home(); break;
             case "settings": Gear(); break;
+            case "clock": Clock(); break;
+            case "chart": Chart(); break;
             default: return false;
         }
         return true;
@@ -233,6 +235,27 @@ internal sealed class IconPainter
         Rect(22, 45, 56, 45, wall, 0f);
         Tri(new(10, 48), new(90, 48), new(50, 10), roof);
         Rect(43, 62, 14, 28, new Color(120, 80, 50, 255), 0.2f);
+    }
+
+    private void Clock()
+    {
+        Circle(50, 50, 44, new Color(60, 50, 40, 255));
+        Circle(50, 50, 37, new Color(245, 236, 215, 255));
+        Line(new(50, 50), new(50, 22), 7f, new Color(60, 50, 40, 255));
+        Line(new(50, 50), new(70, 60), 7f, new Color(60, 50, 40, 255));
+        Circle(50, 50, 6, new Color(200, 60, 45, 255));
+    }
+
+    private void Chart()
+    {
+        var axis = new Color(90, 80, 70, 255);
+        Line(new(12, 10), new(12, 88), 6f, axis);
+        Line(new(12, 88), new(92, 88), 6f, axis);
+        Line(new(18, 74), new(40, 56), 7f, new Color(90, 170, 80, 255));
+        Line(new(40, 56), new(62, 62), 7f, new Color(90, 170, 80, 255));
+        Line(new(62, 62), new(88, 24), 7f, new Color(90, 170, 80, 255));
+        Line(new(18, 80), new(50, 70), 6f, new Color(200, 70, 55, 255));
+        Line(new(50, 70), new(88, 60), 6f, new Color(200, 70, 55, 255));
     }
 
     private void Gear()

@@ -27,10 +27,11 @@ internal sealed unsafe class MeshBatcher : IDisposable
     private readonly ShapeBuffers[] shapes;
     private Material material;
 
-    public MeshBatcher(Shader shader)
+    public MeshBatcher(Shader shader, Texture2D grain)
     {
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
+        Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Albedo, grain);
         shapes = new ShapeBuffers[Enum.GetValues<Shape>().Length];
         foreach (var shape in Enum.GetValues<Shape>())
         {

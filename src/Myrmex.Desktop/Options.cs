@@ -4,7 +4,7 @@ using Myrmex.Platform;
 namespace Myrmex.Desktop;
 
 /// <summary>The command line of the desktop game.</summary>
-internal sealed record Options(string DataDir, int Scene, int? Frames, string? Screenshot, bool Demo, bool Help)
+internal sealed record Options(string DataDir, int Scene, int? Frames, string? Screenshot, bool Demo, bool Help, (int Width, int Height)? Window = null)
 {
     /// <summary>Build index of the renderer's own check scene.</summary>
     public const int DemoScene = 99;
@@ -16,6 +16,7 @@ internal sealed record Options(string DataDir, int Scene, int? Frames, string? S
           --scene N          start on the scene of build index N (default 0)
           --frames N         quit after N frames
           --screenshot FILE  save the last frame drawn before quitting as a PNG picture
+          --window WxH       open the window at this size (as 1024x600), not the one kept from the last run
           --demo             show the renderer's check scene instead of the game
           --help             show this text
         """;
@@ -29,6 +30,7 @@ internal sealed record Options(string DataDir, int Scene, int? Frames, string? S
         string? screenshot = null;
         var demo = false;
         var help = false;
+        (int, int)? window = null;
         for (var i = 0; i < args.Length; i++)
         {
             var a = args[i];
@@ -50,6 +52,9 @@ internal sealed record Options(string DataDir, int Scene, int? Frames, string? S
                 case "--frames":
                     frames = Integer(Value(args, ref i, a), a, min: 1);
                     break;
+                case "--window":
+                    window = Size(Value(args, ref i, a), a);
+                    break;
                 case "--screenshot":
                     screenshot = Value(args, ref i, a);
                     break;
@@ -60,13 +65,23 @@ internal sealed record Options(string DataDir, int Scene, int? Frames, string? S
         }
         if (demo && !sceneGiven) scene = DemoScene;
         var dataDir = DataFolder.Resolve(args, getEnv);
-        return new Options(dataDir, scene, frames, screenshot is null ? null : Path.GetFullPath(screenshot), demo, help);
+        return new Options(dataDir, scene, frames, screenshot is null ? null : Path.GetFullPath(screenshot), demo, help, window);
     }
 
     private static string Value(string[] args, ref int i, string option)
     {
         if (i + 1 >= args.Length || args[i + 1].Length == 0) throw new UsageException($"{option} needs a value.");
         return args[++i];
+    }
+
+    private static (int, int) Size(string s, string option)
+    {
+        var parts = s.Split('x', 'X');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w >= Preferences.MinWindowSide && h >= Preferences.MinWindowSide && w <= Preferences.MaxWindowSide && h <= Preferences.MaxWindowSide)
+            return (w, h);
+        throw new UsageException($"{option} needs a size such as 1280x720, each side from {Preferences.MinWindowSide} to {Preferences.MaxWindowSide}, not '{s}'.");
     }
 
     private static int Integer(string s, string option, int min)

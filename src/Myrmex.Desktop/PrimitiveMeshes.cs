@@ -48,6 +48,7 @@ internal static class PrimitiveMeshes
         all[(int)Shape.Cone] = Share(Cone());
         all[(int)Shape.Capsule] = Share(Capsule());
         all[(int)Shape.Plane] = Share(Plane());
+        all[(int)Shape.Disc] = Share(Disc());
         return all;
     }
 
@@ -156,6 +157,13 @@ internal static class PrimitiveMeshes
         return list.ToArray();
     }
 
+    private static PrimitiveVertex[] Disc()
+    {
+        var list = new List<PrimitiveVertex>();
+        AddDisc(list, 0f, up: true);
+        return list.ToArray();
+    }
+
     private static PrimitiveVertex[] Cone()
     {
         // Apex up, base at the bottom: the side normals lean up by the slope (radius 0.5 over height 1).
@@ -177,9 +185,9 @@ internal static class PrimitiveMeshes
         return list.ToArray();
     }
 
-    private static void AddDisc(List<PrimitiveVertex> list, float y)
+    private static void AddDisc(List<PrimitiveVertex> list, float y, bool up = false)
     {
-        var n = new Vector3(0, MathF.Sign(y), 0);
+        var n = new Vector3(0, up ? 1f : MathF.Sign(y), 0);
         var centre = new Vector3(0, y, 0);
         // A fan from the first rim corner needs two triangles fewer than a fan from the centre.
         var first = Around(0) * 0.5f + centre;

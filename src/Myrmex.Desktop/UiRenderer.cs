@@ -46,6 +46,8 @@ internal sealed class UiRenderer
             if (image != null && image.enabled) DrawImage(image, rect, scale, ButtonLook(o, hovered, ui));
             var slider = o.GetComponent<Slider>();
             if (slider != null && slider.enabled) DrawSlider(slider, rect);
+            var chart = o.GetComponent<LineChart>();
+            if (chart != null && chart.enabled) DrawChart(chart, rect, scale);
             var label = o.GetComponent<Text>();
             if (label != null && label.enabled)
                 text.DrawInRect(label.text, rect, label.fontSize * scale, label.alignment, World3DRenderer.ToColor(label.DrawColor), label.bold);
@@ -123,6 +125,33 @@ internal sealed class UiRenderer
         if (x > left) Raylib.DrawRectangleRounded(track with { Width = x - left }, 1f, 6, Dim(World3DRenderer.ToColor(slider.fillColor), greyed));
         Raylib.DrawCircleV(new Vector2(x, cy), handle, Dim(World3DRenderer.ToColor(slider.handleRim), greyed));
         Raylib.DrawCircleV(new Vector2(x, cy), handle * 0.8f, Dim(World3DRenderer.ToColor(slider.handleColor), greyed));
+    }
+
+    private static void DrawChart(LineChart chart, ScreenRect rect, float scale)
+    {
+        var steps = chart.Steps;
+        if (steps == 0) return;
+        var top = chart.Top;
+        var dx = steps > 1 ? rect.Width / (steps - 1) : 0f;
+        var rule = World3DRenderer.ToColor(chart.ruleColor);
+        for (var i = 0; i < steps; i++)
+            Raylib.DrawLineEx(new Vector2(rect.X + i * dx, rect.Y), new Vector2(rect.X + i * dx, rect.Y + rect.Height), 1f, rule);
+        Raylib.DrawLineEx(new Vector2(rect.X, rect.Y + rect.Height), new Vector2(rect.X + rect.Width, rect.Y + rect.Height), 2f, rule);
+        var w = MathF.Max(1.5f, chart.width * scale);
+        foreach (var line in chart.lines)
+        {
+            var c = World3DRenderer.ToColor(line.Color);
+            Vector2 At(int i) => new(rect.X + i * dx, rect.Y + rect.Height * (1f - Math.Clamp(line.Values[i] / top, 0f, 1f)));
+            for (var i = 1; i < line.Values.Count; i++)
+            {
+                var (a, b) = (At(i - 1), At(i));
+                if (!line.Dashed) Raylib.DrawLineEx(a, b, w, c);
+                else
+                    for (var k = 0; k < 8; k += 2)
+                        Raylib.DrawLineEx(Vector2.Lerp(a, b, k / 8f), Vector2.Lerp(a, b, (k + 1) / 8f), w, c);
+            }
+            for (var i = 0; i < line.Values.Count; i++) Raylib.DrawCircleV(At(i), w * 1.3f, c);
+        }
     }
 
     private static Color Shade(Color c, Look look) => look switch

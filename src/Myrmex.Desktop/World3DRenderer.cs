@@ -22,6 +22,7 @@ internal sealed unsafe class World3DRenderer : IDisposable
 
     private readonly LitShader shader;
     private readonly MeshBatcher batcher;
+    private readonly Texture2D grain;
     private readonly TextPainter text;
     private readonly Dictionary<RenderTarget, (RenderTexture2D texture, long lastUsed)> targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<Camera> cameras = new();
@@ -57,11 +58,15 @@ internal sealed unsafe class World3DRenderer : IDisposable
     {
         this.text = text;
         shader = new LitShader();
-        batcher = new MeshBatcher(shader.Shader);
+        grain = GrainTexture.Create();
+        batcher = new MeshBatcher(shader.Shader, grain);
         glClear = FindGlClear();
     }
 
     public RenderStats Stats { get; } = new();
+
+    /// <summary>The particle bursts of play, drawn by the cameras that show on the window.</summary>
+    public CueBursts Bursts { get; } = new();
 
     /// <summary>Draws the pictures of cameras with a target texture. Call inside BeginDrawing, before <see cref="DrawScreen"/>.</summary>
     public void DrawTargets(World world)
@@ -96,7 +101,7 @@ internal sealed unsafe class World3DRenderer : IDisposable
             if (first) Raylib.ClearBackground(ToColor(cam.backgroundColor));
             else ClearDepth();
             first = false;
-            DrawVisuals(world, cam, height <= 0 ? 1f : (float)width / height);
+            DrawVisuals(world, cam, height <= 0 ? 1f : (float)width / height, onScreen: true);
             DrawLabels(world, cam);
         }
         if (first) Raylib.ClearBackground(Color.Black);
@@ -171,12 +176,13 @@ internal sealed unsafe class World3DRenderer : IDisposable
         Stats.Cameras = cameras.Count;
     }
 
-    private void DrawVisuals(World world, Camera cam, float aspect)
+    private void DrawVisuals(World world, Camera cam, float aspect, bool onScreen = false)
     {
         var view = new ViewVolume(cam, aspect);
         Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
         Raylib.BeginMode3D(ToCamera3D(cam));
         shader.SetLight(light);
+        shader.SetGrain(onScreen ? 1f : 0f);
         var time = (float)world.Clock.GameTime;
         var mask = cam.cullingMask;
         var visuals = world.Drawables.Visuals;
@@ -232,6 +238,7 @@ internal sealed unsafe class World3DRenderer : IDisposable
             }
             batcher.Add(v.shape, scale, lift, place, ToColor(v.color), v.unlit);
         }
+        if (onScreen) Bursts.AddTo(batcher, view);
         batcher.Flush();
         if (transparent.Count > 0)
         {
@@ -422,5 +429,6 @@ internal sealed unsafe class World3DRenderer : IDisposable
         foreach (var (_, entry) in targets) Raylib.UnloadRenderTexture(entry.texture);
         targets.Clear();
         batcher.Dispose();
+        Raylib.UnloadTexture(grain);
     }
 }

@@ -5,4 +5,7 @@ public static class Application
 {
     public static string persistentDataPath => World.Current?.DataDir ?? throw new InvalidOperationException("No world is running.");
     public static void Quit() => World.Current?.Quit();
+
+    /// <summary>The player's preferences of this run (volume, speed, window).</summary>
+    public static Preferences preferences => World.Current?.Preferences ?? throw new InvalidOperationException("No world is running.");
 }

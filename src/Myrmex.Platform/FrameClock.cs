@@ -7,8 +7,26 @@ namespace Myrmex.Platform;
 public sealed class FrameClock
 {
     public const double FixedDeltaTime = 0.02;
+
+    /// <summary>The game speeds a player can choose: game frames run per real frame.</summary>
+    public static readonly int[] Speeds = [1, 2, 4];
+
     internal double accumulator;
     private float timeScale = 1f;
+    private int speed = 1;
+
+    public static bool IsSpeed(int s) => Array.IndexOf(Speeds, s) >= 0;
+
+    /// <summary>
+    /// The game speed: each real frame runs this many whole game frames of the real frame's length, one after
+    /// the other, each with its own physics steps, updates, routines and walks. Nothing is stretched, so at 4x
+    /// the same things happen in the same order as at 1x, only sooner. Values other than <see cref="Speeds"/> give 1.
+    /// </summary>
+    public int Speed
+    {
+        get => speed;
+        set => speed = IsSpeed(value) ? value : 1;
+    }
 
     /// <summary>Scaled seconds since the run started.</summary>
     public double GameTime { get; private set; }

@@ -5,12 +5,15 @@ namespace Myrmex.Platform;
 
 /// <summary>
 /// The player's preferences, in the small human-editable <c>settings.json</c> of the data folder: the sound
-/// volume and the window's size and place. Read leniently (comments and trailing commas are fine, unknown keys are
+/// volume, the game's speed, and the window's size, place and fullscreen state. Read leniently (comments and trailing commas are fine, unknown keys are
 /// ignored; a value of the wrong type or out of range takes its default, and the keys are named once), written
 /// whole when the game ends. The game's progress is not here but in the save database.
 /// </summary>
 public sealed class Preferences
 {
+    /// <summary>The preferences file of a data folder.</summary>
+    public const string FileName = DataFolder.SettingsFileName;
+
     public const float DefaultVolume = 0.6f;
     public const int MinWindowSide = 320, MaxWindowSide = 16384, MaxWindowOffset = 100_000;
 
@@ -24,8 +27,24 @@ public sealed class Preferences
         MaxDepth = 8,
     };
 
+    private float volume = DefaultVolume;
+    private int gameSpeed = 1;
+
     /// <summary>Master volume, 0 (silent) to 1.</summary>
-    public float Volume { get; set; } = DefaultVolume;
+    public float Volume
+    {
+        get => volume;
+        set => volume = float.IsNaN(value) ? DefaultVolume : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>How many game frames run per real frame: one of <see cref="FrameClock.Speeds"/>.</summary>
+    public int GameSpeed
+    {
+        get => gameSpeed;
+        set => gameSpeed = FrameClock.IsSpeed(value) ? value : 1;
+    }
+
+    public bool Fullscreen { get; set; }
 
     /// <summary>The window's last size and place, when one was saved.</summary>
     public int? WindowWidth { get; set; }
@@ -70,6 +89,14 @@ public sealed class Preferences
                         if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out var v) && v is >= 0f and <= 1f) prefs.Volume = v;
                         else bad.Add(p.Name);
                         break;
+                    case "gameSpeed":
+                        if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var sp) && FrameClock.IsSpeed(sp)) prefs.GameSpeed = sp;
+                        else bad.Add(p.Name);
+                        break;
+                    case "fullscreen":
+                        if (p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) prefs.Fullscreen = p.Value.GetBoolean();
+                        else bad.Add(p.Name);
+                        break;
                     case "windowWidth": prefs.WindowWidth = Int(p, MinWindowSide, MaxWindowSide, bad); break;
                     case "windowHeight": prefs.WindowHeight = Int(p, MinWindowSide, MaxWindowSide, bad); break;
                     case "windowX": prefs.WindowX = Int(p, -MaxWindowOffset, MaxWindowOffset, bad); break;
@@ -100,7 +127,9 @@ public sealed class Preferences
             using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
             {
                 w.WriteStartObject();
-                w.WriteNumber("volume", Volume);
+                w.WriteNumber("volume", MathF.Round(Volume, 3));
+                w.WriteNumber("gameSpeed", GameSpeed);
+                w.WriteBoolean("fullscreen", Fullscreen);
                 if (WindowWidth is int ww) w.WriteNumber("windowWidth", ww);
                 if (WindowHeight is int wh) w.WriteNumber("windowHeight", wh);
                 if (WindowX is int x) w.WriteNumber("windowX", x);
@@ -122,5 +151,5 @@ public sealed class Preferences
     }
 
     public override string ToString() =>
-        string.Create(CultureInfo.InvariantCulture, $"volume {Volume}, window {WindowWidth}x{WindowHeight} at {WindowX},{WindowY}");
+        string.Create(CultureInfo.InvariantCulture, $"volume {Volume}, speed {GameSpeed}x, window {WindowWidth}x{WindowHeight} at {WindowX},{WindowY}{(Fullscreen ? ", fullscreen" : "")}");
 }

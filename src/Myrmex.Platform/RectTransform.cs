@@ -15,7 +15,7 @@ public readonly record struct ScreenRect(float X, float Y, float Width, float He
 
 /// <summary>
 /// Places an interface element inside its parent's rectangle (the canvas is the whole window), in pixels of
-/// the 1280×720 reference layout; <see cref="UiSystem.RectOf"/> scales them by window height / 720.
+/// the 1280×720 reference layout; <see cref="UiSystem.RectOf"/> scales them by <see cref="UiSystem.Scale"/>.
 /// </summary>
 public sealed class RectTransform : Component
 {

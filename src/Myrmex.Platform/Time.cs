@@ -13,6 +13,13 @@ public static class Time
     public static float realtimeSinceStartup => (float)W.Clock.RealTime;
     public static long frameCount => W.FrameCount;
 
+    /// <summary>The game speed (1, 2 or 4 game frames per real frame), see <see cref="FrameClock.Speed"/>.</summary>
+    public static int gameSpeed
+    {
+        get => W.Clock.Speed;
+        set => W.Clock.Speed = value;
+    }
+
     public static float timeScale
     {
         get => W.Clock.TimeScale;

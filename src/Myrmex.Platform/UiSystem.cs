@@ -7,8 +7,9 @@ namespace Myrmex.Platform;
 /// tests, and the delivery of presses to buttons and sliders.
 /// <para>
 /// Layout is worked out on demand from the current fields, so an element that moved earlier in the frame is
-/// found where it is now. The reference layout is 1280×720 pixels, scaled by window height / 720; a canvas's
-/// own rectangle is the whole window.
+/// found where it is now. The reference layout is 1280×720 pixels, scaled by window height / 720, or by
+/// window width / 1280 when the window is narrower than 16:9, so that the top bar's row never runs off the right
+/// edge; a canvas's own rectangle is the whole window.
 /// </para>
 /// <para>
 /// Raycast targets: an enabled <see cref="Graphic"/> with <see cref="Graphic.raycastTarget"/> set, and every
@@ -39,7 +40,7 @@ public sealed class UiSystem
     internal UiSystem(World world) => this.world = world;
 
     /// <summary>Window pixels per reference pixel.</summary>
-    public float Scale => world.ScreenHeight / ReferenceHeight;
+    public float Scale => MathF.Min(world.ScreenHeight / ReferenceHeight, world.ScreenWidth / ReferenceWidth);
 
     public ScreenRect ScreenArea => new(0, 0, world.ScreenWidth, world.ScreenHeight);
 
@@ -279,7 +280,7 @@ public sealed class UiSystem
         if (Component.IsNone(b) || !b.IsInteractable()) return false;
         var top = TopmostAt(RectOfObject(b.gameObject).Center);
         if (top == null || !top.gameObject.IsDescendantOf(b.gameObject)) return false;
-        b.onClick.Invoke();
+        Clicked(b);
         return true;
     }
 
@@ -346,6 +347,13 @@ public sealed class UiSystem
         var top = TopmostAt(p);
         if (top == null) return;
         HandlerOf(top.gameObject, out var over, out _);
-        if (over == b) b.onClick.Invoke();
+        if (over == b) Clicked(b);
+    }
+
+    // Every click is a cue after the button's own handlers ran: the host gives each one its sound.
+    private void Clicked(Button b)
+    {
+        b.onClick.Invoke();
+        Cues.Raise(world, Cue.Button, null);
     }
 }

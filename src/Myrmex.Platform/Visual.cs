@@ -2,7 +2,8 @@ using System.Numerics;
 
 namespace Myrmex.Platform;
 
-public enum Shape { Box, Sphere, Cylinder, Cone, Capsule, Plane }
+/// <summary>The unit primitives; a disc is a flat, upward-facing circle of diameter 1 (a shadow on the ground).</summary>
+public enum Shape { Box, Sphere, Cylinder, Cone, Capsule, Plane, Disc }
 
 /// <summary>
 /// What the renderer draws for an object: a lit primitive of the given size (times the object's world scale),

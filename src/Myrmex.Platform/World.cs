@@ -43,6 +43,8 @@ public sealed class World
         Saves = SaveDatabase.Open(dataDir, Errors);
         Settings = new SettingsStore(Saves, Errors);
         Saves.AddSource(Settings);
+        Preferences = Preferences.Load(dataDir, Errors);
+        Clock.Speed = Preferences.GameSpeed;
         Current = this;
     }
 
@@ -71,6 +73,8 @@ public sealed class World
     public SettingsStore Settings { get; }
     /// <summary>The save database: what changed in a frame is committed with everything else of that frame.</summary>
     public SaveDatabase Saves { get; }
+    /// <summary>The player's preferences (volume, speed, window), written when the run ends.</summary>
+    public Preferences Preferences { get; }
     public MainThreadQueue MainThread { get; } = new();
     public DrawableSet Drawables { get; } = new();
     public int ScreenWidth { get; set; } = 1280;
@@ -84,8 +88,18 @@ public sealed class World
 
     // ---- frame loop ----
 
-    /// <summary>Runs one frame of the given real length in seconds.</summary>
+    /// <summary>
+    /// Runs one real frame of the given length in seconds: as many game frames of that length as the game speed
+    /// asks (one while time stands still, as nothing would move in the others). The input of the real frame is
+    /// seen by the first; the others see the same keys and fingers held, with no new presses or releases.
+    /// </summary>
     public void Frame(double unscaledSeconds)
+    {
+        var frames = Clock.TimeScale > 0f ? Clock.Speed : 1;
+        for (var i = 0; i < frames && (i == 0 || !QuitRequested); i++) GameFrame(unscaledSeconds);
+    }
+
+    private void GameFrame(double unscaledSeconds)
     {
         Current = this;
         FrameCount++;
@@ -459,6 +473,10 @@ public sealed class World
         QuitRequested = true;
         Quitting?.Invoke();
         Saves.Close(Clock.RealTime);
+        // A copy of the game that found the folder in use leaves the other copy's preferences alone.
+        if (Saves.Trouble != SaveTrouble.None) return;
+        Preferences.GameSpeed = Clock.Speed;
+        Preferences.Save(Errors);
     }
 
     /// <summary>Ends the run as a kill would: nothing more is saved (tests of what a crash leaves).</summary>
@@ -484,6 +502,11 @@ public sealed class World
 
     /// <summary>Raised when the window loses (false) or regains (true) focus, or is minimised and restored.</summary>
     public event Action<bool>? Focus;
+
+    /// <summary>Raised for every cue of play (see <see cref="Cues"/>).</summary>
+    public event Action<CueEvent>? Cue;
+
+    internal void RaiseCue(CueEvent e) => Cue?.Invoke(e);
 
     // ---- lookup ----
 

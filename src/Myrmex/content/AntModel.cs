@@ -6,8 +6,9 @@ namespace Myrmex.Content;
 /// <summary>
 /// The low-poly ant every ant of the game is drawn with: head, thorax and abdomen on the model object, six legs
 /// and two antennae on children of their own (a swing rocks a visual about its object's local x axis, and a leg's
-/// object sits at the hip). Eleven visuals. The legs swing in two tripods, the antennae bob, while the model's
-/// <see cref="Animator"/> has "Walking" at 1. The model faces +z and stands on y = 0 at scale 1, about 2.4 long.
+/// object sits at the hip). Thirteen visuals. The legs swing in two tripods, the antennae bob, while the model's
+/// <see cref="Animator"/> has "Walking" at 1. The model faces +z and stands on y = 0 at scale 1, about 2.4 long, over a soft
+/// shadow of two discs.
 /// </summary>
 public static class AntModel
 {
@@ -18,7 +19,7 @@ public static class AntModel
     public static readonly Rgba RivalSoldierColor = new(90, 16, 56);
     public static readonly Rgba QueenColor = new(150, 84, 28);
 
-    public const int VisualCount = 11;
+    public const int VisualCount = 13;
 
     // Degrees the legs tilt below the horizontal, and their forward spread (front, middle, back).
     private const float Droop = 35f;
@@ -42,6 +43,7 @@ public static class AntModel
 
         var dark = SceneKit.Shade(color, 0.62f);
         var a = abdomen;
+        SceneKit.BlobShadow(model, 1.5f, 2.4f + 0.8f * (a - 1f), new Vector3(0f, 0f, -0.15f));
         SceneKit.Shape(model, Shape.Sphere, new Vector3(0.78f * a, 0.64f * a, 1.02f * a), color,
             new Vector3(0f, 0.52f + 0.06f * (a - 1f), -0.72f - 0.45f * (a - 1f)));
         SceneKit.Shape(model, Shape.Sphere, new Vector3(0.42f, 0.38f, 0.74f), SceneKit.Shade(color, 0.85f), new Vector3(0f, 0.55f, 0.06f));

@@ -72,9 +72,6 @@ public static class DaysArea
 
         BoardButton(refs.Hud, display);
         TaskPanels(board, display);
-        display.SpeedAdPanelForTaskButton = PanelKit.Element(board, "SpeedAdPanelForTaskButton", MainScreen.Middle,
-            new Vector2(330f, 10f), new Vector2(260f, 420f));
-        display.SpeedAdPanelForTaskButton.Hide();
         var audio = display.gameObject.AddComponent<AudioSource>();
         audio.clip = "TaskBoardOpen";
         display.TaskDisplayAudio = audio;
@@ -90,6 +87,12 @@ public static class DaysArea
         // On the head-up display, so that an open panel lies over it rather than under it.
         SleepControls(refs.Hud, refs, manager);
         Night(night, manager, display);
+
+        // The light follows the day: moonlight while the night overlay is up, then the dawn.
+        var light = refs.Light.AddComponent<DayLight>();
+        light.sun = refs.Light.GetComponent<DirectionalLight>();
+        light.sleeping = manager.Sleeping;
+        light.fade = manager.fadeinFadeout;
     }
 
     /// <summary>
@@ -216,7 +219,10 @@ public static class DaysArea
         zone.SleepButtonTutorial = tutorial;
     }
 
-    /// <summary>The night, over everything else: the sleeping overlay, the fade, the new-day banner and the next-day panel.</summary>
+    /// <summary>
+    /// The night, over everything else: the sleeping overlay, the fade, the new-day banner and the next-day panel. The
+    /// day's speed offer that follows the next-day panel, and the board's, belong to the rewarded offers.
+    /// </summary>
     private static void Night(SceneObject night, TaskManager manager, TaskDisplay display)
     {
         var sleeping = PanelKit.Element(night, "Sleeping", MainScreen.Middle, Vector2.Zero, Vector2.Zero);
@@ -257,24 +263,12 @@ public static class DaysArea
             Palette.DayNumber, bold: true, align: TextAlign.Left);
         PanelKit.Label(next, "LoadNextText", "Your colony is rested and a new task waits for you. Press Play, then open the Task board at the top of the screen to read it.",
             MainScreen.TopLeft, new Vector2(30f, 140f), new Vector2(540f, 90f), 23f, Palette.Ink, align: TextAlign.Left);
-        var play = PanelKit.TextButton(next, "LoadNextPlay", "Play", MainScreen.BottomMiddle, new Vector2(0f, -20f), new Vector2(200f, 62f),
+        PanelKit.TextButton(next, "LoadNextPlay", "Play", MainScreen.BottomMiddle, new Vector2(0f, -20f), new Vector2(200f, 62f),
             Palette.Face, Palette.Ink, 30f, display.OnClickPlayButton);
         next.Hide();
         manager.LoadNext = next;
         manager.DayNumber = number;
         display.LoadNext = next;
         display.DayNumber = number;
-
-        // Stands where the day's speed offer goes. Until that offer is built it has nothing to ask, so the
-        // morning card's Play starts the day at once: one panel each morning, not two in a row.
-        var start = PanelKit.Card(night, "SpeedAdPanel", new Vector2(0f, 0f), new Vector2(560f, 260f), "Ready for the day?");
-        var begin = start.AddComponent<DayStartPanel>();
-        play.onClick.AddListener(begin.Continue);
-        PanelKit.Label(start, "SpeedAdPanelText", "Your colony is rested and your ant is awake. Press Continue to play.",
-            MainScreen.TopLeft, new Vector2(30f, 84f), new Vector2(500f, 80f), 23f, Palette.Ink, align: TextAlign.Left);
-        PanelKit.TextButton(start, "SpeedAdPanelContinue", "Continue", MainScreen.BottomMiddle, new Vector2(0f, -20f), new Vector2(220f, 62f),
-            Palette.Face, Palette.Ink, 30f, begin.Continue);
-        start.Hide();
-        display.SpeedAdPanel = start;
     }
 }

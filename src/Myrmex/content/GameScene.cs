@@ -31,6 +31,7 @@ public sealed class GameScene : ISceneContent
         RivalNest.Build(refs);
         PortalBuilder.Build(refs);
         Waypoints.Build(refs);
+        Scenery.Build(refs);
 
         // Colony globals and the roster holder come before the player ant, which the roster may place.
         ColonyStateArea.Build(refs);
@@ -46,7 +47,9 @@ public sealed class GameScene : ISceneContent
         ArmyArea.Build(refs);
         ThreatsArea.Build(refs);
         BattlesArea.Build(refs);
+        ChartArea.Build(refs);
         GuidanceArea.Build(refs);
+        RewardsArea.Build(refs);
         PauseArea.Build(refs);
         EndingArea.Build(refs);
     }

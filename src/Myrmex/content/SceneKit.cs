@@ -95,10 +95,21 @@ internal static class SceneKit
         return l;
     }
 
+    /// <summary>
+    /// A soft shadow under a thing that stands on the ground: two see-through dark discs, the smaller one darker,
+    /// so the edge fades. Lifted a little so it lies on every floor, the raised tunnel floors too.
+    /// </summary>
+    public static void BlobShadow(SceneObject o, float width, float length, Vector3 offset = default)
+    {
+        Shape(o, Platform.Shape.Disc, new Vector3(width * 1.25f, 1f, length * 1.25f), new Rgba(10, 6, 2, 46), offset + new Vector3(0f, 0.12f, 0f), unlit: true);
+        Shape(o, Platform.Shape.Disc, new Vector3(width * 0.85f, 1f, length * 0.85f), new Rgba(10, 6, 2, 60), offset + new Vector3(0f, 0.125f, 0f), unlit: true);
+    }
+
     /// <summary>A flattened boulder.</summary>
     public static SceneObject Rock(SceneObject parent, string name, Vector3 at, float radius, Rgba color)
     {
         var o = Obj(name, parent, at);
+        BlobShadow(o, 2.3f * radius, 2.1f * radius);
         Shape(o, Platform.Shape.Sphere, new Vector3(2f * radius, radius * 1.1f, 2f * radius * 0.9f), color, new Vector3(0f, radius * 0.25f, 0f));
         return o;
     }

@@ -47,7 +47,7 @@ internal static class WorkerColony
         panels.enemyPanel = RivalPanel(canvas, panels);
         panels.armyPanel = ArmyPanel(canvas, panels);
         panels.almondStore = AlmondStorePanel(canvas, panels);
-        SettingsPanel(canvas, shell);
+        SettingsPanel(canvas, shell, refs.Hud);
         NewAntChoice(canvas, template, refs);
         Flash();
 
@@ -256,17 +256,50 @@ internal static class WorkerColony
         return panel;
     }
 
-    private static SettingPanel SettingsPanel(SceneObject canvas, SceneObject shell)
+    private static SettingPanel SettingsPanel(SceneObject canvas, SceneObject shell, SceneObject hud)
     {
+        const float width = 560f, height = 430f, rowX = 28f, wordsWidth = 150f;
         var settings = shell.AddComponent<SettingPanel>();
-        var panel = PanelKit.Window(canvas, "SettingsPanel", "Settings", "settings", 520f, 260f, settings.OnClickCrossButton, out _);
+        var panel = PanelKit.Window(canvas, "SettingsPanel", "Settings", "settings", width, height, settings.OnClickCrossButton, out _);
+        var y = PanelKit.TitleHeight + 16f;
         PanelKit.Label(panel, "SettingsText", "Your colony is saved as you play: quit at any time and carry on later.",
-            28f, PanelKit.TitleHeight + 16f, 464f, 64f, 21f, PanelKit.Caption);
-        PanelKit.Button(panel, "QuitButton", 150f, PanelKit.TitleHeight + 104f, 220f, 56f, PanelKit.Stop, "Quit game", null,
+            rowX, y, width - 2f * rowX, 56f, 21f, PanelKit.Caption);
+
+        y += 72f;
+        PanelKit.Label(panel, "SpeedWords", "Game speed", rowX, y, wordsWidth, 56f, 22f, Rgba.White, bold: true);
+        var speed = shell.AddComponent<GameSpeed>();
+        Action[] clicks = [speed.OnClickNormalSpeed, speed.OnClickDoubleSpeed, speed.OnClickFourfoldSpeed];
+        for (var i = 0; i < FrameClock.Speeds.Length; i++)
+        {
+            var b = PanelKit.Button(panel, "Speed" + FrameClock.Speeds[i] + "Button", rowX + wordsWidth + i * 120f, y, 108f, 56f, PanelKit.Menu,
+                GameSpeed.Words(FrameClock.Speeds[i]), null, clicks[i], fontSize: 26f);
+            speed.buttonFaces[i] = b.image;
+        }
+        PanelKit.Label(panel, "SpeedKeys", "Keys 1, 2 and 4 change the speed (every rule runs as at 1×, only sooner); Space pauses; F11 or Alt+Enter: fullscreen.",
+            rowX, y + 60f, width - 2f * rowX, 44f, 17f, PanelKit.Caption);
+
+        y += 118f;
+        PanelKit.Label(panel, "VolumeWords", "Volume", rowX, y, wordsWidth, 50f, 22f, Rgba.White, bold: true);
+        var volume = shell.AddComponent<VolumeSetting>();
+        volume.slider = PanelKit.Slider(panel, "VolumeSlider", rowX + wordsWidth, y + 5f, 280f, 40f, VolumeSetting.Steps);
+        volume.number = PanelKit.Label(panel, "VolumeNumber", "", rowX + wordsWidth + 290f, y, 60f, 50f, 26f, Rgba.White, bold: true,
+            align: TextAlign.Center);
+
+        PanelKit.Button(panel, "QuitButton", (width - 220f) / 2f, height - 80f, 220f, 56f, PanelKit.Stop, "Quit game", null,
             settings.OnClickQuitButton, fontSize: 24f);
         settings.SettingPanelOpen = panel;
         panel.Hide();
+        SpeedChip(hud, speed);
         return settings;
+    }
+
+    /// <summary>The speed on the head-up display, at the bottom left; a press on it goes to the next speed.</summary>
+    private static void SpeedChip(SceneObject hud, GameSpeed speed)
+    {
+        var chip = PanelKit.Button(hud, "SpeedChip", new Vector2(0f, 1f), new Vector2(MainScreen.Margin, -MainScreen.Margin), new Vector2(120f, 46f),
+            Palette.Chip, "1×", "clock", speed.OnClickNextSpeed, fontSize: 24f);
+        speed.hudChip = chip.gameObject;
+        speed.hudLabel = chip.gameObject.FindChild("SpeedChipText")?.GetComponent<Text>();
     }
 
     /// <summary>

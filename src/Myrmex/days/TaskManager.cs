@@ -168,6 +168,7 @@ public class TaskManager : Component
 
         Sleeping?.SetActive(true);
         sleepImg?.SetActive(true);
+        Cues.Raise(Cue.Sleep, TheAnt?.Position);
         StartCoroutine(SleepingTime());
     }
 

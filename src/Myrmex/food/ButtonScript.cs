@@ -159,6 +159,7 @@ public class ButtonScript : Component
         kind.Carrying() = 1;
         kind.Near() = 0;
         pickedUp = 1;
+        Cues.Raise(Cue.PickUp, player?.Position);
     }
 
     /// <summary>Hides the guide arrows of the first gather and the first pick-up after a while.</summary>
@@ -223,6 +224,7 @@ public class ButtonScript : Component
             if (kind.FirstFood) TutorialScript.noPickUpButton = 1;
         }
         kind.CountOneStored();
+        Cues.Raise(Cue.Drop, player?.Position);
         FoodKit.SaveAll();
         kind.Carrying() = 0;
         pickedUp = 0;
@@ -251,6 +253,7 @@ public class ButtonScript : Component
         isUIbutton = 0;
         FoodKit.Hide(bar);
         FoodKit.Show(Mushroom);
+        Cues.Raise(Cue.PickUp, player?.Position);
         TotalCountLoads.MushroomCount -= 1;
         MushroomCount.MushCheck = 0;
         if (TotalCountLoads.arrow4 == 0)

@@ -146,6 +146,7 @@ public class Ant : Component
     /// <summary>Takes the ant's record out of the roster; the save loses it with this frame.</summary>
     public void AntDied()
     {
+        if (!died) Cues.Raise(Cue.Death, transform.Position);
         died = true;
         var holder = Antdataholder.Instance;
         if (IsNone(holder) || _id == null) return;

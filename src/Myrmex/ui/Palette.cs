@@ -15,6 +15,8 @@ public static class Palette
     public static readonly Rgba Menu = new(44, 36, 28, 225);
     /// <summary>The head-up display's chips and cards, the bag.</summary>
     public static readonly Rgba Chip = new(28, 22, 16, 205);
+    /// <summary>The speed chip while the game runs faster than usual.</summary>
+    public static readonly Rgba SpeedUp = new(176, 112, 30, 235);
     /// <summary>Strips of words over the world: captions, the progress bar, the map's key and badges.</summary>
     public static readonly Rgba Shade = new(24, 20, 16, 215);
     /// <summary>The plates behind the bottom-middle action buttons.</summary>
@@ -80,9 +82,16 @@ public static class Palette
     public static readonly Rgba NewDay = new(250, 200, 92, 245);
     public static readonly Rgba Sleep = new(84, 124, 214);
     public static readonly Rgba SleepNote = new(36, 52, 104, 235);
-    public static readonly Rgba Night = new(12, 16, 44, 215);
+    // See-through enough that the moonlit world shows under the sleeping ant.
+    public static readonly Rgba Night = new(12, 16, 44, 150);
     public static readonly Rgba NightWords = new(214, 222, 255);
     public static readonly Rgba Dark = new(0, 0, 0, 0);
+
+    // The rewarded offers.
+    public static readonly Rgba Plus = new(56, 168, 70, 255);
+    public static readonly Rgba Decline = new(70, 62, 54, 245);
+    /// <summary>What a video gives and how long it rests: the figures a player looks for first.</summary>
+    public static readonly Rgba Reward = new(250, 210, 110);
 
     // The start screen.
     public static readonly Rgba TitleBand = new(20, 12, 6, 150);

@@ -187,6 +187,7 @@ public static class PanelKit
         Fill(o, Stop, side / 2f);
         var b = o.AddComponent<Button>();
         if (onClose != null) b.onClick.AddListener(onClose);
+        o.AddComponent<PanelCloser>();
         Icon(o, name + "Icon", "cross", Vector2.One / 2f, Vector2.Zero, side * 0.6f);
         if (word)
             Label(o, name + "Text", "Close", new Vector2(0.5f, 1f), new Vector2(0f, 4f), new Vector2(side + 30f, 20f), side >= 60f ? 16f : 14f,

@@ -3,9 +3,10 @@ using Myrmex.Platform;
 namespace Myrmex.UI;
 
 /// <summary>
-/// The pause: Esc (or the Resume button) stops and starts the game on purpose, and the game also stands still
-/// while its window is in the background. Either way the screen says so, so a half-filled bar never looks like
-/// a hang. Time runs again at the speed it had when the pause began.
+/// The pause: Esc or Space (or the Resume button) stops and starts the game on purpose, and the game also stands
+/// still while its window is in the background. Either way the screen says so, so a half-filled bar never looks
+/// like a hang. Time runs again at the time scale it had when the pause began, and at the chosen game speed.
+/// Esc is the desktop's "back": while a panel is open it closes the panel on top instead, by its cross.
 /// </summary>
 public class PauseControl : Component
 {
@@ -23,15 +24,29 @@ public class PauseControl : Component
 
     protected internal override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) Toggle();
+        if (Input.GetKeyDown(KeyCode.Escape)) Back();
+        else if (Input.GetKeyDown(KeyCode.Space)) Toggle();
         var shown = isPaused == 1 || windowAway;
         if (overlay != null && overlay.ActiveSelf != shown) overlay.SetActive(shown);
         if (!shown) return;
         if (message != null)
             message.text = windowAway
                 ? "The game waits while its window is in the background. Click into the window to go on."
-                : "Your colony is waiting for you. Press Esc or Resume to go on.";
+                : "Your colony is waiting for you. Press Esc, Space or Resume to go on.";
         resumeButton?.SetActive(!windowAway);
+    }
+
+    /// <summary>Esc: resume, else close the top panel, else pause.</summary>
+    public void Back()
+    {
+        if (isPaused == 1)
+        {
+            Resume();
+            return;
+        }
+        var world = gameObject.World;
+        if (world != null && PanelCloser.TopmostShown(world) is Button cross && world.Ui.Click(cross)) return;
+        Pause();
     }
 
     public void Toggle()

@@ -43,6 +43,7 @@ public class DestroyIdeals : Component
         isAnt = true;
         var copy = Instantiate(child!, at, Quaternion.Identity);
         g.Add(copy);
+        Cues.Raise(Cue.Birth, at);
         if (copy.GetComponent<Ant>() is { } ant) ant.state = 0;
         if (QueenFeed.instan > 0) QueenFeed.instan = 0;
         else AntWork3.instanAntwork = 0;

@@ -131,11 +131,13 @@ public abstract class GathererStop<TJob> : WorkerStop where TJob : GathererJob
         if (stage == PickingUp)
         {
             PickedUp(w);
+            Cues.Raise(Cue.PickUp, w.transform.Position);
             w.waypointIndex = 2;
         }
         else
         {
             Dropped(w);
+            Cues.Raise(Cue.Drop, w.transform.Position);
             if (SavesOnDrop) Colony.SaveCounts();
             w.waypointIndex = 0;
         }

@@ -32,7 +32,9 @@ public class PlayerAndViewTests
         Assert.Same(kit.One("Player"), model.Parent);
         Assert.NotNull(model.GetComponent<Animator>());
         var parts = model.GetComponentsInChildren<Visual>(includeInactive: false);
-        Assert.InRange(parts.Count, 8, 12);
+        // A few low-poly parts, its soft shadow's two discs among them: every ant on screen costs them all.
+        Assert.InRange(parts.Count, 8, 14);
+        Assert.Equal(AntModel.VisualCount, parts.Count);
         var legs = parts.Where(v => v.swingDegrees != 0f && v.gameObject.Name.StartsWith("Leg")).ToList();
         Assert.Equal(6, legs.Count);
         // Two tripods, moving against each other.

@@ -129,9 +129,12 @@ public sealed class TaskBoardTests : IDisposable
         Assert.False(s.Shown("LoadNext"));
         Assert.Equal(0, TaskDisplay.isUItaskDisplay);
         Assert.Equal("6", s.TextOf("DayNumber"));
+        Assert.True(s.Shown("SpeedAd"));
         Assert.Equal(6, s.Host.World.Settings.GetInt("task", 0));
-        // One panel each morning: with no offer to make, the day starts at once.
-        Assert.False(s.Shown("SpeedAdPanel"));
+
+        Assert.True(s.Host.Press("SpeedAdNoThanks"));
+        s.Host.Step();
+        Assert.False(s.Shown("SpeedAd"));
         Assert.Equal(0, TutorialScript.isUI);
         Assert.Equal(0, MiniMapToFullMapScript.isFullmap);
     }

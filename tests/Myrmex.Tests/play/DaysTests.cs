@@ -115,7 +115,7 @@ public class DaysTests : IDisposable
         Assert.True(Host.AdvanceUntil(() => session.Shown("LoadNext"), seconds: 3.1));
         session.Press("LoadNextPlay");
         Host.Step();
-        Assert.False(session.Shown("SpeedAdPanel"));
+        session.Press("SpeedAdNoThanks");
         Assert.True(Host.AdvanceUntil(() => session.Controller.enabled, seconds: 2));
         Assert.True(session.Shown("ExclamationMark"));
         session.Press("taskwala");

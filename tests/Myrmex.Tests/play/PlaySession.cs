@@ -5,6 +5,7 @@ using Myrmex.Food;
 using Myrmex.Guidance;
 using Myrmex.Player;
 using Myrmex.Services;
+using Myrmex.Tests.Services;
 using Myrmex.UI;
 
 namespace Myrmex.Tests.Play;
@@ -14,6 +15,11 @@ namespace Myrmex.Tests.Play;
 /// as a new player does, and then acts as a player would — taps on the ground the camera shows, presses of
 /// buttons on screen — and waits for what the player would see. A missing object fails the test with its name.
 /// Fixtures of one subsystem extend it with what their tests set up, never with their own way to play.
+/// <para>
+/// The ads service is the session's <see cref="Ads"/>, a fake: no video loads, shows or ends unless the test says
+/// so, so no video overlay comes up on its own in the middle of a scenario. It is put in place again at every
+/// start; <c>beforePlay</c> may put other services in place for the first run.
+/// </para>
 /// </summary>
 public class PlaySession : IDisposable
 {
@@ -30,10 +36,16 @@ public class PlaySession : IDisposable
     {
         FramesInGame = framesInGame;
         Host = GameHost.Start(dir.Path, errors);
+        InstallAds();
         beforePlay?.Invoke(Host.World);
         PressPlay();
         if (skipTutorial && FramesInGame > 0) SkipTutorial();
     }
+
+    /// <summary>The ads service of this session, the same one across restarts.</summary>
+    internal FakeAds Ads { get; } = new();
+
+    private void InstallAds() => Myrmex.Platform.Services.Of(Host.World).Ads = Ads;
 
     /// <summary>Frames of the game scene run after each Play.</summary>
     public int FramesInGame { get; }
@@ -76,6 +88,7 @@ public class PlaySession : IDisposable
     {
         Bank();
         Host = Host.Restart();
+        InstallAds();
         PressPlay();
         return Host;
     }
@@ -115,6 +128,7 @@ public class PlaySession : IDisposable
     public GameHost StartAgain(TextWriter? errors = null)
     {
         Host = GameHost.Start(dir.Path, errors);
+        InstallAds();
         PressPlay();
         return Host;
     }
@@ -507,8 +521,8 @@ public class PlaySession : IDisposable
         Press("SleepButton");
         AdvanceUntil(() => Shown("LoadNext"), 12, "the next day's panel");
         PressAndStep("LoadNextPlay");
-        // The morning's one panel starts the day; a day's offer after it is answered too.
-        if (Shown("SpeedAdPanel")) Press("SpeedAdPanelContinue");
+        // The morning's speed offer, declined: the day starts.
+        if (Shown("SpeedAd")) Press("SpeedAdNoThanks");
         AdvanceUntil(() => Controller.enabled, 3, "the ant to be the player's again");
     }
 

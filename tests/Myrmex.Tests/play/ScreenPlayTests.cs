@@ -247,7 +247,7 @@ public class ScreenPlayTests
     }
 
     [Fact]
-    public void One_panel_each_morning_gives_the_ant_back()
+    public void The_morning_speed_offer_declined_gives_the_ant_back()
     {
         using var s = new PlaySession();
         TotalCountLoads.SleepButtonValue = 1;
@@ -257,7 +257,9 @@ public class ScreenPlayTests
         s.Press("SleepButton");
         s.AdvanceUntil(() => s.Shown("LoadNext"), 12, "the morning panel");
         s.PressAndStep("LoadNextPlay");
-        Assert.False(s.Shown("SpeedAdPanel"));
+        Assert.True(s.Shown("SpeedAd"));
+        s.PressAndStep("SpeedAdNoThanks");
+        Assert.False(s.Shown("SpeedAd"));
         s.AdvanceUntil(() => s.Controller.enabled, 3, "the ant to be the player's again");
     }
 }

@@ -35,8 +35,23 @@ internal sealed class FakeAds : IAdsService
         return b;
     }
 
-    public void LoadRewardedInterstitial(string adUnitId, AdRequest request, Action<IRewardedInterstitialAd?, string?> onLoaded) =>
-        OnOtherThread(() => onLoaded(null, "not used in these tests"));
+    /// <summary>When set, a rewarded interstitial load gives a video at once; otherwise it fails with an error text.</summary>
+    public bool ProvidesInterstitials;
+    public readonly List<FakeInterstitial> Interstitials = new();
+    public readonly List<string> InterstitialUnits = new();
+
+    public void LoadRewardedInterstitial(string adUnitId, AdRequest request, Action<IRewardedInterstitialAd?, string?> onLoaded)
+    {
+        InterstitialUnits.Add(adUnitId);
+        if (!ProvidesInterstitials)
+        {
+            OnOtherThread(() => onLoaded(null, "no video in this test"));
+            return;
+        }
+        var video = new FakeInterstitial();
+        Interstitials.Add(video);
+        OnOtherThread(() => onLoaded(video, null));
+    }
 
     /// <summary>Runs the action on a new thread and waits for it, so the test knows the notice has been raised.</summary>
     public static int OnOtherThread(Action action)
@@ -87,6 +102,18 @@ internal sealed class FakeRewardedAd(string adUnitId) : IRewardedAd
     });
 
     public int CloseEarly() => FakeAds.OnOtherThread(() => Closed?.Invoke());
+}
+
+internal sealed class FakeInterstitial : IRewardedInterstitialAd
+{
+    public int Shows;
+    public Action? EarnedReward;
+
+    public void Show(Action onEarnedReward)
+    {
+        Shows++;
+        EarnedReward = onEarnedReward;
+    }
 }
 
 internal sealed class FakeBanner(string adUnitId, AdSize size, AdPosition position) : IBannerView
