@@ -254,12 +254,12 @@ internal static class RewardsArea
     // ------------------------------------------------------------------ interstitial notice
 
     /// <summary>
-    /// A card under the map button that counts down to a short video; the game goes on beside it, and its green
-    /// tick skips the video.
+    /// A card at the right, under the army's toggle and its warning, that counts down to a short video; the game
+    /// goes on beside it (the toggle stays pressable), and its green tick skips the video.
     /// </summary>
     private static void InterstitialNotice(SceneObject canvas, World world)
     {
-        var card = PanelKit.Element(canvas, "RewardedInterstitialAd", new Vector2(1f, 0f), new Vector2(-8f, 332f), new Vector2(430f, 118f));
+        var card = PanelKit.Element(canvas, "RewardedInterstitialAd", new Vector2(1f, 0f), new Vector2(-8f, 464f), new Vector2(430f, 118f));
         PanelKit.Fill(card, Palette.Plate, 16f);
         PanelKit.Icon(card, "RewardedInterstitialAdIcon", "video", 14f, 14f, 50f, Palette.Cream);
         PanelKit.Label(card, "RewardedInterstitialAdText", "A short video starts in", 74f, 10f, 230f, 34f, 21f, Rgba.White, bold: true);

@@ -167,6 +167,7 @@ public sealed class Campaign
                 PressAndStep("RecruitButton");
                 Assert.True(TotalCountLoads.MyArmy == before + 1, $"day {Day}: the recruit button raised the army to {TotalCountLoads.MyArmy}, not {before + 1}");
                 PressAndStep("ArmyPanelClose");
+                FoldTheMenus();
                 continue;
             }
             Store(TotalCountLoads.SugarCount - SoldierPrice < TotalCountLoads.AlmondCount - SoldierPrice ? FoodKinds.Sugar : FoodKinds.Almond);
@@ -174,6 +175,13 @@ public sealed class Campaign
     }
 
     private const int SoldierPrice = 25;
+
+    /// <summary>Folds a drop-down menu left open, which would lie over the buttons under it.</summary>
+    private void FoldTheMenus()
+    {
+        foreach (var close in new[] { "SoldiersMenuClose", "MoreMenuClose" })
+            if (s.Host.Find(close) is { ActiveInHierarchy: true }) s.PressAndStep(close);
+    }
     /// <summary>A rival worker defeated, with the second quit and start again in the middle of the first battle.</summary>
     private void Day11() => Fight(() => TotalCountLoads.temp11 >= 1, "a rival worker to fall");
 
@@ -192,7 +200,17 @@ public sealed class Campaign
         {
             Assert.True(s.GameSecondsPlayed - start < 6000, $"day {Day}: waited 6000 s of game time for {what}");
             s.AnswerPopUps();
-            if (Recuit.k == 0 && s.Controller.enabled) PressAndStep("ArmyToggleButton");
+            if (Recuit.k == 0 && s.Controller.enabled)
+            {
+                s.AnswerPopUps();
+                FoldTheMenus();
+                var toggle = s.Get("ArmyToggleButton");
+                var at = Host.World.Ui.RectOfObject(toggle).Center;
+                Assert.True(Host.Press("ArmyToggleButton"),
+                    $"day {Day}: the army's toggle should take the click; shown {toggle.ActiveInHierarchy}, " +
+                    $"on top there: {Host.World.Ui.TopmostAt(at)?.gameObject.Name}; buttons on screen: {string.Join(", ", s.ButtonsOnScreen())}");
+                Host.Step();
+            }
             if (Restarts == 1 && InBattle())
             {
                 RestartInTheBattle();
@@ -470,7 +488,8 @@ public sealed class Campaign
         Press("SleepButton");
         Wait(() => s.Shown("LoadNext"), 12, "the next day's panel");
         PressAndStep("LoadNextPlay");
-        if (s.Shown("SpeedAdPanel")) s.Press("SpeedAdPanelContinue");
+        // The morning's speed offer, declined: this player does not watch videos.
+        if (s.Shown("SpeedAd")) s.Press("SpeedAdNoThanks");
         Host.Step();
         s.AnswerPopUps();
         Wait(() => s.Controller.enabled, 3, "the ant to be the player's again");

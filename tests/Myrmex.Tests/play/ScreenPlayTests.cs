@@ -64,6 +64,9 @@ public class ScreenPlayTests
     [InlineData("SleepButton", "DiscardButton")]
     [InlineData("SleepButtonTutorial", "CarryHint")]
     [InlineData("SleepButtonTutorial", "SleepButton")]
+    // The video notice stays on screen while the game goes on: the army's toggle and its warning stay pressable.
+    [InlineData("RewardedInterstitialAd", "ArmyToggleButton")]
+    [InlineData("RewardedInterstitialAd", "NoArmyWarning")]
     public void The_sleep_controls_leave_room_for_what_shows_beside_them(string one, string other)
     {
         using var s = new PlaySession();
