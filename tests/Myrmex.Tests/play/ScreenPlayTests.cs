@@ -64,6 +64,10 @@ public class ScreenPlayTests
     [InlineData("SleepButton", "DiscardButton")]
     [InlineData("SleepButtonTutorial", "CarryHint")]
     [InlineData("SleepButtonTutorial", "SleepButton")]
+    [InlineData("SleepButton", "SpeedChip")]
+    [InlineData("SleepButton", "ChartButton")]
+    [InlineData("SleepButtonTutorial", "ChartButton")]
+    [InlineData("SkipTaskAdPanel", "ChartButton")]
     public void The_sleep_controls_leave_room_for_what_shows_beside_them(string one, string other)
     {
         using var s = new PlaySession();
