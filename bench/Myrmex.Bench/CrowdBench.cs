@@ -97,7 +97,8 @@ public static class CrowdBench
             }
             perSecond[second] = least;
         }
-        var workers = DestroyIdeals.g.Count(a => a.GetComponent<Ant>()!.state is 1 or 2 or 4);
+        // An ant destroyed during the run (one that died) stays in the list, and is on no job.
+        var workers = DestroyIdeals.g.Count(a => a.GetComponent<Ant>() is { state: 1 or 2 or 4 });
         host.Dispose();
 
         var sorted = (float[])perSecond.Clone();

@@ -13,11 +13,20 @@ namespace Myrmex.Platform;
 /// coming out of one portal in one frame see each other. An agent's older entry is left in place: it only makes
 /// a spot look taken a moment longer. All storage is kept and reused, so a steady frame allocates nothing.
 /// </para>
+/// <para>
+/// Ants on one job crowd their path: the more of them, the more bodies near each one. So that a frame costs the
+/// same per ant however many walk a path, every query visits the cells nearest its point first and stops after
+/// <see cref="MaxNeighbours"/> bodies: in a file or a pile, an ant reacts to those nearest it, as a real one
+/// does, and a sparse crowd (fewer bodies in reach than that) is seen whole. The cells are about a body's reach
+/// across, so a query looks at few empty cells and few bodies out of reach.
+/// </para>
 /// </summary>
 internal sealed class AgentCrowd
 {
-    /// <summary>Side of a bucket's ground cell; queries reach a few cells at most.</summary>
-    public const float CellSize = 4f;
+    /// <summary>Side of a bucket's ground cell: two bodies' widths, the reach of a push.</summary>
+    public const float CellSize = 2f;
+    /// <summary>The most bodies one query looks at, nearest cells first.</summary>
+    public const int MaxNeighbours = 24;
     private const float Inverse = 1f / CellSize;
 
     internal struct Body
@@ -28,13 +37,17 @@ internal sealed class AgentCrowd
         /// <summary>Unit heading of a walking body; zero for one that stands.</summary>
         public float HX, HZ;
         public bool Walking;
+        /// <summary>How it takes a push (<see cref="NavAgent.Give"/>) and whether it squeezes past, as it was put in.</summary>
+        public int Give;
+        public bool Squeezing;
+        public int Cx, Cz;
         public int Next;
     }
 
     private Body[] bodies = new Body[256];
     private int count;
     private int[] heads = new int[1024];
-    private int mask = 1023;
+    private int shift = 64 - 10;
     private float[] pushX = new float[256];
     private float[] pushZ = new float[256];
     private long filledFrame = -1;
@@ -47,12 +60,14 @@ internal sealed class AgentCrowd
     {
         filledFrame = frame;
         count = 0;
+        // Few enough bodies per bucket that cells of a path rarely share one: a shared bucket costs every query
+        // on either cell a walk past the other cell's bodies.
         var want = 1024;
-        while (want < agents.Count * 2) want <<= 1;
+        while (want < agents.Count * 4) want <<= 1;
         if (heads.Length != want)
         {
             heads = new int[want];
-            mask = want - 1;
+            shift = 64 - BitOperations.Log2((uint)want);
         }
         Array.Fill(heads, -1);
         for (var i = 0; i < agents.Count; i++) agents[i].PutInCrowd(this);
@@ -64,7 +79,8 @@ internal sealed class AgentCrowd
         if (filledFrame != frame) Fill(agents, frame);
     }
 
-    public void Add(NavAgent agent, NavGrid grid, Vector2 at, float radius, float speed, Vector2 heading, bool walking)
+    public void Add(NavAgent agent, NavGrid grid, Vector2 at, float radius, float speed, Vector2 heading, bool walking,
+        int give = 2, bool squeezing = false)
     {
         if (count == bodies.Length) Array.Resize(ref bodies, count * 2);
         ref var b = ref bodies[count];
@@ -77,7 +93,11 @@ internal sealed class AgentCrowd
         b.HX = heading.X;
         b.HZ = heading.Y;
         b.Walking = walking;
-        ref var head = ref heads[Bucket(Cell(at.X), Cell(at.Y))];
+        b.Give = give;
+        b.Squeezing = squeezing;
+        b.Cx = Cell(at.X);
+        b.Cz = Cell(at.Y);
+        ref var head = ref heads[Bucket(b.Cx, b.Cz)];
         b.Next = head;
         head = count;
         count++;
@@ -85,29 +105,64 @@ internal sealed class AgentCrowd
 
     private static int Cell(float v) => (int)MathF.Floor(v * Inverse);
 
-    private int Bucket(int cx, int cz) => (int)(((uint)cx * 73856093u) ^ ((uint)cz * 19349663u)) & mask;
+    // Fibonacci hashing of both coordinates at once: neighbouring cells land far apart.
+    private int Bucket(int cx, int cz) => (int)(((((ulong)(uint)cx) << 32 | (uint)cz) * 0x9E3779B97F4A7C15ul) >> shift);
 
     /// <summary>
-    /// Bodies whose centre may lie within <paramref name="reach"/> of the point: visit every index the returned
-    /// walker yields. Buckets shared by far cells only add candidates; callers test the distance.
+    /// Bodies whose centre may lie within <paramref name="reach"/> of the point, those in the nearest cells first:
+    /// visit the indices the returned walker yields. Callers test the distance and stop after
+    /// <see cref="MaxNeighbours"/>.
     /// </summary>
-    public Near Around(float x, float z, float reach) => new(this, x, z, reach);
+    public Near Around(float x, float z, float reach) => new(this, x, z, x - reach, x + reach, z - reach, z + reach, -1);
 
+    /// <summary>
+    /// Bodies whose centre may lie in the strip ahead of the point: <paramref name="length"/> along the unit heading
+    /// and <paramref name="halfWidth"/> to either side (the part of the crowd a walker steers by), nearest cells first.
+    /// </summary>
+    public Near Ahead(float x, float z, float hx, float hz, float length, float halfWidth)
+    {
+        var ex = x + hx * length;
+        var ez = z + hz * length;
+        var wx = MathF.Abs(hz) * halfWidth;
+        var wz = MathF.Abs(hx) * halfWidth;
+        return new(this, x, z, MathF.Min(x, ex) - wx, MathF.Max(x, ex) + wx, MathF.Min(z, ez) - wz, MathF.Max(z, ez) + wz, -1);
+    }
+
+    /// <summary>As <see cref="Around"/>, but only bodies put in after the given one: each pair is met once.</summary>
+    public Near AroundAfter(int index, float reach)
+    {
+        ref var b = ref bodies[index];
+        return new(this, b.X, b.Z, b.X - reach, b.X + reach, b.Z - reach, b.Z + reach, index);
+    }
+
+    /// <summary>
+    /// Walks the cells of a rectangle in rings round the cell of a point, nearest ring first, and the bodies of each.
+    /// A bucket's chain runs from the newest body to the oldest, so bodies at or before a floor index end it.
+    /// </summary>
     internal struct Near
     {
         private readonly AgentCrowd crowd;
-        private readonly int cx0, cx1, cz0, cz1;
-        private int cx, cz, at;
+        private readonly int cx0, cx1, cz0, cz1, ox, oz, rings, floor;
+        private int ring, side, along, end, cx, cz, at;
 
-        public Near(AgentCrowd crowd, float x, float z, float reach)
+        public Near(AgentCrowd crowd, float x, float z, float minX, float maxX, float minZ, float maxZ, int floor)
         {
             this.crowd = crowd;
-            cx0 = Cell(x - reach);
-            cx1 = Cell(x + reach);
-            cz0 = Cell(z - reach);
-            cz1 = Cell(z + reach);
-            cx = cx0;
-            cz = cz0;
+            this.floor = floor;
+            cx0 = Cell(minX);
+            cx1 = Cell(maxX);
+            cz0 = Cell(minZ);
+            cz1 = Cell(maxZ);
+            ox = Math.Clamp(Cell(x), cx0, cx1);
+            oz = Math.Clamp(Cell(z), cz0, cz1);
+            rings = Math.Max(Math.Max(ox - cx0, cx1 - ox), Math.Max(oz - cz0, cz1 - oz));
+            // Ring 0 is the point's own cell, walked first; then ring 1 from its first side.
+            ring = 0;
+            side = 3;
+            along = 0;
+            end = -1;
+            cx = ox;
+            cz = oz;
             at = crowd.heads[crowd.Bucket(cx, cz)];
         }
 
@@ -116,18 +171,58 @@ internal sealed class AgentCrowd
         {
             while (true)
             {
-                if (at >= 0)
+                while (at > floor)
                 {
                     var i = at;
-                    at = crowd.bodies[i].Next;
-                    return i;
+                    ref var b = ref crowd.bodies[i];
+                    at = b.Next;
+                    // A far cell that shares the bucket.
+                    if (b.Cx == cx && b.Cz == cz) return i;
                 }
-                if (++cx > cx1)
-                {
-                    cx = cx0;
-                    if (++cz > cz1) return -1;
-                }
+                if (!NextCell()) return -1;
                 at = crowd.heads[crowd.Bucket(cx, cz)];
+            }
+        }
+
+        // The next cell of the rectangle on the ring being walked, or on the next ring out. A ring is walked side
+        // by side (its top and bottom rows, then its left and right columns), each clipped to the rectangle.
+        private bool NextCell()
+        {
+            while (true)
+            {
+                if (along <= end)
+                {
+                    if (side < 2)
+                    {
+                        cx = along++;
+                        cz = side == 0 ? oz - ring : oz + ring;
+                    }
+                    else
+                    {
+                        cz = along++;
+                        cx = side == 2 ? ox - ring : ox + ring;
+                    }
+                    return true;
+                }
+                if (++side > 3)
+                {
+                    if (++ring > rings) return false;
+                    side = 0;
+                }
+                var k = ring;
+                switch (side)
+                {
+                    case 0 or 1:
+                        var z = side == 0 ? oz - k : oz + k;
+                        along = Math.Max(cx0, ox - k);
+                        end = z < cz0 || z > cz1 ? along - 1 : Math.Min(cx1, ox + k);
+                        break;
+                    default:
+                        var x = side == 2 ? ox - k : ox + k;
+                        along = Math.Max(cz0, oz - k + 1);
+                        end = x < cx0 || x > cx1 ? along - 1 : Math.Min(cz1, oz + k - 1);
+                        break;
+                }
             }
         }
     }
@@ -135,6 +230,7 @@ internal sealed class AgentCrowd
     /// <summary>Whether a body of that radius at the point would overlap no body but the agent's own.</summary>
     public bool IsFree(NavAgent self, NavGrid grid, float x, float z, float radius)
     {
+        // Not capped: a body is put down on a spot only if it is truly free.
         var near = Around(x, z, radius + MaxRadius);
         for (var i = near.Next(); i >= 0; i = near.Next())
         {
@@ -174,11 +270,12 @@ internal sealed class AgentCrowd
         for (var i = 0; i < count; i++)
         {
             ref var a = ref bodies[i];
-            var ka = a.Agent.Give;
-            var near = Around(a.X, a.Z, a.Radius + MaxRadius);
-            for (var j = near.Next(); j >= 0; j = near.Next())
+            var ka = a.Give;
+            var near = AroundAfter(i, a.Radius + MaxRadius);
+            var seen = 0;
+            for (var j = near.Next(); j >= 0 && seen < MaxNeighbours; j = near.Next())
             {
-                if (j <= i) continue;
+                seen++;
                 ref var b = ref bodies[j];
                 if (!ReferenceEquals(a.Grid, b.Grid) || ReferenceEquals(a.Agent, b.Agent)) continue;
                 var dx = a.X - b.X;
@@ -186,9 +283,9 @@ internal sealed class AgentCrowd
                 var r = a.Radius + b.Radius;
                 var d2 = dx * dx + dz * dz;
                 if (d2 >= r * r) continue;
-                var kb = b.Agent.Give;
+                var kb = b.Give;
                 // Two that have jammed each other head-on at a corner, where neither can step aside, squeeze past.
-                if (ka == 1 && kb == 1 && (a.Agent.Squeezing || b.Agent.Squeezing) && a.HX * b.HX + a.HZ * b.HZ < 0) continue;
+                if (ka == 1 && kb == 1 && (a.Squeezing || b.Squeezing) && a.HX * b.HX + a.HZ * b.HZ < 0) continue;
                 // Give: 0 keeps its place, 1 walks on, 2 stands aside.
                 float sa, sb;
                 if (ka == kb) (sa, sb) = ka == 0 ? (0f, 0f) : (0.5f, 0.5f);

@@ -27,7 +27,9 @@ namespace Myrmex.Platform;
 /// Bodies keep apart, as ants do, by local steering over the crowd's buckets (<see cref="AgentCrowd"/>), not by
 /// a velocity solver: the walls are the grid's cells, the bodies are few per cell and all walk the paths the
 /// search gave them, so three plain rules do what a crowd of ants needs, and nothing in them can stop an agent
-/// from arriving.
+/// from arriving. Each rule looks at the nearest few bodies only (<see cref="AgentCrowd.MaxNeighbours"/>, nearest
+/// cells first; for the queue and the pass, only the strip ahead), so an ant in a crowded file costs no more than
+/// one on an empty path.
 /// <list type="number">
 /// <item>Queue. A walker slows behind a walking body ahead of it in its own lane that goes the same way, and keeps
 /// <see cref="FollowSpacing"/> times the sum of their radii between their centres (a body's length and a gap):
@@ -605,7 +607,7 @@ public sealed class NavAgent : Component
             if (len > 1e-5f) heading = to / len;
         }
         crowd.NoteRadius(radius);
-        crowd.Add(this, grid, at, radius, speed, heading, moving && heading != Vector2.Zero);
+        crowd.Add(this, grid, at, radius, speed, heading, moving && heading != Vector2.Zero, Give, Squeezing);
     }
 
     // The queue and the pass: how much of its speed the walker may use this step, after stepping aside from one
@@ -624,9 +626,11 @@ public sealed class NavAgent : Component
         var sideAxis = right;
         var nearest = float.PositiveInfinity;
         var reach = MathF.Max(FollowSpacing, PassLookahead) * (radius + crowd.MaxRadius);
-        var near = crowd.Around(pos.X, pos.Y, reach);
-        for (var i = near.Next(); i >= 0; i = near.Next())
+        var near = crowd.Ahead(pos.X, pos.Y, h.X, h.Y, reach, LaneWidth * (radius + crowd.MaxRadius));
+        var seen = 0;
+        for (var i = near.Next(); i >= 0 && seen < AgentCrowd.MaxNeighbours; i = near.Next())
         {
+            seen++;
             ref var b = ref crowd[i];
             if (!b.Walking || ReferenceEquals(b.Agent, this) || !ReferenceEquals(b.Grid, grid)) continue;
             var dx = b.X - pos.X;
@@ -736,7 +740,7 @@ public sealed class NavAgent : Component
         if (to == pos || !g.IsWalkable(to.X, to.Y)) return false;
         if (walking && next < pointCount)
         {
-            if (!g.LineOfSight(to.X, to.Y, points[next].X, points[next].Y)) return false;
+            if (!g.ClearSight(to.X, to.Y, points[next].X, points[next].Y)) return false;
         }
         else if (!ShortStepClear(g, to) && !g.LineOfSight(pos.X, pos.Y, to.X, to.Y))
         {

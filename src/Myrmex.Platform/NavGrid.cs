@@ -332,6 +332,85 @@ public sealed class NavGrid
             && Traverse(u0 - ou, v0 - ov, u1 - ou, v1 - ov, ref check);
     }
 
+    /// <summary>
+    /// <see cref="LineOfSight"/>'s answer, found by leaping across open floor: from a point whose cell lies
+    /// <c>k</c> cells from the nearest closed one, every cell within <c>k - 1</c> is open, so the line may skip
+    /// that far at once; near a wall it is walked cell by cell. For the many short checks of bodies that step
+    /// aside while the way to their next corner runs over open floor.
+    /// </summary>
+    internal bool ClearSight(float ax, float az, float bx, float bz)
+    {
+        var u0 = ToU(ax);
+        var v0 = ToV(az);
+        var u1 = ToU(bx);
+        var v1 = ToV(bz);
+        if (!Leap(u0, v0, u1, v1)) return false;
+        var du = u1 - u0;
+        var dv = v1 - v0;
+        var len = MathF.Sqrt(du * du + dv * dv);
+        if (len < 1e-6f) return true;
+        const float margin = 0.02f; // in cells, as LineOfSight
+        var ou = -dv / len * margin;
+        var ov = du / len * margin;
+        return Leap(u0 + ou, v0 + ov, u1 + ou, v1 + ov) && Leap(u0 - ou, v0 - ov, u1 - ou, v1 - ov);
+    }
+
+    private bool Leap(double u0, double v0, double u1, double v1)
+    {
+        var clear = Clearance();
+        var du = u1 - u0;
+        var dv = v1 - v0;
+        // Cells crossed per unit of the line's parameter, in the largest of the two directions.
+        var span = Math.Max(Math.Abs(du), Math.Abs(dv));
+        var t = 0.0;
+        while (span > 0)
+        {
+            var i = (int)Math.Floor(u0 + t * du);
+            var j = (int)Math.Floor(v0 + t * dv);
+            if ((uint)i >= (uint)Width || (uint)j >= (uint)Depth) return false;
+            int k = clear[j * Width + i];
+            if (k < 2) break;
+            t += (k - 1) / span;
+            if (t >= 1) return true;
+        }
+        var check = new WalkCheck(this);
+        return Traverse(u0 + t * du, v0 + t * dv, u1, v1, ref check);
+    }
+
+    // Per cell, how many cells away (in the larger of the two directions) the nearest closed cell or the grid's
+    // edge lies: 0 on a closed cell. Made again after the cells change.
+    private byte[]? clearance;
+    private int clearanceVersion = -1;
+
+    private byte[] Clearance()
+    {
+        if (clearance != null && clearanceVersion == version) return clearance;
+        var c = clearance ??= new byte[walkable.Length];
+        int At(int i, int j) => (uint)i < (uint)Width && (uint)j < (uint)Depth ? c[j * Width + i] : 0;
+        for (var j = 0; j < Depth; j++)
+            for (var i = 0; i < Width; i++)
+            {
+                var k = j * Width + i;
+                if (!walkable[k])
+                {
+                    c[k] = 0;
+                    continue;
+                }
+                var m = Math.Min(Math.Min(At(i - 1, j), At(i - 1, j - 1)), Math.Min(At(i, j - 1), At(i + 1, j - 1)));
+                c[k] = (byte)Math.Min(255, m + 1);
+            }
+        for (var j = Depth - 1; j >= 0; j--)
+            for (var i = Width - 1; i >= 0; i--)
+            {
+                var k = j * Width + i;
+                if (c[k] == 0) continue;
+                var m = Math.Min(Math.Min(At(i + 1, j), At(i + 1, j + 1)), Math.Min(At(i, j + 1), At(i - 1, j + 1)));
+                c[k] = (byte)Math.Min(c[k], m + 1);
+            }
+        clearanceVersion = version;
+        return c;
+    }
+
     private interface ICellVisitor
     {
         bool Visit(int i, int j);

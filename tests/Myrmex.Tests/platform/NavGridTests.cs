@@ -80,4 +80,37 @@ public class NavGridTests
         Assert.False(g.IsWalkable(30, 0));
         Assert.False(g.IsWalkable(float.NaN, 0));
     }
+
+    [Theory]
+    [InlineData(1, 0.5f)]
+    [InlineData(2, 0.25f)]
+    [InlineData(3, 1f)]
+    public void Sight_found_by_leaping_over_open_floor_answers_as_the_line_walked_cell_by_cell(int seed, float cell)
+    {
+        // Open rooms, tunnels and scattered pillars, with lines long and short between random points.
+        var g = new NavGrid(-20, -15, 20, 15, 0, cell);
+        var rng = new Random(seed);
+        float R(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
+        g.MarkRect(-18, -13, 18, 13);
+        for (var k = 0; k < 12; k++) g.MarkRect(R(-20, 20), R(-15, 15), R(-20, 20), R(-15, 15), walkable: false);
+        for (var k = 0; k < 6; k++) g.MarkCorridor(R(-18, 18), R(-13, 13), R(-18, 18), R(-13, 13), R(0.5f, 2f));
+        for (var k = 0; k < 40; k++) g.MarkCircle(R(-18, 18), R(-13, 13), R(0.2f, 1.5f), walkable: false);
+        var agree = new int[2];
+        for (var n = 0; n < 4000; n++)
+        {
+            var (ax, az) = (R(-21, 21), R(-16, 16));
+            var (bx, bz) = n % 2 == 0 ? (R(-21, 21), R(-16, 16)) : (ax + R(-1, 1), az + R(-1, 1));
+            var walked = g.LineOfSight(ax, az, bx, bz);
+            Assert.True(walked == g.ClearSight(ax, az, bx, bz), $"({ax}, {az}) to ({bx}, {bz}): walked {walked}");
+            agree[walked ? 1 : 0]++;
+        }
+        // Both answers came up often enough for the comparison to mean something.
+        Assert.True(agree[0] > 400 && agree[1] > 400, $"{agree[1]} clear, {agree[0]} blocked");
+
+        // The floor changes: the leaps follow.
+        g.MarkRect(-18, -13, 18, 13, walkable: false);
+        g.MarkRect(-18, -1, 18, 1);
+        Assert.True(g.ClearSight(-17, 0, 17, 0));
+        Assert.False(g.ClearSight(-17, 0, 17, 5));
+    }
 }
