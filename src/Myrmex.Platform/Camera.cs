@@ -35,10 +35,12 @@ public sealed class Camera : Component
     {
         get
         {
-            var w = World.Current;
-            if (w == null) return null;
-            foreach (var o in w.FindAllWithTag("MainCamera"))
+            // Read every frame by the day's light, so the tag's list is walked in place rather than copied.
+            var tagged = World.Current?.TaggedRaw("MainCamera");
+            if (tagged == null) return null;
+            for (var i = 0; i < tagged.Count; i++)
             {
+                if (tagged[i] is not { ActiveInHierarchy: true } o) continue;
                 var c = o.GetComponent<Camera>();
                 if (c != null && c.enabled) return c;
             }

@@ -526,6 +526,9 @@ public sealed class World
         return list;
     }
 
+    /// <summary>The tag's members in creation order, holes included (skip nulls); null when nothing ever had it.</summary>
+    internal List<SceneObject?>? TaggedRaw(string tag) => byTag.TryGetValue(tag, out var l) ? l.Raw : null;
+
     public List<SceneObject> FindAllNamed(string name, bool includeInactive = false)
     {
         var list = new List<SceneObject>();

@@ -38,9 +38,10 @@ internal static class ChartArea
         chart.panel = panel;
         panel.Hide();
 
-        // Beside the speed chip at the bottom left: the colony's record and its pace sit together.
-        PanelKit.Button(refs.Hud, "ChartButton", new Vector2(0f, 1f), new Vector2(MainScreen.Margin + 128f, -MainScreen.Margin),
-            new Vector2(150f, 46f), Palette.Chip, "Chart", "chart", chart.OnClickChartButton, fontSize: 22f);
+        // Over the speed chip at the bottom left: the colony's record and its pace sit together, in the corner
+        // the sleep button leaves free beside it.
+        PanelKit.Button(refs.Hud, "ChartButton", new Vector2(0f, 1f), new Vector2(MainScreen.Margin, -MainScreen.Margin - 54f),
+            new Vector2(120f, 46f), Palette.Chip, "Chart", "chart", chart.OnClickChartButton, fontSize: 22f);
     }
 
     private static (LineChart chart, Text top) Chart(SceneObject panel, string name, string heading, float x, float y, Rgba band)

@@ -55,10 +55,11 @@ public static class GuidanceArea
         new("GatherMush", "Gather a mushroom", "mushroom",
             "Press Gather at the bottom of the screen: three seconds later your ant carries a mushroom on its back. Then take it home to the nest."),
         new("DropMushroom", "The mushroom store", "mushroom",
-            "Your colony keeps its mushrooms here. Press Drop to put down the one you carry: the mushroom count at the top of the screen goes up."),
+            "Your colony keeps its mushrooms here. Walk onto the light disc in the middle of the room and press Drop to put down the one " +
+            "you carry: the mushroom count at the top of the screen goes up."),
         new("ProcessedFood", "Food in store", "queen",
-            "Your first mushroom is in the store! The queen eats from here: stand in the store and press Take for the queen, " +
-            "then carry it up to her chamber at the top of the nest and press Feed the queen."),
+            "Your first mushroom is in the store! The queen eats from here: close the offer at the bottom right, press Take for the " +
+            "queen on the light disc, carry it up to her chamber at the top of the nest and press Feed the queen."),
         new("NewWorkerAnt", "A new worker!", "ant",
             "The queen's egg has hatched into a worker ant. Workers gather food and feed the queen by themselves once you give them a job."),
         new("OpenWorkerMenu", "The worker panel", "ant",

@@ -135,8 +135,9 @@ public static class Layout
         public static readonly ZoneSpec MushroomDropZone = new("MushroomDropZone", new(-49f, 0f, 0f), new(6f, 3f, 6f));
         public static readonly ZoneSpec SugarDropZone = new("SugarDropZone", new(49f, 0f, 0f), new(6f, 3f, 6f));
         public static readonly ZoneSpec AlmondDropZone = new("AlmondDropZone", new(46f, 0f, -47f), new(6f, 3f, 6f));
-        // Up against the queen, where the player walks to feed her; her body ends at z 49.5.
-        public static readonly ZoneSpec QueenZone = new("QueenZone", new(0f, 0f, 46f), new(12f, 3f, 8f));
+        // Up against the queen and along her flanks, where a player who walks up to her stands; her body ends at
+        // z 49.5, and the feeders' stop beside her (x -9) stays outside.
+        public static readonly ZoneSpec QueenZone = new("QueenZone", new(0f, 0f, 48f), new(12f, 3f, 12f));
         // The bed side of the sleep room, not just the bed; the queen feeders cross the other side.
         public static readonly ZoneSpec SleepZone = new("SleepZone", new(-50f, 0f, 42f), new(10f, 3f, 16f));
         public static readonly ZoneSpec TaskBoardZone = new("TaskBoardZone", new(22f, 0f, -22f), new(8f, 3f, 8f));

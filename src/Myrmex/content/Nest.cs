@@ -72,7 +72,7 @@ internal static class Nest
         DropSpot(root, "SugarDropSpot", N.SugarDropZone.Center, new Rgba(255, 255, 240));
         DropSpot(root, "AlmondDropSpot", N.AlmondDropZone.Center, new Rgba(240, 184, 112));
         // The places where a button is offered are marked on the floor too, as far as they reach.
-        ZoneMark(root, "QueenFeedSpot", N.QueenZone, new Rgba(236, 196, 96));
+        ZoneMark(root, "QueenFeedSpot", N.QueenZone, new Rgba(255, 240, 190));
         ZoneMark(root, "SleepSpot", N.SleepZone, new Rgba(150, 170, 214));
         ZoneMark(root, "AlmondBarrierSpot", N.AlmondBarrierZone, new Rgba(240, 184, 112));
 

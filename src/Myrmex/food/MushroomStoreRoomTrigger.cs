@@ -26,9 +26,11 @@ public class MushroomStoreRoomTrigger : Component
             isSinglemushroomdrop = 1;
             if (PickupButton != null && !PickupButton.ActiveSelf) PickupButton.SetActive(true);
         }
-        else if (PickupButton != null && PickupButton.ActiveSelf)
+        else
         {
-            PickupButton.SetActive(false);
+            // The backing plate follows the offer: a plate with no button on it is a dead spot on the screen.
+            isSinglemushroomdrop = 0;
+            if (PickupButton != null && PickupButton.ActiveSelf) PickupButton.SetActive(false);
         }
     }
 

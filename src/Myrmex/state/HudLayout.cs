@@ -17,12 +17,12 @@ public static class HudLayout
     public static readonly (string words, int goal)[] Tasks =
     [
         ("Raise a worker and give it a job", 0),
-        ("Hatch larvae", 3),
+        ("Hatch new ants", 3),
         ("Store mushrooms", 15),
         ("Store sugar", 1),
         ("Store sugar", 10),
         ("Open the almond store", 0),
-        ("Hatch larvae", 3),
+        ("Hatch new ants", 3),
         ("Store almonds", 10),
         ("Recruit soldiers", 3),
         ("Recruit soldiers", 6),

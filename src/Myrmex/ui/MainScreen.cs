@@ -68,9 +68,10 @@ public static class MainScreen
     public const float PairPlateWidth = 510f;
     public const float SinglePlateWidth = 350f;
     public const float ActionPlateHeight = 96f;
-    // The sleep button left of the action spot and clear of the gather pair's plate; its hint over it.
+    // The sleep button left of the action spot, clear of the gather pair's plate and of the speed and chart chips
+    // in the corner; its hint over it.
     public static readonly Vector2 SleepButtonSize = new(230f, 80f);
-    public static readonly Vector2 SleepButtonOffset = new(-(PairPlateWidth / 2f + 30f + 115f), -24f);
+    public static readonly Vector2 SleepButtonOffset = new(-(PairPlateWidth / 2f + 18f + 115f), -24f);
     public static readonly Vector2 SleepHintSize = new(660f, 96f);
     public static readonly Vector2 SleepHintOffset = new(SleepButtonOffset.X - SleepButtonSize.X / 2f + SleepHintSize.X / 2f, -156f);
 

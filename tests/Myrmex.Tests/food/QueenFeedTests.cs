@@ -29,6 +29,20 @@ public class QueenFeedTests
         Assert.Equal(0, QueenFeedTrigger.issinglefeedmushroom);
     }
 
+    /// <summary>A player walks up to the queen herself: in front of her head or along either flank.</summary>
+    [Theory]
+    [InlineData(0f, 44f)]
+    [InlineData(4.5f, 52f)]
+    [InlineData(-4.5f, 52f)]
+    public void An_ant_that_walks_up_to_the_queen_with_her_mushroom_gets_the_feed_button(float x, float z)
+    {
+        using var s = new FoodScene();
+        CarryForTheQueen(s);
+        s.PutAntAt(new Vector3(x, 0f, z), frames: 3);
+        Assert.True(s.Shown("FeedButton"));
+        Assert.Equal(1, QueenFeedTrigger.issinglefeedmushroom);
+    }
+
     [Fact]
     public void The_brood_runs_in_two_second_steps_and_the_colony_grows_by_one_idle_ant_after_eight_seconds()
     {

@@ -85,6 +85,27 @@ public class StoreRoomTests
     }
 
     [Fact]
+    public void A_pick_up_held_back_by_an_offer_takes_its_backing_plate_away_with_it()
+    {
+        using var s = new FoodScene();
+        TotalCountLoads.MushroomCount = 3;
+        s.PutAntAt(Room, frames: 3);
+        Assert.True(s.Shown("PickUpButton") && s.Shown("SingleButtonPlate"));
+
+        // The first drop's offer comes up while the ant still stands on the disc.
+        TutorialScript.noPickUpButton = 1;
+        s.Host.Find("MushroomAdsPanel")!.Show();
+        s.Host.Step(2);
+        Assert.False(s.Shown("PickUpButton"));
+        Assert.Equal(0, MushroomStoreRoomTrigger.isSinglemushroomdrop);
+        Assert.False(s.Shown("SingleButtonPlate"));
+
+        s.Press("MushroomAdsPanelClose");
+        s.Host.Step(2);
+        Assert.True(s.Shown("PickUpButton") && s.Shown("SingleButtonPlate"));
+    }
+
+    [Fact]
     public void Carrying_a_gathered_mushroom_into_the_hungry_store_shows_no_hunger_notice()
     {
         using var s = new FoodScene();

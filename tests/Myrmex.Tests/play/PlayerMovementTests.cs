@@ -36,8 +36,10 @@ public class PlayerMovementTests
 
         // Aim at a point near the screen's edge that a straight line from the ant would reach only through soil.
         Vector3? target = null;
-        foreach (var screen in new[] { new Vector2(1200, 650), new Vector2(80, 650), new Vector2(1200, 120), new Vector2(80, 120), new Vector2(640, 680) })
+        foreach (var screen in new[] { new Vector2(1200, 650), new Vector2(80, 650), new Vector2(150, 600), new Vector2(1200, 120), new Vector2(80, 120), new Vector2(640, 680) })
         {
+            // A point under a button of the display is a press of that button, not a tap on the ground.
+            if (host.World.Ui.RaycastAll(screen).Count > 0) continue;
             var ray = Camera.main!.ScreenPointToRay(screen);
             if (!Physics.Raycast(ray, out var hit)) continue;
             if (!grid.IsWalkable(hit.point.X, hit.point.Z)) continue;

@@ -67,6 +67,10 @@ public class ScreenPlayTests
     // The video notice stays on screen while the game goes on: the army's toggle and its warning stay pressable.
     [InlineData("RewardedInterstitialAd", "ArmyToggleButton")]
     [InlineData("RewardedInterstitialAd", "NoArmyWarning")]
+    [InlineData("SleepButton", "SpeedChip")]
+    [InlineData("SleepButton", "ChartButton")]
+    [InlineData("SleepButtonTutorial", "ChartButton")]
+    [InlineData("SkipTaskAdPanel", "ChartButton")]
     public void The_sleep_controls_leave_room_for_what_shows_beside_them(string one, string other)
     {
         using var s = new PlaySession();
