@@ -17,15 +17,15 @@ public static class CampaignBench
         var wall = Stopwatch.StartNew();
         var (lastWall, lastBytes, lastWrites) = (0.0, GC.GetAllocatedBytesForCurrentThread(), 0L);
         var gen0 = GC.CollectionCount(0);
-        Console.WriteLine("| day | game s | frames | µs/frame | B/frame | save commits/s | ants | soldiers | stores m/s/a | rival workers | rival soldiers |");
-        Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---|---:|---:|");
+        Console.WriteLine("| day | game s | frames | µs/frame | B/frame | save commits/s | ants | soldiers | stores m/s/a | rival workers | rival soldiers | workers lost (spider) |");
+        Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---|---:|---:|---:|");
         var campaign = new Campaign(session, d =>
         {
             var (now, bytes, writes) = (wall.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread(), session.RosterWrites);
             var frames = Math.Max(1, d.Frames);
             Console.WriteLine($"| {d.Day} | {d.GameSeconds:F1} | {d.Frames} | {1000.0 * (now - lastWall) / frames:F1} | " +
                               $"{(double)(bytes - lastBytes) / frames:F0} | {(writes - lastWrites) / Math.Max(1e-9, d.GameSeconds):F2} | " +
-                              $"{d.Ants} | {d.Soldiers} | {d.Mushrooms}/{d.Sugar}/{d.Almonds} | {d.RivalWorkers} | {d.RivalSoldiers} |");
+                              $"{d.Ants} | {d.Soldiers} | {d.Mushrooms}/{d.Sugar}/{d.Almonds} | {d.RivalWorkers} | {d.RivalSoldiers} | {d.WorkersLost} ({d.WorkersLostToSpider}) |");
             (lastWall, lastBytes, lastWrites) = (now, bytes, writes);
         });
         string? stopped = null;

@@ -68,7 +68,7 @@ internal static class ColonyStateArea
     /// <summary>A colony worker: free, every job component present and switched off.</summary>
     private static SceneObject ColonyWorkerTemplate(SceneObject parent)
     {
-        var t = AntTemplate(parent, "child1", "Player", Layout.AntLayer, 0, AntModel.WorkerColor, 1f, 6f);
+        var t = AntTemplate(parent, "child1", "Player", Layout.WorkerLayer, 0, AntModel.WorkerColor, 1f, 6f);
         t.AddComponent<AntWork1>().enabled = false;
         t.AddComponent<AntWork2>().enabled = false;
         t.AddComponent<AntWork3>().enabled = false;

@@ -54,7 +54,10 @@ public static class Layout
     /// <summary>Layer of trigger zones that only mark places (portals, rooms, waypoints).</summary>
     public const int ZoneLayer = 12;
     public const int GroundLayer = 8;
+    /// <summary>Layer of the player ant: the spider's prey.</summary>
     public const int AntLayer = 9;
+    /// <summary>Layer of the colony's workers, which the spider does not hunt.</summary>
+    public const int WorkerLayer = 15;
     /// <summary>Layer of the ants' drawn models (never of a collider): the maps leave it out and show a marker per ant.</summary>
     public const int AntModelLayer = 14;
 
@@ -174,7 +177,11 @@ public static class Layout
         public const float AlmondTrunkRadius = 2f;
         public static readonly Vector3 AlmondPile = new(0f, 0f, 1073f);
         public static readonly Vector3 Anthill = new(0f, 0f, 895f);
-        public static readonly Vector3 SpiderWeb = new(0f, 0f, 1012f);
+        /// <summary>
+        /// In the far left corner, off the three tracks: a web on a track calls the spider onto every ant that walks
+        /// over it, and the almond gatherers would walk into its body one after another.
+        /// </summary>
+        public static readonly Vector3 SpiderWeb = new(-62f, 0f, 1048f);
 
         public static readonly ZoneSpec MushroomSourceZone = new("MushroomSourceZone", MushroomPatch, new(10f, 3f, 10f));
         public static readonly ZoneSpec SugarSourceZone = new("SugarSourceZone", SugarPile, new(10f, 3f, 10f));

@@ -14,8 +14,8 @@ namespace Myrmex.Content;
 internal static class ThreatsArea
 {
     /// <summary>
-    /// Slower than a worker at work (5): the spider catches the ants that stray close enough to be slowed, not
-    /// every ant of the outer world in turn, so a growing colony can outgrow it.
+    /// Slower than any ant at its own pace: the spider catches the ant that strays close enough to be slowed, and
+    /// an ant that keeps its distance gets away.
     /// </summary>
     public const float SpiderSpeed = 3f;
     /// <summary>The spider stops this short of where it runs, so that it stands over its prey, not on it.</summary>
@@ -71,7 +71,9 @@ internal static class ThreatsArea
         var revive = spider.AddComponent<AudioSource>();
         revive.clip = "revive";
         patrol.ReviveSound = revive;
-        // The player ant and the colony's workers share the ant layer; rival ants are not the spider's prey.
+        // The spider hunts the ant the player guides. Workers are not its prey: one dies when it runs into the
+        // spider's body. A spider that hunted the workers too found one on its way at every moment, and the colony
+        // bred only to feed it; rival ants are not its prey either.
         patrol.mask = 1 << Layout.AntLayer;
 
         spider.AddComponent<OntriggerWorker>().spy = model;

@@ -29,6 +29,7 @@ public static class Waypoints
     private static readonly Vector3 OuterGate = Layout.Portals.OuterPortal.Position;
     private static readonly Vector3 RivalGate = Layout.Portals.RivalHomePassage.Position;
     private static readonly Vector3 RivalOuterGate = Layout.Portals.RivalPassage.Position;
+    private static readonly Vector3 Web = Layout.Outer.SpiderWeb;
 
     private static Vector3 At(float x, float z) => new(x, 0f, z);
     private static Vector3 Along(Vector3 gate, float dx, float dz) => gate + new Vector3(dx, 0f, dz);
@@ -59,12 +60,12 @@ public static class Waypoints
         new("target5 (1)", Area.Nest, At(6f, 5f), true),
         new("target5 (2)", Area.Nest, At(6f, -5f), true),
         new("target5 (3)", Area.Nest, At(-6f, -5f), true),
-        // The spider's round in the middle of the outer world.
-        new("sw1", Area.Outer, At(0f, 1045f), false),
-        new("sw1 (1)", Area.Outer, At(-33f, 1021f), false),
-        new("sw1 (2)", Area.Outer, At(-21f, 982f), false),
-        new("sw1 (3)", Area.Outer, At(21f, 982f), false),
-        new("sw1 (4)", Area.Outer, At(33f, 1021f), false),
+        // The spider's round about its web.
+        new("sw1", Area.Outer, Along(Web, 0f, 23f), false),
+        new("sw1 (1)", Area.Outer, Along(Web, -23f, 6f), false),
+        new("sw1 (2)", Area.Outer, Along(Web, -15f, -21f), false),
+        new("sw1 (3)", Area.Outer, Along(Web, 15f, -21f), false),
+        new("sw1 (4)", Area.Outer, Along(Web, 23f, 6f), false),
         // Rival gatherers: 0 their way out, 1 the far side of a source, 2 their way home, 3 their store.
         new("point1", Area.Rival, Along(RivalGate, -2f, 0f), true),
         new("point1 (1)", Area.Outer, At(-65f, 994f), true),

@@ -14,6 +14,9 @@ public static class ColonyLosses
     public static int WorkersLost;
     public static string? LastLoss;
 
+    /// <summary>Of <see cref="WorkersLost"/>, the ones the spider took.</summary>
+    public static int WorkersLostToSpider;
+
     /// <summary>The worker's record leaves the roster, the colony counts one ant less, and its job one share less.</summary>
     public static void WorkerDied(SceneObject ant, string cause)
     {
@@ -22,6 +25,7 @@ public static class ColonyLosses
         TotalCountLoads.MyAnts -= 1;
         WorkerLoss.Leave(ant);
         WorkersLost++;
+        if (cause == Spider) WorkersLostToSpider++;
     }
 
     /// <summary>A colony soldier lost for good: its record leaves the roster and the army counts one soldier less.</summary>

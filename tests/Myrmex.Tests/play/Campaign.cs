@@ -13,7 +13,7 @@ namespace Myrmex.Tests.Play;
 
 /// <summary>What was true at the end of one day of the campaign, for the test to tell and the benchmark to print.</summary>
 public sealed record DayEnd(int Day, double GameSeconds, long Frames, int Ants, int Soldiers, int Mushrooms, int Sugar, int Almonds,
-    int RivalWorkers, int RivalSoldiers);
+    int RivalWorkers, int RivalSoldiers, int WorkersLost, int WorkersLostToSpider);
 
 /// <summary>
 /// The whole game from the start screen to the end of day 12, played as a player plays it: taps on the ground,
@@ -50,19 +50,24 @@ public sealed class Campaign
         for (Day = 1; Day <= lastDay; Day++)
         {
             var (t0, f0) = (s.GameSecondsPlayed, s.FramesPlayed);
+            var (lost0, spider0) = (ColonyLosses.WorkersLost, ColonyLosses.WorkersLostToSpider);
             Assert.True(TaskManager.task == Day, $"day {Day}: the game is on day {TaskManager.task}");
             PutTheColonyToWork();
             plays[Day - 1]();
             EndOfDay(Day);
             var end = new DayEnd(Day, s.GameSecondsPlayed - t0, s.FramesPlayed - f0, TotalCountLoads.MyAnts,
                 TotalCountLoads.MyArmy, TotalCountLoads.MushroomCount, TotalCountLoads.SugarCount, TotalCountLoads.AlmondCount,
-                Host.World.FindComponents<EnemyDie>().Count, Host.World.FindComponents<EnemyArmyDie>().Count);
+                Host.World.FindComponents<EnemyDie>().Count, Host.World.FindComponents<EnemyArmyDie>().Count,
+                Since(lost0, ColonyLosses.WorkersLost), Since(spider0, ColonyLosses.WorkersLostToSpider));
             days.Add(end);
             dayEnded?.Invoke(end);
             if (Day < 12) Sleep();
             else TheEnding();
         }
     }
+
+    /// <summary>A run's tally since a mark; a quit and start again on the way counts afresh from 0.</summary>
+    private static int Since(int mark, int now) => now >= mark ? now - mark : now;
 
     // ------------------------------------------------------------------ the days
 

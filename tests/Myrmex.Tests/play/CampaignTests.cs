@@ -20,7 +20,8 @@ public class CampaignTests(ITestOutputHelper output) : IDisposable
         var wall = System.Diagnostics.Stopwatch.StartNew();
         var campaign = new Campaign(session, d => output.WriteLine(
             $"day {d.Day,2} done: {d.GameSeconds,7:F1} s of game time, {d.Frames,7} frames, at {wall.Elapsed.TotalSeconds:F1} s wall; " +
-            $"{d.Ants} ants, {d.Soldiers} soldiers, stores {d.Mushrooms}/{d.Sugar}/{d.Almonds}, rivals {d.RivalWorkers} workers {d.RivalSoldiers} soldiers"));
+            $"{d.Ants} ants, {d.Soldiers} soldiers, stores {d.Mushrooms}/{d.Sugar}/{d.Almonds}, rivals {d.RivalWorkers} workers {d.RivalSoldiers} soldiers; " +
+            $"{d.WorkersLost} workers lost ({d.WorkersLostToSpider} to the spider)"));
         campaign.Play(lastDay);
         Assert.Equal(lastDay, campaign.Days.Count);
         Assert.Equal(lastDay >= 11 ? 2 : 1, campaign.Restarts);

@@ -59,6 +59,30 @@ public class SpiderTests : IDisposable
         return born;
     }
 
+    /// <summary>
+    /// Workers put on the player ant's layer, the spider's prey: the rules of the chase hold for whatever ant its
+    /// search returns, and workers show them with several prey at once.
+    /// </summary>
+    private List<SceneObject> PreyAt(params Vector3[] places)
+    {
+        var prey = WorkersAt(places);
+        foreach (var p in prey) p.Layer = Layout.AntLayer;
+        return prey;
+    }
+
+    [Fact]
+    public void The_spider_hunts_the_player_ant_and_leaves_the_workers_near_it_alone()
+    {
+        SpiderStandsAt(Web);
+        WorkersAt(Web + new Vector3(8f, 0f, 0f));
+        Host.Step(10);
+        Assert.False(Patrol.HasPrey);
+
+        Put(session.Ant, Web + new Vector3(0f, 0f, 20f));
+        UntilTheSpiderHunts();
+        Assert.Equal(session.Ant, Patrol.worker);
+    }
+
     [Fact]
     public void The_spider_comes_out_when_day_one_is_done_and_is_out_again_after_a_restart()
     {
@@ -115,7 +139,7 @@ public class SpiderTests : IDisposable
     public void The_spider_slows_its_prey_under_15_strikes_under_5_2_and_lets_go_over_26(float d, bool slowed, bool strike, bool held)
     {
         SpiderStandsAt(Web);
-        var worker = WorkersAt(Web + new Vector3(d, 0f, 0f))[0];
+        var worker = PreyAt(Web + new Vector3(d, 0f, 0f))[0];
         var agent = worker.GetComponent<NavAgent>()!;
         agent.speed = 6f;
         UntilTheSpiderHunts();
@@ -136,7 +160,7 @@ public class SpiderTests : IDisposable
     public void A_prey_that_gets_away_walks_on_at_its_own_pace_again()
     {
         SpiderStandsAt(Web);
-        var worker = WorkersAt(Web + new Vector3(10f, 0f, 0f))[0];
+        var worker = PreyAt(Web + new Vector3(10f, 0f, 0f))[0];
         var agent = worker.GetComponent<NavAgent>()!;
         agent.speed = 6f;
         UntilTheSpiderHunts();
@@ -154,7 +178,7 @@ public class SpiderTests : IDisposable
     public void The_spider_takes_the_first_ant_its_search_returns_not_the_nearest()
     {
         SpiderStandsAt(Web);
-        var (far, near) = (WorkersAt(Web + new Vector3(24f, 0f, 0f))[0], WorkersAt(Web + new Vector3(0f, 0f, 10f))[0]);
+        var (far, near) = (PreyAt(Web + new Vector3(24f, 0f, 0f))[0], PreyAt(Web + new Vector3(0f, 0f, 10f))[0]);
         UntilTheSpiderHunts();
         Assert.Equal(far, Patrol.worker);
         Assert.NotEqual(near, Patrol.worker);
