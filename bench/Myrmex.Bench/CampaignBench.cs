@@ -11,6 +11,9 @@ namespace Myrmex.Bench;
 /// </summary>
 public static class CampaignBench
 {
+    /// <summary>Where each day's saves are kept, when set: a game to open in the window at any day.</summary>
+    public const string SavesVariable = "MYRMEX_CAMPAIGN_SAVES";
+
     public static void Run()
     {
         using var session = new PlaySession(skipTutorial: false);
@@ -27,7 +30,11 @@ public static class CampaignBench
                               $"{(double)(bytes - lastBytes) / frames:F0} | {(writes - lastWrites) / Math.Max(1e-9, d.GameSeconds):F2} | " +
                               $"{d.Ants} | {d.Soldiers} | {d.Mushrooms}/{d.Sugar}/{d.Almonds} | {d.RivalWorkers} | {d.RivalSoldiers} | {d.WorkersLost} ({d.WorkersLostToSpider}) |");
             (lastWall, lastBytes, lastWrites) = (now, bytes, writes);
-        });
+            KeepSave(session.DataDir, $"day-{d.Day:00}-done");
+        })
+        {
+            DayBegins = day => KeepSave(session.DataDir, $"day-{day:00}"),
+        };
         string? stopped = null;
         try
         {
@@ -44,5 +51,20 @@ public static class CampaignBench
                           $"{session.RosterWrites / Math.Max(1e-9, seconds):F2} save commits (roster and counters) per game second, {GC.CollectionCount(0) - gen0} gen0 collections, " +
                           $"{campaign.Deaths} deaths of the player ant.");
         if (stopped != null) Console.WriteLine($"Stopped on day {campaign.Day}: {stopped}");
+    }
+
+    /// <summary>
+    /// Copies the save folder (the database with its write-ahead log; not the lock) under the folder the variable
+    /// names: day-NN as the day begins, day-NN-done the moment its task is done. Between frames nothing writes, so the copy is a save as a quit would leave it.
+    /// </summary>
+    private static void KeepSave(string dataDir, string name)
+    {
+        var root = Environment.GetEnvironmentVariable(SavesVariable);
+        if (string.IsNullOrEmpty(root)) return;
+        var to = Path.Combine(root, name);
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(dataDir))
+            if (!file.EndsWith(".lock", StringComparison.Ordinal))
+                File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
     }
 }

@@ -38,6 +38,9 @@ public sealed class Campaign
 
     public IReadOnlyList<DayEnd> Days => days;
 
+    /// <summary>Called as each day begins, before the player does anything on it, with the day's number.</summary>
+    public Action<int>? DayBegins { get; init; }
+
     private GameHost Host => s.Host;
 
     /// <summary>The day the campaign is playing, for a failure to name.</summary>
@@ -52,6 +55,7 @@ public sealed class Campaign
             var (t0, f0) = (s.GameSecondsPlayed, s.FramesPlayed);
             var (lost0, spider0) = (ColonyLosses.WorkersLost, ColonyLosses.WorkersLostToSpider);
             Assert.True(TaskManager.task == Day, $"day {Day}: the game is on day {TaskManager.task}");
+            DayBegins?.Invoke(Day);
             PutTheColonyToWork();
             plays[Day - 1]();
             EndOfDay(Day);
@@ -203,7 +207,7 @@ public sealed class Campaign
         var start = s.GameSecondsPlayed;
         while (!won())
         {
-            Assert.True(s.GameSecondsPlayed - start < 6000, $"day {Day}: waited 6000 s of game time for {what}");
+            Assert.True(s.GameSecondsPlayed - start < 6000, $"day {Day}: waited 6000 s of game time for {what}; {BattleScene()}");
             s.AnswerPopUps();
             if (Recuit.k == 0 && s.Controller.enabled)
             {
@@ -248,6 +252,16 @@ public sealed class Campaign
                 Host.Advance(6);
             }
         }
+    }
+
+    /// <summary>Where the rival ants and the soldiers are, for a battle that never came to tell.</summary>
+    private string BattleScene()
+    {
+        static string Where(SceneObject o) => $"{o.Name}@({o.Position.X:F0},{o.Position.Z:F0}) job {o.GetComponent<Ant>()?.state}";
+        var rivals = Host.World.FindComponents<EnemyDie>().Select(r => Where(r.gameObject));
+        var soldiers = Host.World.FindComponents<ArmyDestroy>().Select(h => Where(h.gameObject) + (h.HasEnemy ? " hunting" : ""));
+        return $"the ant at ({s.Ant.Position.X:F0},{s.Ant.Position.Z:F0}), follow {Recuit.k}; rival workers: {string.Join(", ", rivals)}; " +
+               $"soldiers: {string.Join(", ", soldiers)}; rival store {TotalCountLoads.EMushroomCount}/{TotalCountLoads.ESugarCount}/{TotalCountLoads.EAlmondCount}";
     }
 
     /// <summary>Where the nearest rival of the day's kind stands in the outer world, if one is out.</summary>
