@@ -86,11 +86,16 @@ public class PlayerController : Component
         aimHeld = true;
     }
 
+    /// <summary>How far past the stopping distance a resting ant may still measure itself from its spot.</summary>
+    public const float ArrivalSlack = 0.01f;
+
     private void Move()
     {
         if (agent == null) return;
         var remaining = agent.remainingDistance;
-        if (remaining == 0f || remaining <= agent.stoppingDistance)
+        // The agent comes to rest at its stopping distance, and measured again from there the way can come out a
+        // rounding hair longer: that ant has arrived, and must not tread on the spot with its legs going.
+        if (remaining == 0f || remaining <= agent.stoppingDistance + ArrivalSlack)
             walking = 0;
         else if (walking == 1)
         {

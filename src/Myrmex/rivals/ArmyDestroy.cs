@@ -1,10 +1,12 @@
+using System.Numerics;
 using Myrmex.Platform;
 
 namespace Myrmex.Rivals;
 
 /// <summary>
 /// A colony soldier's hunt: with no enemy, every physics step searches a ball around the soldier and takes the
-/// first rival ant it returns, slowing it to a crawl; then the soldier runs after it until it is gone.
+/// first rival ant it returns, slowing it to a crawl; then the soldier runs after it until it is gone, or has
+/// left for another world.
 /// </summary>
 public class ArmyDestroy : Component
 {
@@ -26,6 +28,12 @@ public class ArmyDestroy : Component
 
     private readonly Collider[] found = new Collider[1];
 
+    /// <summary>
+    /// Farther than any walk within one world reaches: an enemy this far has gone through a passage into another
+    /// world, where no path follows it, and the soldier would stand at the gate for good.
+    /// </summary>
+    public const float LostBeyond = 400f;
+
     public bool HasEnemy => !SceneObject.IsNone(enemy);
 
     protected internal override void Start()
@@ -36,6 +44,7 @@ public class ArmyDestroy : Component
 
     protected internal override void FixedUpdate()
     {
+        if (HasEnemy && Vector3.Distance(enemy!.Position, gameObject.Position) > LostBeyond) enemy = null;
         if (HasEnemy) return;
         if (Physics.OverlapSphereNonAlloc(gameObject.Position, distance, found, enemymask) == 0) return;
         xd = 0;

@@ -17,8 +17,8 @@ namespace Myrmex.Tests.Play;
 [Collection("World")]
 public class BattleTests : IDisposable
 {
-    /// <summary>An open place in the outer world, away from the spider's web and the hunter's waypoints.</summary>
-    private static readonly Vector3 Field = new(-70f, 0f, 1040f);
+    /// <summary>An open place in the outer world, away from the spider's web, the tracks and the hunter's waypoints.</summary>
+    private static readonly Vector3 Field = new(-75f, 0f, 930f);
     private readonly PlaySession session = new();
 
     public void Dispose() => session.Dispose();
@@ -135,6 +135,22 @@ public class BattleTests : IDisposable
         Assert.Equal(1, TotalCountLoads.temp11);
         session.AdvanceUntil(() => TaskManager.TaskCompleted == 1, 1, "day 11's task to be done");
         Assert.Equal(1, Settings.GetInt("temp11"));
+    }
+
+    [Fact]
+    public void A_soldier_whose_enemy_went_into_another_world_lets_it_go_and_hunts_again()
+    {
+        var rival = Spawn(Holder.EnemyWorker, Field);
+        var soldier = Spawn(Holder.MyArmy, Field + new Vector3(15f, 0f, 0f));
+        var hunt = soldier.GetComponent<ArmyDestroy>()!;
+        session.AdvanceUntil(() => hunt.enemy == rival, 1, "the soldier to take the rival worker as its enemy");
+
+        // Through the rival passage: no path follows it there.
+        Stand(rival, Myrmex.Content.Layout.Rival.Hall.Center);
+        session.AdvanceUntil(() => !hunt.HasEnemy, 1, "the soldier to let the rival in its nest go");
+
+        var next = Spawn(Holder.EnemyWorker, Field + new Vector3(10f, 0f, 5f));
+        session.AdvanceUntil(() => hunt.enemy == next, 1, "the soldier to take the next rival near it");
     }
 
     [Theory]

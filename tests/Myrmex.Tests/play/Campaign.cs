@@ -276,7 +276,9 @@ public sealed class Campaign
     }
 
     /// <summary>Whether a soldier of the colony is fighting a rival right now.</summary>
-    private bool InBattle() => Host.World.FindComponents<ArmyDestroy>().Any(h => h.HasEnemy);
+    /// <summary>A soldier near the ant is after a rival: the battle the player has led the army to.</summary>
+    private bool InBattle() => Host.World.FindComponents<ArmyDestroy>()
+        .Any(h => h.HasEnemy && Vector3.Distance(h.gameObject.Position, s.Ant.Position) < 40f);
 
     /// <summary>Quits while a soldier fights a rival and starts again: the army, the day and its open task come back.</summary>
     private void RestartInTheBattle()

@@ -306,7 +306,10 @@ public class PlaySession : IDisposable
             Host.TapWorld(tap.Value);
             // A tap that starts no walk (the ant at the spot already, a path the mesh refuses) is tapped again.
             if (Controller.walking != 1) continue;
-            Assert.True(Host.AdvanceUntil(() => Controller.walking == 0 || Far(from) || until() || PopUpShown(), secondsPerTap),
+            // An ant held a hair short of its spot by one standing on it has arrived, as far as the player can see.
+            var to = tap.Value;
+            Assert.True(Host.AdvanceUntil(() => Controller.walking == 0 || Far(from) || until() || PopUpShown()
+                                               || Flat(Ant.Position, to) < 0.3f, secondsPerTap),
                 $"waited {secondsPerTap} s for the ant to reach {tap} from {from}; it stands at {Ant.Position} ({Blocks()})");
             if (Far(from)) return;
         }
