@@ -15,6 +15,7 @@ public static class EndingArea
     {
         var canvas = PanelKit.Canvas("EndingCanvas", EndingOrder);
         var ending = SceneObject.Create("ColonyEnding").AddComponent<ColonyEnding>();
+        ending.videoNotice = refs.World.FindIncludingInactive("RewardedInterstitialAd");
 
         var size = new Vector2(640f, 520f);
         var panel = PanelKit.Card(canvas, "EndingPanel", Vector2.Zero, size, "Your colony has won!");

@@ -22,6 +22,8 @@ public sealed class ColonyEnding : Component
 
     /// <summary>The ending panel, its figures, and the card that asks before the save is deleted.</summary>
     public SceneObject? panel, askNewColony;
+    /// <summary>The notice that counts down to a video: the victory is no moment for one.</summary>
+    public SceneObject? videoNotice;
     public Text? figures;
 
     /// <summary>What the counters stood at on the last frame, to count what rose since.</summary>
@@ -75,6 +77,7 @@ public sealed class ColonyEnding : Component
     private void ShowEnding()
     {
         if (figures != null) figures.text = Figures();
+        videoNotice?.SetActive(false);
         panel?.SetActive(true);
         TutorialScript.isUI = 1;
         MiniMapToFullMapScript.isFullmap = 1;

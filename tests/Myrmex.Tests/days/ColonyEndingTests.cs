@@ -1,3 +1,4 @@
+using Myrmex.Services;
 using Myrmex.Days;
 using Myrmex.Guidance;
 using Myrmex.Platform;
@@ -47,6 +48,18 @@ public class ColonyEndingTests : IDisposable
         Assert.Contains("Food stored: 6", figures);
         Assert.Contains("Rivals beaten: 0", figures);
         Assert.Contains("3 workers and 0 soldiers", figures);
+    }
+
+    [Fact]
+    public void A_video_counting_down_when_the_colony_wins_is_put_away_and_never_plays_over_the_victory()
+    {
+        s.Get("RewardedInterstitialAd").Show();
+        Host.Step();
+        WinDayTwelve();
+        Assert.False(s.Shown("RewardedInterstitialAd"));
+        Host.Advance(RewardedInterstitialAdManager.CountFrom + 2);
+        Assert.True(s.Shown("EndingPanel"));
+        Assert.Null(Host.World.Find(Myrmex.Platform.AdOverlay.ObjectName));
     }
 
     [Fact]

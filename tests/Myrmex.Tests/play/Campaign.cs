@@ -248,8 +248,9 @@ public sealed class Campaign
             else if (!won() && SpiderWithin(s.Ant.Position, 20f))
             {
                 Dodges++;
-                s.GoTo(Place.Hall, () => Dead || !s.Outside);
-                Host.Advance(6);
+                // The army may win the day behind the ant's back, and the day's panels then hold the ant.
+                s.GoTo(Place.Hall, () => Dead || !s.Outside || won());
+                if (!won()) Host.Advance(6);
             }
         }
     }
