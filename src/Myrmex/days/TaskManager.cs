@@ -67,6 +67,10 @@ public class TaskManager : Component
         }
         AdsManager.myAdsManager?.DestroyBannerAd();
         AnalyticsManager.myAnalyticsManager?.LevelStart(LevelPrefix + Decimal(task));
+        // The morning's count of days done is written when a day's task is done; a game started again between
+        // that and the night must still count the day.
+        var done = TaskCompleted == 1 ? task : task - 1;
+        SetText(DayNumber, done);
     }
 
     protected internal override void Update()

@@ -129,6 +129,22 @@ public class DaysTests : IDisposable
         Assert.Equal([("start", "Level_1"), ("complete", "Level_1"), ("start", "Level_ 2"), ("start", "Level_2")], Analytics());
     }
 
+    [Fact]
+    public void A_day_done_before_a_quit_is_counted_by_the_next_morning()
+    {
+        TaskManager.task = 4;
+        TotalCountLoads.temp4 = 1;
+        session.AdvanceUntil(() => TaskManager.TaskCompleted == 1, 1, "day 4's task to be done");
+        Host.Advance(TaskManager.BannerSeconds + 1);
+
+        session.Restart();
+        session.PutAntAt(Myrmex.Content.Layout.Nest.SleepZone.Center);
+        session.AdvanceUntil(() => session.Shown("SleepButton"), 2, "the sleep button");
+        session.Press("SleepButton");
+        session.AdvanceUntil(() => session.Shown("LoadNext"), 12, "the next day's panel");
+        Assert.Equal("4", session.TextOf("DayNumber"));
+    }
+
     /// <summary>The worker panel opened, the new ant put on the mushroom job with its slider, and Confirm pressed.</summary>
     private void ConfirmFirstAnt()
     {
