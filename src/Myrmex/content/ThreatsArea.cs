@@ -23,6 +23,11 @@ internal static class ThreatsArea
     /// <summary>Radius of the spider's body zone: a worker that touches it is caught. Its body, not the reach of its legs.</summary>
     public const float BodyRadius = 1.6f;
     public const int NoticesSortingOrder = 8;
+    /// <summary>
+    /// How far round the gate the spider never comes: past the reach at which it slows its prey, so an ant out of
+    /// the nest can always walk off.
+    /// </summary>
+    public const float MoundRadius = 26f;
 
     public static void Build(SceneRefs refs)
     {
@@ -77,6 +82,9 @@ internal static class ThreatsArea
         patrol.mask = 1 << Layout.AntLayer;
 
         spider.AddComponent<OntriggerWorker>().spy = model;
+        var keepOff = spider.AddComponent<SpiderKeepOff>();
+        keepOff.center = Layout.Outer.HomePointerZone.Center;
+        keepOff.radius = MoundRadius;
 
         var alarm = SceneObject.Create("SpiderAlarm", spider);
         alarm.LocalPosition = Vector3.Zero;

@@ -75,6 +75,7 @@ public class SpiderPatrol : Component
     private NavAgent? slowed;
     private float slowedFrom;
     private TimedRoutine? reviving;
+    private SpiderKeepOff? keepOff;
 
     /// <summary>Whether a prey is held: a destroyed one counts as none, a hidden one is still held.</summary>
     public bool HasPrey => !SceneObject.IsNone(worker);
@@ -85,6 +86,7 @@ public class SpiderPatrol : Component
         animat = spy?.GetComponent<Animator>();
         antanimat = mP?.GetComponent<Animator>();
         agent = GetComponent<NavAgent>();
+        keepOff = GetComponent<SpiderKeepOff>();
         var w = World.Current;
         waypoint = new SceneObject?[WaypointNames.Length];
         for (var i = 0; i < WaypointNames.Length; i++) waypoint[i] = w?.Find(WaypointNames[i]);
@@ -121,7 +123,7 @@ public class SpiderPatrol : Component
     {
         var prey = worker!;
         var at = prey.Position;
-        agent?.SetDestination(at);
+        agent?.SetDestination(keepOff != null ? keepOff.Outside(at) : at);
         dp = Vector3.Distance(at, gameObject.Position);
         if (dp < SlowWithin && prey.GetComponent<NavAgent>() is { } preyAgent)
         {

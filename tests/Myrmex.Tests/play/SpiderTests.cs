@@ -71,6 +71,25 @@ public class SpiderTests : IDisposable
     }
 
     [Fact]
+    public void The_spider_waits_at_the_edge_of_the_mound_and_an_ant_out_of_the_gate_walks_on_at_its_pace()
+    {
+        var mound = Layout.Outer.HomePointerZone.Center;
+        Spider.Show();
+        Put(Spider, mound + new Vector3(0f, 0f, ThreatsArea.MoundRadius + 2f));
+        Put(session.Ant, Layout.Portals.NestPortal.Exit);
+        var ant = session.Ant.GetComponent<NavAgent>()!;
+        var deaths = SkipTaskAd.dead;
+        session.AdvanceUntil(() => Patrol.worker == session.Ant, 1, "the spider to take the ant by the gate as its prey");
+        Host.Advance(20);
+
+        var off = Spider.Position - mound;
+        Assert.True(new Vector2(off.X, off.Z).Length() > ThreatsArea.MoundRadius - 1f, $"the spider stands {off} from the mound's middle");
+        Assert.NotEqual(SpiderPatrol.PreySpeed, ant.speed);
+        Assert.Equal(deaths, SkipTaskAd.dead);
+        Assert.True(Vector3.Distance(session.Ant.Position, Layout.Portals.NestPortal.Exit) < 1f, $"the ant was moved to {session.Ant.Position}");
+    }
+
+    [Fact]
     public void The_spider_hunts_the_player_ant_and_leaves_the_workers_near_it_alone()
     {
         SpiderStandsAt(Web);
