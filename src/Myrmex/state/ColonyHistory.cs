@@ -10,8 +10,12 @@ public readonly record struct DayRecord(int Day, int Ants, int Soldiers, int Mus
 {
     public const string Header = "day,ants,soldiers,mushrooms,sugar,almonds,rivalAnts,rivalSoldiers,rivalMushrooms,rivalSugar,rivalAlmonds";
 
-    public static DayRecord Now(int day) => new(day, TotalCountLoads.MyAnts, TotalCountLoads.MyArmy, TotalCountLoads.MushroomCount,
-        TotalCountLoads.SugarCount, TotalCountLoads.AlmondCount, TotalCountLoads.MyEnemy, TotalCountLoads.EnemyArmy,
+    /// <summary>
+    /// The colony as the head-up display counts it: its ants with the player's ant and the queen, the rival's with
+    /// its founders, never below none.
+    /// </summary>
+    public static DayRecord Now(int day) => new(day, Math.Max(0, TotalCountLoads.MyAnts + 2), TotalCountLoads.MyArmy, TotalCountLoads.MushroomCount,
+        TotalCountLoads.SugarCount, TotalCountLoads.AlmondCount, Math.Max(0, TotalCountLoads.MyEnemy + 3), Math.Max(0, TotalCountLoads.EnemyArmy),
         TotalCountLoads.EMushroomCount, TotalCountLoads.ESugarCount, TotalCountLoads.EAlmondCount);
 
     public string ToLine() => string.Join(',', new[] { Day, Ants, Soldiers, Mushrooms, Sugar, Almonds, RivalAnts, RivalSoldiers, RivalMushrooms, RivalSugar, RivalAlmonds }

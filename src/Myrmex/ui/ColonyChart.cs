@@ -54,8 +54,11 @@ public class ColonyChart : Component
         if (summary != null)
             summary.text = shown.Count == 1
                 ? "The chart grows by a point each night: sleep to end today and see how the colony fares."
-                : $"{shown.Count} days: your colony has {shown[^1].Ants} ants and {shown[^1].Soldiers} soldiers, the rival {shown[^1].RivalAnts} and {shown[^1].RivalSoldiers}.";
+                : $"{shown.Count} days: your colony has {Count(shown[^1].Ants, "ant")} and {Count(shown[^1].Soldiers, "soldier")}, " +
+                  $"the rival colony {Count(shown[^1].RivalAnts, "ant")} and {Count(shown[^1].RivalSoldiers, "soldier")}.";
     }
+
+    private static string Count(int n, string what) => n == 1 ? $"1 {what}" : $"{n} {what}s";
 
     private static void Fill(LineChart? chart, List<DayRecord> days, bool ours)
     {

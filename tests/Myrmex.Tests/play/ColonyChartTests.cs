@@ -22,7 +22,8 @@ public class ColonyChartTests
         Assert.Equal(DayRecord.Header, lines[0]);
         var day1 = DayRecord.Parse(lines[1])!.Value;
         Assert.Equal((1, 7), (day1.Day, day1.Mushrooms));
-        Assert.Equal(TotalCountLoads.MyAnts, day1.Ants);
+        // Counted as the display counts them: with the player's ant and the queen, the rival's with its founders.
+        Assert.Equal((TotalCountLoads.MyAnts + 2, TotalCountLoads.MyEnemy + 3), (day1.Ants, day1.RivalAnts));
         Assert.Equal(2, lines.Length);
 
         s.Restart();
