@@ -44,7 +44,7 @@ public static class GuidanceArea
             "This tunnel leads to the gate of the nest. Walk through the gate at its end to reach the outer world, where the food grows."),
         new("Warning", "The outer world", "exclamation",
             "Out here your ant finds food, but take care: from the second day a spider comes out of its web in the far corner and " +
-            "hunts your ant. Within its red ring your ant crawls, so keep away from it; by the gate it never comes. A rival colony gathers at the same places."),
+            "hunts your ant. Within its red ring your ant crawls: keep walking away from it and you get out. By the gate it never comes. A rival colony gathers at the same places."),
         new("LookForMushroom", "Look for mushrooms", "mushroom",
             "Red mushrooms grow where the track on the right ends. Walk there: the Gather button comes up when your ant stands among them."),
         new("GatherToNest", "Bring it home", "home",

@@ -14,10 +14,10 @@ namespace Myrmex.Content;
 internal static class ThreatsArea
 {
     /// <summary>
-    /// Slower than any ant at its own pace: the spider catches the ant that strays close enough to be slowed, and
-    /// an ant that keeps its distance gets away.
+    /// Slower than any ant, even one it has slowed to a crawl: an ant in its ring that keeps walking away gets out,
+    /// and one that stands (gathering, reading a panel) or walks towards it is caught.
     /// </summary>
-    public const float SpiderSpeed = 3f;
+    public const float SpiderSpeed = 1.5f;
     /// <summary>The spider stops this short of where it runs, so that it stands over its prey, not on it.</summary>
     public const float SpiderStoppingDistance = 2.5f;
     /// <summary>Radius of the spider's body zone: a worker that touches it is caught. Its body, not the reach of its legs.</summary>
@@ -89,7 +89,7 @@ internal static class ThreatsArea
         var alarm = SceneObject.Create("SpiderAlarm", spider);
         alarm.LocalPosition = Vector3.Zero;
         SceneKit.Shape(alarm, Shape.Cylinder, new Vector3(2f * SpiderPatrol.SlowWithin, 0.03f, 2f * SpiderPatrol.SlowWithin),
-            new Rgba(220, 40, 30, 70), new Vector3(0f, 0.1f, 0f), unlit: true);
+            new Rgba(240, 30, 30, 120), new Vector3(0f, 0.1f, 0f), unlit: true);
         var mark = SceneObject.Create("SpiderAlarmMark", alarm);
         mark.LocalPosition = new Vector3(0f, 5.5f, 0f);
         var label = mark.AddComponent<WorldLabel>();
