@@ -19,7 +19,10 @@ public sealed class AdOverlay : Component
     public Text? countdown;
 
     /// <summary>Builds the overlay in the world and keeps it across scene loads (a video outlives a scene change).</summary>
-    internal static AdOverlay Open(World world, AdPlayback playback, string title)
+    /// <summary>The line under the title of a video that pays when it is watched to the end.</summary>
+    public const string RewardHint = "Watch to the end to earn your reward. Closing early earns nothing.";
+
+    internal static AdOverlay Open(World world, AdPlayback playback, string title, string hint = RewardHint)
     {
         var root = world.CreateObject(ObjectName, null);
         world.KeepAcrossLoads(root);
@@ -35,7 +38,7 @@ public sealed class AdOverlay : Component
         iconImage.raycastTarget = false;
 
         Label(world, root, "AdTitle", title, new Vector2(0f, -60f), new Vector2(800f, 70f), 56f, Rgba.White, bold: true);
-        Label(world, root, "AdHint", "Watch to the end to earn your reward. Closing early earns nothing.",
+        Label(world, root, "AdHint", hint,
             new Vector2(0f, 0f), new Vector2(900f, 40f), 24f, new Rgba(210, 210, 220));
 
         var track = Element(world, root, "AdTrack").Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(640f, 26f));

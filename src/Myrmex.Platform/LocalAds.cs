@@ -44,11 +44,14 @@ public sealed class LocalAds : IAdsService
         Later(LoadDelay, () => onLoaded(new LocalRewardedInterstitial(this), null));
     }
 
-    internal AdPlayback Play(string title, Action onEarned, Action onClosed)
+    /// <summary>The line under the title of the video between two stretches of play, which pays nothing.</summary>
+    public const string BreakHint = "A short break. Close it whenever you like.";
+
+    internal AdPlayback Play(string title, Action onEarned, Action onClosed, string hint = AdOverlay.RewardHint)
     {
         var playback = new AdPlayback(VideoLength, onEarned, onClosed);
         Interlocked.Increment(ref showCount);
-        AdOverlay.Open(world, playback, title);
+        AdOverlay.Open(world, playback, title, hint);
         return playback;
     }
 
@@ -97,7 +100,7 @@ public sealed class LocalAds : IAdsService
         {
             ArgumentNullException.ThrowIfNull(onEarnedReward);
             if (Interlocked.Exchange(ref shown, 1) == 1) return;
-            service.Play("Video", onEarnedReward, static () => { });
+            service.Play("Video", onEarnedReward, static () => { }, BreakHint);
         }
     }
 }

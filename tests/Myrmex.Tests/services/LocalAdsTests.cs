@@ -125,6 +125,8 @@ public sealed class LocalAdsTests : IDisposable
         var earnedOn = 0;
         video!.Show(() => earnedOn = Environment.CurrentManagedThreadId);
         Assert.NotNull(Overlay);
+        // A break between stretches of play promises nothing.
+        Assert.Equal(LocalAds.BreakHint, bare.World.Find("AdHint")!.GetComponent<Text>()!.text);
         Assert.True(FramesUntil(() => Overlay == null && earnedOn != 0));
         Assert.NotEqual(mainThread, earnedOn);
     }
