@@ -74,16 +74,17 @@ public static class HudLayout
         var card = PanelKit.At(hud, "TaskArea", Margin, TaskTop, TaskCardWidth, TaskCardHeight);
         PanelKit.Fill(card, Palette.Chip, 10f);
         var area = card.AddComponent<HudTaskArea>();
-        PanelKit.Icon(card, "TaskIcon", "exclamation", 6f, 6f, 28f);
+        area.openMark = PanelKit.Icon(card, "TaskIcon", "exclamation", 6f, 6f, 28f);
 
         var rows = new SceneObject?[Tasks.Length];
+        var words = new Text?[Tasks.Length];
         for (var i = 0; i < Tasks.Length; i++)
         {
-            var (words, goal) = Tasks[i];
+            var (task, goal) = Tasks[i];
             // Words, then the progress "n / goal" at the right, leaving room for the done mark.
             var rowWidth = TaskCardWidth - 80f;
             var row = PanelKit.At(card, "TaskRow" + (i + 1), 40f, 0f, rowWidth, TaskCardHeight);
-            PanelKit.Label(row, "TaskWords" + (i + 1), "Today: " + words, 0f, 0f, goal > 0 ? rowWidth - 110f : rowWidth,
+            words[i] = PanelKit.Label(row, "TaskWords" + (i + 1), "Today: " + task, 0f, 0f, goal > 0 ? rowWidth - 110f : rowWidth,
                 TaskCardHeight, 18f, Rgba.White, align: TextAlign.Left);
             if (goal > 0)
             {
@@ -102,6 +103,7 @@ public static class HudLayout
         var tick = PanelKit.Icon(card, "TaskDone", "tick", TaskCardWidth - 36f, 6f, 28f);
         tick.SetActive(false);
         area.rows = rows;
+        area.words = words;
         area.noTask = none;
         area.tick = tick;
     }

@@ -5,7 +5,7 @@ namespace Myrmex.State;
 
 /// <summary>
 /// The task read-out under the counters: of its rows (one per day's task) only today's shows, with a tick once
-/// the task is done. The numbers in the rows are the counters component's task labels.
+/// the task is done and words that say to sleep next. The numbers in the rows are the counters component's task labels.
 /// </summary>
 public class HudTaskArea : Component
 {
@@ -15,8 +15,15 @@ public class HudTaskArea : Component
     /// <summary>Shown after the last task: there is nothing left to do.</summary>
     public SceneObject? noTask;
 
-    /// <summary>The done mark beside the row.</summary>
-    public SceneObject? tick;
+    /// <summary>The done mark beside the row, and the mark of a task still open.</summary>
+    public SceneObject? tick, openMark;
+
+    /// <summary>Each row's words; once the day's task is done they say what comes next.</summary>
+    public Text?[] words = [];
+
+    public const string SleepNext = "Done! Now go to sleep";
+
+    private string?[] taskWords = [];
 
     protected internal override void Update()
     {
@@ -30,5 +37,12 @@ public class HudTaskArea : Component
         if (noTask != null && noTask.ActiveSelf == hasTask) noTask.SetActive(!hasTask);
         var done = hasTask && TaskManager.TaskCompleted == 1;
         if (tick != null && tick.ActiveSelf != done) tick.SetActive(done);
+        if (openMark != null && openMark.ActiveSelf == done) openMark.SetActive(!done);
+        if (taskWords.Length != words.Length) taskWords = words.Select(w => w?.text).ToArray();
+        if (hasTask && day - 1 < words.Length && words[day - 1] is { } line)
+        {
+            var wanted = done ? SleepNext : taskWords[day - 1];
+            if (wanted != null && line.text != wanted) line.text = wanted;
+        }
     }
 }

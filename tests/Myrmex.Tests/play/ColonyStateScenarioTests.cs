@@ -114,6 +114,9 @@ public class ColonyStateScenarioTests : IDisposable
         host.Step();
         Assert.Equal("15", session.TextOf("TaskProgress3"));
         Assert.True(host.Find("TaskDone")!.ActiveInHierarchy);
+        // Done, the line says what comes next instead of keeping the open mark.
+        Assert.Equal(HudTaskArea.SleepNext, session.TextOf("TaskWords3"));
+        Assert.False(host.Find("TaskIcon")!.ActiveInHierarchy);
 
         TaskManager.task = 13;
         host.Step();
