@@ -219,7 +219,8 @@ public class BattleTests : IDisposable
         var id = prey.GetComponent<Ant>()!.Id;
         var ants = TotalCountLoads.MyAnts;
         Stand(hunter, Field);
-        Stand(other, Field + new Vector3(0f, 0f, 8f));
+        // Behind the hunter, which runs the other way after its prey.
+        Stand(other, Field + new Vector3(-10f, 0f, 0f));
         Stand(prey, Field + new Vector3(6.5f, 0f, 0f));
         hunter.GetComponent<NavAgent>()!.isStopped = false;
         session.AdvanceUntil(() => prey.IsDestroyed, 3, "the hunter to catch the worker");
