@@ -47,6 +47,7 @@ public class ArmyAnts : Component
             Warn();
             return;
         }
+        WorkerLoop.Show(text, false);
         TotalCountLoads.MushroomCount -= SugarTradeCost;
         TotalCountLoads.SugarCount -= SugarTradeCost;
         // The trade gives what it promises: almonds for the soldiers.
@@ -64,6 +65,7 @@ public class ArmyAnts : Component
             return;
         }
         if (SceneObject.IsNone(ants)) return;
+        WorkerLoop.Show(text, false);
         ants!.SetActive(true);
         k = 1.7;
         var at = SceneObject.IsNone(armyPosition) ? Vector3.Zero : armyPosition!.Position;
@@ -79,6 +81,10 @@ public class ArmyAnts : Component
         ants.SetActive(false);
         Colony.SaveCounts();
     }
+
+    /// <summary>A panel put away takes its warning with it: its timer stops with the panel, and the warning would be
+    /// waiting, stale, when the panel opens again.</summary>
+    protected internal override void OnDisable() => WorkerLoop.Show(text, false);
 
     private void Warn()
     {

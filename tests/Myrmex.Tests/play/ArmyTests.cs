@@ -189,6 +189,20 @@ public class ArmyTests : IDisposable
     }
 
     [Fact]
+    public void A_warning_goes_with_the_panel_and_is_not_there_when_it_opens_again()
+    {
+        TotalCountLoads.MushroomCount = 0;
+        s.PressInMenuAndStep("ArmyButton");
+        s.PressAndStep("SoldierTradeButton");
+        Assert.True(s.Shown("TradeWarning"));
+        s.PressAndStep("ArmyPanelClose");
+        Host.Advance(3);
+        s.PressInMenuAndStep("ArmyButton");
+        Assert.True(s.Shown("ArmyPanel"));
+        Assert.False(s.Shown("TradeWarning"));
+    }
+
+    [Fact]
     public void A_soldier_from_the_mushroom_trade_is_saved_and_comes_back_as_a_soldier()
     {
         TotalCountLoads.MushroomCount = 14;
@@ -200,6 +214,8 @@ public class ArmyTests : IDisposable
         TotalCountLoads.MushroomCount = 15;
         s.PressAndStep("SoldierTradeButton");
         Assert.Equal((1, 0), (TotalCountLoads.MyArmy, TotalCountLoads.MushroomCount));
+        // The trade that worked takes the warning of the one that did not.
+        Assert.False(s.Shown("TradeWarning"));
         Assert.Equal(1, Host.World.Settings.GetInt("MyArmy", 0));
         var soldier = Assert.Single(Soldiers());
         var expected = Layout.Nest.ArmyPos + new Vector3(-1.7f, 0f, -1.7f);
