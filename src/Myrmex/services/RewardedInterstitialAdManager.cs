@@ -1,4 +1,5 @@
 using System.Collections;
+using Myrmex.Guidance;
 using Myrmex.Platform;
 
 namespace Myrmex.Services;
@@ -6,7 +7,8 @@ namespace Myrmex.Services;
 /// <summary>
 /// The notice before a rewarded interstitial video: each time it is shown it counts down from 15 (reading 14 at
 /// once, then one a second) and plays the video when it reaches 0, then puts itself away. Putting the notice
-/// away earlier (its green tick) stops the count, and no video plays. The video grants nothing.
+/// away earlier (its green tick) stops the count, and no video plays. The count holds while a guide's panel dims
+/// the screen. The video grants nothing.
 /// </summary>
 public class RewardedInterstitialAdManager : Component
 {
@@ -51,8 +53,13 @@ public class RewardedInterstitialAdManager : Component
             count--;
             Show();
             yield return new WaitForSeconds(1f);
+            // While a guide's panel dims the screen the count holds: it would run out under the panel, where its
+            // skip cannot be reached.
+            while (GuidePanelUp) yield return null;
         }
     }
+
+    private static bool GuidePanelUp => TutorialScript.Instance?.bg is { ActiveInHierarchy: true };
 
     private void Show()
     {

@@ -251,6 +251,21 @@ public sealed class RewardsTests : IDisposable
     }
 
     [Fact]
+    public void The_video_count_holds_while_a_guides_panel_dims_the_screen()
+    {
+        Ads.ProvidesInterstitials = true;
+        var bg = Myrmex.Guidance.TutorialScript.Instance!.bg!;
+        bg.Show();
+        s.Get("RewardedInterstitialAd").Show();
+        Host.Advance(20);
+        Assert.Equal("14", TextOf("RewardedInterstitialAdTimer"));
+        Assert.DoesNotContain(Ads.Interstitials, v => v.Shows > 0);
+
+        bg.Hide();
+        s.AdvanceUntil(() => Ads.Interstitials.Any(v => v.Shows > 0), 15, "the video to play once the panel is gone");
+    }
+
+    [Fact]
     public void From_day_2_a_start_counts_down_from_15_to_a_short_video_unless_it_is_skipped()
     {
         Ads.ProvidesInterstitials = true;
