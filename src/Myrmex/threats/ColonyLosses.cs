@@ -4,11 +4,15 @@ using Myrmex.Workers;
 
 namespace Myrmex.Threats;
 
-/// <summary>What a colony worker's death takes from the colony, whoever killed it.</summary>
+/// <summary>What a colony ant's death takes from the colony, whoever killed it, and what the notice says of it.</summary>
 public static class ColonyLosses
 {
     public const string Spider = "The spider killed a worker: one ant less";
     public const string Hunter = "The rival hunter caught a worker: one ant less";
+    public const string Passage = "A soldier was lost in the rival passage";
+
+    /// <summary>Every loss of the colony's ants in this run, workers and soldiers: the notices count it.</summary>
+    public static int Losses;
 
     /// <summary>Colony workers killed in this run, and what the last one was killed by.</summary>
     public static int WorkersLost;
@@ -25,6 +29,7 @@ public static class ColonyLosses
         TotalCountLoads.MyAnts -= 1;
         WorkerLoss.Leave(ant);
         WorkersLost++;
+        Losses++;
         if (cause == Spider) WorkersLostToSpider++;
     }
 
@@ -33,5 +38,7 @@ public static class ColonyLosses
     {
         soldier.GetComponent<Ant>()?.AntDied();
         TotalCountLoads.MyArmy = Math.Max(0, TotalCountLoads.MyArmy - 1);
+        LastLoss = Passage;
+        Losses++;
     }
 }

@@ -19,7 +19,7 @@ public class DeathNotice : Component
 
     protected internal override void Start()
     {
-        workersSeen = ColonyLosses.WorkersLost;
+        workersSeen = ColonyLosses.Losses;
         rivalsSeen = RivalDeath.Killed;
     }
 
@@ -29,9 +29,9 @@ public class DeathNotice : Component
         Show(playerBanner, dead);
 
         var now = Time.timeAsDouble;
-        if (ColonyLosses.WorkersLost != workersSeen)
+        if (ColonyLosses.Losses != workersSeen)
         {
-            workersSeen = ColonyLosses.WorkersLost;
+            workersSeen = ColonyLosses.Losses;
             workerNoteUntil = now + NoteSeconds;
             if (workerNoteText != null && ColonyLosses.LastLoss != null) workerNoteText.text = ColonyLosses.LastLoss;
         }

@@ -300,6 +300,9 @@ public class BattleTests : IDisposable
         Host.Step();
         Assert.Equal(0, TotalCountLoads.MyArmy);
         Assert.False(Holder.antdatas.ContainsKey(id));
+        // The player is told where the soldier went.
+        Assert.True(session.Shown("WorkerDeathNote"));
+        Assert.Equal(ColonyLosses.Passage, session.TextOf("WorkerDeathWords"));
 
         session.Restart();
         Host.Step();
