@@ -272,6 +272,9 @@ public static class FoodArea
         picture.raycastTarget = false;
         var slot = slotObject.AddComponent<Slot>();
         slotObject.AddComponent<Button>().onClick.AddListener(slot.OnPointerClick);
+        var load = panel.AddComponent<BagShowsLoad>();
+        load.slot = slot;
+        load.picture = picture;
 
         // Beside the slot, once something has been picked up: the colony's sugar.
         // The number is the colony's sugar, not the bag's: its words say so.

@@ -24,6 +24,20 @@ public class FoodTests : IDisposable
     private static int ColonyRecords() => Antdataholder.Instance!.antdatas.Values.Count(a => a.state is >= 0 and <= 4);
 
     [Fact]
+    public void An_empty_bag_shows_faintly_what_the_ant_carries()
+    {
+        var picture = session.Get("SlotIcon").GetComponent<Image>()!;
+        foreach (var load in new[] { "mushroom", "sugar", "none" })
+        {
+            MushroomTrigger.mushroomPickup = load == "mushroom" ? 1 : 0;
+            SugarTrigger.sugarPickup = load == "sugar" ? 1 : 0;
+            Host.Step();
+            if (load == "none") Assert.Equal(Rgba.Clear, picture.color);
+            else Assert.Equal((load, BagShowsLoad.LoadAlpha), (picture.sprite, picture.color.A));
+        }
+    }
+
+    [Fact]
     public void A_mushroom_gathered_outside_stored_at_home_and_fed_to_the_queen_becomes_a_new_idle_ant()
     {
         Host.Step(40);
