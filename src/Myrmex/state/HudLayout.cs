@@ -14,6 +14,9 @@ namespace Myrmex.State;
 public static class HudLayout
 {
     /// <summary>The day's tasks as the read-out words them, and the goal its number counts to (0: no number).</summary>
+    /// <summary>The read-out's words for the task of row <paramref name="i"/> (day i + 1).</summary>
+    public static string Today(int i) => "Today: " + Tasks[i].words;
+
     public static readonly (string words, int goal)[] Tasks =
     [
         ("Raise a worker and give it a job", 0),
@@ -80,11 +83,11 @@ public static class HudLayout
         var words = new Text?[Tasks.Length];
         for (var i = 0; i < Tasks.Length; i++)
         {
-            var (task, goal) = Tasks[i];
+            var goal = Tasks[i].goal;
             // Words, then the progress "n / goal" at the right, leaving room for the done mark.
             var rowWidth = TaskCardWidth - 80f;
             var row = PanelKit.At(card, "TaskRow" + (i + 1), 40f, 0f, rowWidth, TaskCardHeight);
-            words[i] = PanelKit.Label(row, "TaskWords" + (i + 1), "Today: " + task, 0f, 0f, goal > 0 ? rowWidth - 110f : rowWidth,
+            words[i] = PanelKit.Label(row, "TaskWords" + (i + 1), Today(i), 0f, 0f, goal > 0 ? rowWidth - 110f : rowWidth,
                 TaskCardHeight, 18f, Rgba.White, align: TextAlign.Left);
             if (goal > 0)
             {

@@ -23,8 +23,6 @@ public class HudTaskArea : Component
 
     public const string SleepNext = "Done! Now go to sleep";
 
-    private string?[] taskWords = [];
-
     protected internal override void Update()
     {
         var day = TaskManager.task;
@@ -38,11 +36,10 @@ public class HudTaskArea : Component
         var done = hasTask && TaskManager.TaskCompleted == 1;
         if (tick != null && tick.ActiveSelf != done) tick.SetActive(done);
         if (openMark != null && openMark.ActiveSelf == done) openMark.SetActive(!done);
-        if (taskWords.Length != words.Length) taskWords = words.Select(w => w?.text).ToArray();
-        if (hasTask && day - 1 < words.Length && words[day - 1] is { } line)
+        if (hasTask && day - 1 < words.Length && day - 1 < HudLayout.Tasks.Length && words[day - 1] is { } line)
         {
-            var wanted = done ? SleepNext : taskWords[day - 1];
-            if (wanted != null && line.text != wanted) line.text = wanted;
+            var wanted = done ? SleepNext : HudLayout.Today(day - 1);
+            if (line.text != wanted) line.text = wanted;
         }
     }
 }

@@ -14,12 +14,12 @@ public class DeathNotice : Component
     public SceneObject? playerBanner, workerNote, rivalNote;
     public Text? workerNoteText;
 
-    private int workersSeen, rivalsSeen;
+    private int lossesSeen, rivalsSeen;
     private double workerNoteUntil = double.NegativeInfinity, rivalNoteUntil = double.NegativeInfinity;
 
     protected internal override void Start()
     {
-        workersSeen = ColonyLosses.Losses;
+        lossesSeen = ColonyLosses.Losses;
         rivalsSeen = RivalDeath.Killed;
     }
 
@@ -29,9 +29,9 @@ public class DeathNotice : Component
         Show(playerBanner, dead);
 
         var now = Time.timeAsDouble;
-        if (ColonyLosses.Losses != workersSeen)
+        if (ColonyLosses.Losses != lossesSeen)
         {
-            workersSeen = ColonyLosses.Losses;
+            lossesSeen = ColonyLosses.Losses;
             workerNoteUntil = now + NoteSeconds;
             if (workerNoteText != null && ColonyLosses.LastLoss != null) workerNoteText.text = ColonyLosses.LastLoss;
         }
