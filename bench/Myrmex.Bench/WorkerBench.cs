@@ -115,6 +115,11 @@ public static class WorkerBench
         var fieldPaths0 = nav.FieldPaths;
         var fieldBuilds0 = nav.FieldBuilds;
         var gc0 = GC.CollectionCount(0);
+        host.World.Phases.Clear();
+        host.World.Phases.Enabled = true;
+        host.World.Phases.Blame = Environment.GetEnvironmentVariable("MYRMEX_BENCH_ALLOCS") == "1";
+        using var sampler = AllocationSampler.StartIfAsked();
+        sampler?.Begin();
         for (var f = 0; f < frames; f++)
         {
             var w0 = host.World.Saves.CommitCount;
@@ -128,6 +133,10 @@ public static class WorkerBench
             roster[f] = host.World.Saves.CommitCount != w0;
         }
         var gcs = GC.CollectionCount(0) - gc0;
+        host.World.Phases.Enabled = false;
+        sampler?.Report(Console.Out);
+        Console.WriteLine($"   {workers} workers, ms a frame by phase: {host.World.Phases.Report(frames)}");
+        Console.WriteLine($"   {workers} workers, allocated by phase: {host.World.Phases.ReportBytes(frames)}");
         var sorted = (double[])ms.Clone();
         Array.Sort(sorted);
         var noRoster = Enumerable.Range(0, frames).Where(f => !roster[f]).ToList();

@@ -42,14 +42,14 @@ internal sealed class AgentCrowd
         public bool Squeezing;
         public int Cx, Cz;
         public int Next;
+        /// <summary>False for an agent that stands on no grid: it has no body in the buckets.</summary>
+        public bool Present;
     }
 
     private Body[] bodies = new Body[256];
     private int count;
     private int[] heads = new int[1024];
     private int shift = 64 - 10;
-    private float[] pushX = new float[256];
-    private float[] pushZ = new float[256];
     private long filledFrame = -1;
 
     public int Count => count;
@@ -59,7 +59,6 @@ internal sealed class AgentCrowd
     public void Fill(List<NavAgent> agents, long frame)
     {
         filledFrame = frame;
-        count = 0;
         // Few enough bodies per bucket that cells of a path rarely share one: a shared bucket costs every query
         // on either cell a walk past the other cell's bodies.
         var want = 1024;
@@ -70,7 +69,40 @@ internal sealed class AgentCrowd
             shift = 64 - BitOperations.Log2((uint)want);
         }
         Array.Fill(heads, -1);
-        for (var i = 0; i < agents.Count; i++) agents[i].PutInCrowd(this);
+        if (bodies.Length < agents.Count) Array.Resize(ref bodies, Math.Max(agents.Count, bodies.Length * 2));
+        // Body i is agent i's (or absent, for one on no grid): the agents describe themselves side by side, and
+        // the bodies are linked into their buckets in order afterwards.
+        describe.Agents = agents;
+        WorkerGang.Shared.Run(describe, agents.Count);
+        count = agents.Count;
+        for (var i = 0; i < count; i++)
+        {
+            ref var b = ref bodies[i];
+            if (!b.Present) continue;
+            NoteRadius(b.Radius);
+            Link(i, ref b);
+        }
+    }
+
+    private readonly Describe describe;
+    private readonly Push push;
+
+    public AgentCrowd()
+    {
+        describe = new Describe(this);
+        push = new Push(this);
+    }
+
+    private sealed class Describe(AgentCrowd crowd) : IRangeWork
+    {
+        public List<NavAgent> Agents = new();
+
+        public void Run(int from, int to, int lane)
+        {
+            var list = Agents;
+            var all = crowd.bodies;
+            for (var i = from; i < to; i++) list[i].Describe(ref all[i]);
+        }
     }
 
     /// <summary>Fills the buckets unless they were filled in this frame already.</summary>
@@ -84,6 +116,15 @@ internal sealed class AgentCrowd
     {
         if (count == bodies.Length) Array.Resize(ref bodies, count * 2);
         ref var b = ref bodies[count];
+        Set(ref b, agent, grid, at, radius, speed, heading, walking, give, squeezing);
+        NoteRadius(radius);
+        Link(count, ref b);
+        count++;
+    }
+
+    internal static void Set(ref Body b, NavAgent agent, NavGrid grid, Vector2 at, float radius, float speed, Vector2 heading,
+        bool walking, int give, bool squeezing)
+    {
         b.Agent = agent;
         b.Grid = grid;
         b.X = at.X;
@@ -97,10 +138,14 @@ internal sealed class AgentCrowd
         b.Squeezing = squeezing;
         b.Cx = Cell(at.X);
         b.Cz = Cell(at.Y);
+        b.Present = true;
+    }
+
+    private void Link(int index, ref Body b)
+    {
         ref var head = ref heads[Bucket(b.Cx, b.Cz)];
         b.Next = head;
-        head = count;
-        count++;
+        head = index;
     }
 
     private static int Cell(float v) => (int)MathF.Floor(v * Inverse);
@@ -255,70 +300,73 @@ internal sealed class AgentCrowd
     /// <summary>
     /// Pushes overlapping bodies apart, after every agent has moved. Of two bodies that overlap, a walking one and
     /// a standing one, the standing one steps aside; two of a kind share the push; an agent that is arriving keeps
-    /// its place and the other one moves.
+    /// its place and the other one moves. Each body sums its own push from its nearest neighbours and takes it
+    /// at once: the bodies are read as they were filled, so the bodies may be pushed side by side.
     /// </summary>
-    public void Separate()
+    public void Separate() => WorkerGang.Shared.Run(push, count);
+
+    private sealed class Push(AgentCrowd crowd) : IRangeWork
     {
-        if (pushX.Length < count)
+        public void Run(int from, int to, int lane)
         {
-            pushX = new float[bodies.Length];
-            pushZ = new float[bodies.Length];
-        }
-        Array.Clear(pushX, 0, count);
-        Array.Clear(pushZ, 0, count);
-        var any = false;
-        for (var i = 0; i < count; i++)
-        {
-            ref var a = ref bodies[i];
-            var ka = a.Give;
-            var near = AroundAfter(i, a.Radius + MaxRadius);
-            var seen = 0;
-            for (var j = near.Next(); j >= 0 && seen < MaxNeighbours; j = near.Next())
+            for (var i = from; i < to; i++)
             {
-                seen++;
-                ref var b = ref bodies[j];
-                if (!ReferenceEquals(a.Grid, b.Grid) || ReferenceEquals(a.Agent, b.Agent)) continue;
-                var dx = a.X - b.X;
-                var dz = a.Z - b.Z;
-                var r = a.Radius + b.Radius;
-                var d2 = dx * dx + dz * dz;
-                if (d2 >= r * r) continue;
-                var kb = b.Give;
-                // Two that have jammed each other head-on at a corner, where neither can step aside, squeeze past.
-                if (ka == 1 && kb == 1 && (a.Squeezing || b.Squeezing) && a.HX * b.HX + a.HZ * b.HZ < 0) continue;
-                // Give: 0 keeps its place, 1 walks on, 2 stands aside.
-                float sa, sb;
-                if (ka == kb) (sa, sb) = ka == 0 ? (0f, 0f) : (0.5f, 0.5f);
-                else if (ka == 0 || kb == 0) (sa, sb) = ka == 0 ? (0f, 1f) : (1f, 0f);
-                else (sa, sb) = ka == 2 ? (1f, 0f) : (0f, 1f);
-                if (sa == 0 && sb == 0) continue;
-                var d = MathF.Sqrt(d2);
-                float nx, nz;
-                if (d > 1e-4f)
-                {
-                    nx = dx / d;
-                    nz = dz / d;
-                }
-                else
-                {
-                    // Two bodies on one spot: a direction of their own, so that a stack opens out like a flower.
-                    var angle = (float)((i * 0.6180339887498949 + j * 0.3819660112501051) % 1.0 * (2 * Math.PI));
-                    nx = MathF.Cos(angle);
-                    nz = MathF.Sin(angle);
-                }
-                var overlap = r - d;
-                pushX[i] += nx * overlap * sa;
-                pushZ[i] += nz * overlap * sa;
-                pushX[j] -= nx * overlap * sb;
-                pushZ[j] -= nz * overlap * sb;
-                any = true;
+                var p = crowd.PushOn(i);
+                if (p != Vector2.Zero) crowd.bodies[i].Agent.Shove(p);
             }
         }
-        if (!any) return;
-        for (var i = 0; i < count; i++)
+    }
+
+    // The push on one body from the bodies it overlaps: its share of each overlap, along the line from the other.
+    private Vector2 PushOn(int i)
+    {
+        ref var a = ref bodies[i];
+        if (!a.Present) return Vector2.Zero;
+        var ka = a.Give;
+        // Keeping its place: no overlap moves it.
+        if (ka == 0) return Vector2.Zero;
+        var px = 0f;
+        var pz = 0f;
+        var near = Around(a.X, a.Z, a.Radius + MaxRadius);
+        var seen = 0;
+        for (var j = near.Next(); j >= 0 && seen < MaxNeighbours; j = near.Next())
         {
-            if (pushX[i] == 0 && pushZ[i] == 0) continue;
-            bodies[i].Agent.Shove(new Vector2(pushX[i], pushZ[i]));
+            if (j == i) continue;
+            seen++;
+            ref var b = ref bodies[j];
+            if (!ReferenceEquals(a.Grid, b.Grid) || ReferenceEquals(a.Agent, b.Agent)) continue;
+            var dx = a.X - b.X;
+            var dz = a.Z - b.Z;
+            var r = a.Radius + b.Radius;
+            var d2 = dx * dx + dz * dz;
+            if (d2 >= r * r) continue;
+            var kb = b.Give;
+            // Two that have jammed each other head-on at a corner, where neither can step aside, squeeze past.
+            if (ka == 1 && kb == 1 && (a.Squeezing || b.Squeezing) && a.HX * b.HX + a.HZ * b.HZ < 0) continue;
+            // Give: 0 keeps its place, 1 walks on, 2 stands aside. Its share of the overlap is its own part.
+            var share = ka == kb ? 0.5f : kb == 0 ? 1f : ka == 2 ? 1f : 0f;
+            if (share == 0) continue;
+            var d = MathF.Sqrt(d2);
+            float nx, nz;
+            if (d > 1e-4f)
+            {
+                nx = dx / d;
+                nz = dz / d;
+            }
+            else
+            {
+                // Two bodies on one spot: a direction of their own for the pair, each taking one end of it, so
+                // that a stack opens out like a flower.
+                var (lo, hi) = i < j ? (i, j) : (j, i);
+                var angle = (float)((lo * 0.6180339887498949 + hi * 0.3819660112501051) % 1.0 * (2 * Math.PI));
+                var sign = i < j ? 1f : -1f;
+                nx = sign * MathF.Cos(angle);
+                nz = sign * MathF.Sin(angle);
+            }
+            var overlap = (r - d) * share;
+            px += nx * overlap;
+            pz += nz * overlap;
         }
+        return new Vector2(px, pz);
     }
 }

@@ -485,6 +485,19 @@ public sealed class NavAgent : Component
 
     private float RemainingFromHere() => next < pointCount ? Vector2.Distance(pos, points[next]) + after[next] : 0f;
 
+    /// <summary>
+    /// Whether this frame's step touches nothing but the agent itself (and reads the grid and the crowd's
+    /// buckets), so that it may run beside other agents' steps: false while it must catch up with a change
+    /// behind its back or has a search waiting, which use the world's shared search.
+    /// </summary>
+    internal bool StepsAlone()
+    {
+        if (nav == null || nav.GridsVersionNow != seenGridsVersion || pending) return false;
+        var p = gameObject.Position;
+        if (MathF.Abs(p.X - written.X) > MovedTolerance || MathF.Abs(p.Z - written.Z) > MovedTolerance) return false;
+        return grid == null || grid.Version == seenCellsVersion;
+    }
+
     /// <summary>One frame of walking; called by the navigation of the world.</summary>
     internal void Step(float dt, double now)
     {
@@ -593,9 +606,15 @@ public sealed class NavAgent : Component
         }
     }
 
-    internal void PutInCrowd(AgentCrowd crowd)
+    /// <summary>Writes this agent's body for the crowd's buckets: absent while it stands on no grid.</summary>
+    internal void Describe(ref AgentCrowd.Body body)
     {
-        if (nav == null || grid == null) return;
+        if (nav == null || grid == null)
+        {
+            body.Present = false;
+            body.Agent = this;
+            return;
+        }
         var p = gameObject.Position;
         var at = new Vector2(p.X, p.Z);
         var heading = Vector2.Zero;
@@ -606,8 +625,7 @@ public sealed class NavAgent : Component
             var len = to.Length();
             if (len > 1e-5f) heading = to / len;
         }
-        crowd.NoteRadius(radius);
-        crowd.Add(this, grid, at, radius, speed, heading, moving && heading != Vector2.Zero, Give, Squeezing);
+        AgentCrowd.Set(ref body, this, grid, at, radius, speed, heading, moving && heading != Vector2.Zero, Give, Squeezing);
     }
 
     // The queue and the pass: how much of its speed the walker may use this step, after stepping aside from one

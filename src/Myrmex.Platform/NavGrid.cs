@@ -377,6 +377,9 @@ public sealed class NavGrid
         return Traverse(u0 + t * du, v0 + t * dv, u1, v1, ref check);
     }
 
+    /// <summary>Makes what the sight checks read lazily, so that several threads may check at once afterwards.</summary>
+    internal void PrepareForReaders() => Clearance();
+
     // Per cell, how many cells away (in the larger of the two directions) the nearest closed cell or the grid's
     // edge lies: 0 on a closed cell. Made again after the cells change.
     private byte[]? clearance;

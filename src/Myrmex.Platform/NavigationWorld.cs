@@ -286,13 +286,25 @@ public sealed class NavigationWorld
     internal void MoveAgents(float deltaTime)
     {
         RefreshGrids();
+        for (var i = 0; i < grids.Count; i++) grids[i].PrepareForReaders();
         var now = Now;
+        var phases = world.Phases;
+        var t = phases.Mark();
         // No agent code calls back into the game, so the list cannot change during the pass.
         Crowd.Fill(agents, world.FrameCount);
+        t = phases.Lap(FramePhases.CrowdFill, t);
         stepping = true;
         try
         {
-            for (var i = 0; i < agents.Count; i++) agents[i].Step(deltaTime, now);
+            // Every step reads the buckets as they were filled above and writes only its own agent, so the steps
+            // may run side by side; the few that search or catch up with a change use the shared search and run
+            // afterwards, one by one in the agents' order, which is the order they would have had anyway.
+            steps.Prepare(agents, deltaTime, now);
+            Gang.Run(steps, agents.Count);
+            t = phases.Lap(FramePhases.AgentSteps, t);
+            var waiting = steps.Waiting();
+            for (var k = 0; k < waiting.Length; k++) agents[waiting[k]].Step(deltaTime, now);
+            t = phases.Lap(FramePhases.SearchingSteps, t);
         }
         finally
         {
@@ -301,6 +313,54 @@ public sealed class NavigationWorld
         searchesThisFrame = 0;
         fieldBuildsThisFrame = 0;
         Crowd.Fill(agents, world.FrameCount);
+        t = phases.Lap(FramePhases.CrowdFill, t);
         Crowd.Separate();
+        phases.Lap(FramePhases.Pushes, t);
+    }
+
+    /// <summary>The threads that share the agents' steps.</summary>
+    internal WorkerGang Gang => WorkerGang.Shared;
+
+    /// <summary>The current set of grids as last refreshed, for readers that run while the agents step.</summary>
+    internal int GridsVersionNow => gridsVersion;
+
+    private readonly AgentSteps steps = new();
+
+    // The agents' steps as a loop the gang can share out. An agent whose step needs the shared search is noted,
+    // in any order, and stepped afterwards on the world's thread.
+    private sealed class AgentSteps : IRangeWork
+    {
+        private List<NavAgent> agents = new();
+        private float deltaTime;
+        private double now;
+        private int[] waiting = new int[64];
+        private int waitingCount;
+
+        public void Prepare(List<NavAgent> list, float dt, double time)
+        {
+            agents = list;
+            deltaTime = dt;
+            now = time;
+            waitingCount = 0;
+            if (waiting.Length < list.Count) waiting = new int[Math.Max(list.Count, waiting.Length * 2)];
+        }
+
+        public void Run(int from, int to, int lane)
+        {
+            for (var i = from; i < to; i++)
+            {
+                var a = agents[i];
+                if (a.StepsAlone()) a.Step(deltaTime, now);
+                else waiting[Interlocked.Increment(ref waitingCount) - 1] = i;
+            }
+        }
+
+        /// <summary>The agents left waiting, in the agents' order.</summary>
+        public ReadOnlySpan<int> Waiting()
+        {
+            var span = waiting.AsSpan(0, waitingCount);
+            span.Sort();
+            return span;
+        }
     }
 }

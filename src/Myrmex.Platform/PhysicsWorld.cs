@@ -174,6 +174,13 @@ public sealed class PhysicsWorld
     /// <summary>Reads the collider's pose; recomputes its shape and moves it in the hash only when something changed.</summary>
     internal void Refresh(Collider c)
     {
+        if (Repose(c)) Place(c);
+    }
+
+    // Reads the collider's pose and recomputes its shape when something changed; true when it must move in the
+    // hash. Touches nothing but the collider, so colliders may be re-read side by side.
+    private bool Repose(Collider c)
+    {
         var o = c.gameObject;
         Pose(o, out var pos, out var rot, out var scale, out var root, out var depth);
         if (!ReferenceEquals(o.parent, c.bodyParent) || !ReferenceEquals(root, c.bodyRoot) || depth != c.bodyDepth)
@@ -187,7 +194,7 @@ public sealed class PhysicsWorld
         var parameters = c.ShapeParams;
         if (c.poseValid && pos == c.posePos && rot == c.poseRot && scale == c.poseScale &&
             c.center == c.poseCenter && parameters == c.poseParams)
-            return;
+            return false;
         c.ComputeShape(pos, rot, scale);
         c.posePos = pos;
         c.poseRot = rot;
@@ -195,7 +202,17 @@ public sealed class PhysicsWorld
         c.poseCenter = c.center;
         c.poseParams = parameters;
         c.poseValid = true;
-        Place(c);
+        return MustPlace(c);
+    }
+
+    // Whether Place would change where the collider is kept (the same tests, without the change).
+    private bool MustPlace(Collider c)
+    {
+        if (!float.IsFinite(c.boxMin.X + c.boxMin.Y + c.boxMin.Z + c.boxMax.X + c.boxMax.Y + c.boxMax.Z))
+            return c.place != HashPlace.Nowhere;
+        var range = hash.RangeOf(c.boxMin, c.boxMax);
+        if (range.Count > SpatialHash.MaxCellsPerCollider) return c.place != HashPlace.Wide;
+        return c.place != HashPlace.Cells || range != c.cells;
     }
 
     /// <summary>World shape of a collider that is not registered (bounds of a disabled collider).</summary>
@@ -258,9 +275,64 @@ public sealed class PhysicsWorld
     public void SyncTransforms()
     {
         Compact();
-        var list = registered;
-        for (var i = 0; i < list.Count; i++) Refresh(list[i]!);
+        // The poses are read side by side; the hash, shared by all, is changed afterwards in registration order.
+        reposing.Start(this);
+        WorkerGang.Shared.Run(reposing, registered.Count);
+        var moved = reposing.Moved();
+        for (var k = 0; k < moved.Length; k++) Place(registered[moved[k]]!);
+        triggerCount = reposing.Triggers(ref triggers);
         syncedFrame = world.FrameCount;
+    }
+
+    private readonly Reposing reposing = new();
+    // The registration slots of the triggers, as the last sync found them, in order.
+    private int[] triggers = new int[64];
+    private int triggerCount;
+
+    private sealed class Reposing : IRangeWork
+    {
+        private PhysicsWorld physics = null!;
+        private int[] moved = new int[64];
+        private int movedCount;
+        private int[] triggers = new int[64];
+        private int triggerCount;
+
+        public void Start(PhysicsWorld world)
+        {
+            physics = world;
+            var n = world.registered.Count;
+            if (moved.Length < n) moved = new int[Math.Max(n, moved.Length * 2)];
+            if (triggers.Length < n) triggers = new int[Math.Max(n, triggers.Length * 2)];
+            movedCount = 0;
+            triggerCount = 0;
+        }
+
+        public void Run(int from, int to, int lane)
+        {
+            var list = physics.registered;
+            for (var i = from; i < to; i++)
+            {
+                var c = list[i]!;
+                if (physics.Repose(c)) moved[Interlocked.Increment(ref movedCount) - 1] = i;
+                if (c.isTrigger) triggers[Interlocked.Increment(ref triggerCount) - 1] = i;
+            }
+        }
+
+        public ReadOnlySpan<int> Moved()
+        {
+            var span = moved.AsSpan(0, movedCount);
+            span.Sort();
+            return span;
+        }
+
+        public int Triggers(ref int[] into)
+        {
+            if (into.Length < triggerCount) into = new int[Math.Max(triggerCount, into.Length * 2)];
+            var span = into.AsSpan(0, triggerCount);
+            triggers.AsSpan(0, triggerCount).CopyTo(span);
+            span.Sort();
+            return triggerCount;
+        }
     }
 
     private void EnsureSynced()
@@ -301,18 +373,89 @@ public sealed class PhysicsWorld
     private void FindPairs()
     {
         currentCount = 0;
-        var list = registered;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var t = list[i]!;
-            if (!t.isTrigger) continue;
-            if (t.place == HashPlace.Cells) PairsInCells(t);
-            else if (t.place == HashPlace.Wide) PairsOfWide(t);
-        }
+        // Each trigger's pairs are found on one of the threads into that thread's own list; the lists are joined
+        // and sorted, so the pairs come out in the same order however the triggers fell.
+        pairing.Start(this);
+        WorkerGang.Shared.Run(pairing, triggerCount, smallest: 8, leastPiece: 1);
+        pairing.Join(this);
         MemoryExtensions.Sort(currentKeys.AsSpan(0, currentCount), current.AsSpan(0, currentCount));
     }
 
-    private void PairsInCells(Collider t)
+    private readonly Pairing pairing = new();
+
+    // The pairs that one thread found.
+    private sealed class PairList
+    {
+        public Pair[] Items = new Pair[64];
+        public int Count;
+
+        public void Add(Collider a, Collider b)
+        {
+            if (a.seq > b.seq) (a, b) = (b, a);
+            if (Count == Items.Length) Array.Resize(ref Items, Items.Length * 2);
+            Items[Count++] = new Pair { A = a, B = b, Key = ((long)a.seq << 32) | (uint)b.seq };
+        }
+    }
+
+    private sealed class Pairing : IRangeWork
+    {
+        private PhysicsWorld physics = null!;
+        private PairList[] lanes = [];
+
+        public void Start(PhysicsWorld world)
+        {
+            physics = world;
+            var n = WorkerGang.Shared.Lanes;
+            if (lanes.Length != n)
+            {
+                lanes = new PairList[n];
+                for (var i = 0; i < n; i++) lanes[i] = new PairList();
+            }
+            foreach (var l in lanes) l.Count = 0;
+        }
+
+        public void Run(int from, int to, int lane)
+        {
+            var found = lanes[lane];
+            var list = physics.registered;
+            var slots = physics.triggers;
+            for (var k = from; k < to; k++)
+            {
+                var t = list[slots[k]]!;
+                if (!t.isTrigger) continue;
+                if (t.place == HashPlace.Cells) physics.PairsInCells(t, found);
+                else if (t.place == HashPlace.Wide) physics.PairsOfWide(t, found);
+            }
+        }
+
+        public void Join(PhysicsWorld world)
+        {
+            var total = 0;
+            foreach (var l in lanes) total += l.Count;
+            if (world.current.Length < total)
+            {
+                var size = Math.Max(total, world.current.Length * 2);
+                Array.Resize(ref world.current, size);
+                Array.Resize(ref world.currentKeys, size);
+            }
+            var n = 0;
+            foreach (var l in lanes)
+            {
+                for (var i = 0; i < l.Count; i++)
+                {
+                    world.current[n] = l.Items[i];
+                    world.currentKeys[n] = l.Items[i].Key;
+                    n++;
+                }
+                // Found pairs must not keep their colliders alive.
+                Array.Clear(l.Items, 0, l.Count);
+                l.Count = 0;
+            }
+            world.currentCount = n;
+        }
+    }
+
+    private void PairsInCells(Collider t, PairList found)
     {
         var r = t.cells;
         for (var x = r.X0; x <= r.X1; x++)
@@ -329,15 +472,15 @@ public sealed class PhysicsWorld
                         // Boxes spanning several cells meet in several: count the pair in the first cell they share.
                         var mc = m.cells;
                         if (x != Math.Max(r.X0, mc.X0) || y != Math.Max(r.Y0, mc.Y0) || z != Math.Max(r.Z0, mc.Z0)) continue;
-                        Consider(t, m);
+                        Consider(t, m, found);
                     }
                 }
         // Wide triggers test everything themselves.
         for (var k = 0; k < wide.Count; k++)
-            if (!wide[k].isTrigger) Consider(t, wide[k]);
+            if (!wide[k].isTrigger) Consider(t, wide[k], found);
     }
 
-    private void PairsOfWide(Collider t)
+    private void PairsOfWide(Collider t, PairList found)
     {
         var list = registered;
         for (var i = 0; i < list.Count; i++)
@@ -345,26 +488,17 @@ public sealed class PhysicsWorld
             var m = list[i]!;
             if (ReferenceEquals(m, t) || m.place == HashPlace.Nowhere) continue;
             if (m.isTrigger && m.place == HashPlace.Wide && m.seq < t.seq) continue;
-            Consider(t, m);
+            Consider(t, m, found);
         }
     }
 
-    private void Consider(Collider a, Collider b)
+    private static void Consider(Collider a, Collider b, PairList found)
     {
         var ba = a.body;
         var bb = b.body;
         if (ba == null ? bb == null : ReferenceEquals(ba, bb)) return;
         if (!Narrow.BoxesOverlap(a, b) || !Narrow.Overlaps(a, b)) return;
-        if (a.seq > b.seq) (a, b) = (b, a);
-        if (currentCount == current.Length)
-        {
-            Array.Resize(ref current, current.Length * 2);
-            Array.Resize(ref currentKeys, currentKeys.Length * 2);
-        }
-        var key = ((long)a.seq << 32) | (uint)b.seq;
-        current[currentCount] = new Pair { A = a, B = b, Key = key };
-        currentKeys[currentCount] = key;
-        currentCount++;
+        found.Add(a, b);
     }
 
     private void CompareWithPrevious()
@@ -426,11 +560,16 @@ public sealed class PhysicsWorld
             var c = list[i];
             if (!c.hooks.Trigger || !c.enableDelivered || c.IsDestroyed) continue;
             if (!StillRegistered(in p)) return false;
-            if (enter) c.OnTriggerEnter(other);
+            if (target.world?.Phases is { Blaming: true } phases) SendBlamed(phases, c, other, enter);
+            else if (enter) c.OnTriggerEnter(other);
             else c.OnTriggerExit(other);
         }
         return StillRegistered(in p);
     }
+
+    // Apart from Send, whose every call would otherwise make the closure.
+    private static void SendBlamed(FramePhases phases, Component c, Collider other, bool enter) =>
+        phases.Blamed(c, enter ? "OnTriggerEnter" : "OnTriggerExit", x => { if (enter) x.OnTriggerEnter(other); else x.OnTriggerExit(other); });
 
     // ---- queries ----
 

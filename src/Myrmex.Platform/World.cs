@@ -67,6 +67,9 @@ public sealed class World
     public RoutineRunner Routines { get; }
     public PhysicsWorld Physics { get; }
     public NavigationWorld Navigation { get; }
+
+    /// <summary>Where the frames of this world spend their time, while <see cref="FramePhases.Enabled"/> is on (benchmarks).</summary>
+    public FramePhases Phases { get; } = new();
     public InputState Input { get; }
     public UiSystem Ui { get; }
     public SceneCatalog Scenes { get; }
@@ -112,21 +115,29 @@ public sealed class World
         // FixedUpdate or trigger call; the second pass picks up what physics and triggers enabled.
         RunStarts();
         Clock.accumulator += Clock.DeltaTime;
+        var t = Phases.Mark();
         while (Clock.accumulator >= FrameClock.FixedDeltaTime - 1e-9)
         {
             Clock.accumulator -= FrameClock.FixedDeltaTime;
             InFixedStep = true;
             fixedUpdaters.Run(static c => { if (c.started) c.FixedUpdate(); });
+            t = Phases.Lap(FramePhases.FixedUpdate, t);
             Physics.Step();
+            t = Phases.Lap(FramePhases.Physics, t);
             InFixedStep = false;
         }
 
         RunStarts();
-        updaters.Run(static c => { if (c.started) c.Update(); });
+        if (Phases.Blaming) UpdateBlamed();
+        else updaters.Run(static c => { if (c.started) c.Update(); });
+        t = Phases.Lap(FramePhases.Update, t);
         Routines.Tick();
+        t = Phases.Lap(FramePhases.Routines, t);
         Navigation.MoveAgents(Clock.DeltaTime);
+        t = Phases.Lap(FramePhases.Navigation, t);
         lateUpdaters.Run(static c => { if (c.started) c.LateUpdate(); });
         ApplyDestroys();
+        t = Phases.Lap(FramePhases.LateUpdate, t);
         if (pendingFreshStart is { } fresh)
         {
             pendingFreshStart = null;
@@ -139,7 +150,10 @@ public sealed class World
             LoadSceneNow(index);
         }
         Saves.EndFrame(Clock.RealTime);
+        Phases.Lap(FramePhases.Saves, t);
     }
+
+    private void UpdateBlamed() => updaters.Run(c => { if (c.started) Phases.Blamed(c, "Update", static c => c.Update()); });
 
     private void RunStarts()
     {

@@ -15,7 +15,10 @@ public static class HudLayout
 {
     /// <summary>The day's tasks as the read-out words them, and the goal its number counts to (0: no number).</summary>
     /// <summary>The read-out's words for the task of row <paramref name="i"/> (day i + 1).</summary>
-    public static string Today(int i) => "Today: " + Tasks[i].words;
+    public static string Today(int i) => (todayLines ??= Tasks.Select(t => "Today: " + t.words).ToArray())[i];
+
+    // Made once: the read-out asks for today's line every frame.
+    private static string[]? todayLines;
 
     public static readonly (string words, int goal)[] Tasks =
     [

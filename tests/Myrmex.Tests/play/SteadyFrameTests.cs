@@ -1,4 +1,6 @@
+using Myrmex.Days;
 using Myrmex.Platform;
+using Myrmex.State;
 using Myrmex.Tests.Workers;
 using Myrmex.Workers;
 
@@ -19,15 +21,24 @@ public class SteadyFrameTests : IDisposable
 
     public void Dispose() => session.Dispose();
 
-    [Fact]
-    public void Workers_on_their_loops_make_no_garbage_on_a_frame_without_an_event()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Workers_on_their_loops_make_no_garbage_on_a_frame_without_an_event(bool taskOpen)
     {
         session.Hatch(12);
         session.Divide(mushroom: 5, sugar: 5);
         Host.Step(2);
         Assert.Equal(10, DestroyIdeals.g.Count(a => WorkerPlay.Job(a) != 0));
+        if (taskOpen)
+        {
+            // A day whose task stays open while they work: the read-out shows the task's own words all along.
+            TaskManager.task = 9;
+            TaskManager.TaskCompleted = 0;
+        }
         // Long enough for every path and label of the loops to have been shown once.
         Host.Advance(30);
+        if (taskOpen) Assert.Equal(HudLayout.Today(8), session.TextOf("TaskWords9"));
 
         const int frames = 300;
         var steady = 0;
