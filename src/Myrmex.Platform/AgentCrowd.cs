@@ -75,12 +75,12 @@ internal sealed class AgentCrowd
         describe.Agents = agents;
         WorkerGang.Shared.Run(describe, agents.Count);
         count = agents.Count;
+        bigCount = 0;
+        MaxRadius = 0f;
         for (var i = 0; i < count; i++)
         {
             ref var b = ref bodies[i];
-            if (!b.Present) continue;
-            NoteRadius(b.Radius);
-            Link(i, ref b);
+            if (b.Present) Link(i, ref b);
         }
     }
 
@@ -117,7 +117,6 @@ internal sealed class AgentCrowd
         if (count == bodies.Length) Array.Resize(ref bodies, count * 2);
         ref var b = ref bodies[count];
         Set(ref b, agent, grid, at, radius, speed, heading, walking, give, squeezing);
-        NoteRadius(radius);
         Link(count, ref b);
         count++;
     }
@@ -141,8 +140,21 @@ internal sealed class AgentCrowd
         b.Present = true;
     }
 
+    // A body wider than this (a spider among ants) is not bucketed: every query meets it, so that the ants' own
+    // queries reach only as far as the widest ant, not the widest body.
+    internal const float BigRadius = 1f;
+    private int[] bigs = new int[4];
+    private int bigCount;
+
     private void Link(int index, ref Body b)
     {
+        if (b.Radius > BigRadius)
+        {
+            if (bigCount == bigs.Length) Array.Resize(ref bigs, bigs.Length * 2);
+            bigs[bigCount++] = index;
+            return;
+        }
+        if (b.Radius > MaxRadius && float.IsFinite(b.Radius)) MaxRadius = b.Radius;
         ref var head = ref heads[Bucket(b.Cx, b.Cz)];
         b.Next = head;
         head = index;
@@ -158,7 +170,7 @@ internal sealed class AgentCrowd
     /// visit the indices the returned walker yields. Callers test the distance and stop after
     /// <see cref="MaxNeighbours"/>.
     /// </summary>
-    public Near Around(float x, float z, float reach) => new(this, x, z, x - reach, x + reach, z - reach, z + reach, -1);
+    public Near Around(float x, float z, float reach) => new(this, x, z, x - reach, x + reach, z - reach, z + reach);
 
     /// <summary>
     /// Bodies whose centre may lie in the strip ahead of the point: <paramref name="length"/> along the unit heading
@@ -170,30 +182,23 @@ internal sealed class AgentCrowd
         var ez = z + hz * length;
         var wx = MathF.Abs(hz) * halfWidth;
         var wz = MathF.Abs(hx) * halfWidth;
-        return new(this, x, z, MathF.Min(x, ex) - wx, MathF.Max(x, ex) + wx, MathF.Min(z, ez) - wz, MathF.Max(z, ez) + wz, -1);
-    }
-
-    /// <summary>As <see cref="Around"/>, but only bodies put in after the given one: each pair is met once.</summary>
-    public Near AroundAfter(int index, float reach)
-    {
-        ref var b = ref bodies[index];
-        return new(this, b.X, b.Z, b.X - reach, b.X + reach, b.Z - reach, b.Z + reach, index);
+        return new(this, x, z, MathF.Min(x, ex) - wx, MathF.Max(x, ex) + wx, MathF.Min(z, ez) - wz, MathF.Max(z, ez) + wz);
     }
 
     /// <summary>
-    /// Walks the cells of a rectangle in rings round the cell of a point, nearest ring first, and the bodies of each.
-    /// A bucket's chain runs from the newest body to the oldest, so bodies at or before a floor index end it.
+    /// Yields the wide bodies first, whatever the rectangle (callers test the distance); then walks the cells of the
+    /// rectangle in rings round the cell of a point, nearest ring first, and the bodies of each.
     /// </summary>
     internal struct Near
     {
         private readonly AgentCrowd crowd;
-        private readonly int cx0, cx1, cz0, cz1, ox, oz, rings, floor;
-        private int ring, side, along, end, cx, cz, at;
+        private readonly int cx0, cx1, cz0, cz1, ox, oz, rings;
+        private int ring, side, along, end, cx, cz, at, big;
 
-        public Near(AgentCrowd crowd, float x, float z, float minX, float maxX, float minZ, float maxZ, int floor)
+        public Near(AgentCrowd crowd, float x, float z, float minX, float maxX, float minZ, float maxZ)
         {
             this.crowd = crowd;
-            this.floor = floor;
+            big = 0;
             cx0 = Cell(minX);
             cx1 = Cell(maxX);
             cz0 = Cell(minZ);
@@ -214,9 +219,10 @@ internal sealed class AgentCrowd
         /// <summary>The next candidate's index, or -1 when there are no more.</summary>
         public int Next()
         {
+            if (big < crowd.bigCount) return crowd.bigs[big++];
             while (true)
             {
-                while (at > floor)
+                while (at >= 0)
                 {
                     var i = at;
                     ref var b = ref crowd.bodies[i];
@@ -289,13 +295,8 @@ internal sealed class AgentCrowd
         return true;
     }
 
-    // The widest body the buckets may hold; queries for overlaps reach this far past their own radius.
-    internal float MaxRadius { get; private set; } = 1f;
-
-    internal void NoteRadius(float r)
-    {
-        if (r > MaxRadius && float.IsFinite(r)) MaxRadius = r;
-    }
+    // The widest body the buckets hold; queries for overlaps reach this far past their own radius.
+    internal float MaxRadius { get; private set; }
 
     /// <summary>
     /// Pushes overlapping bodies apart, after every agent has moved. Of two bodies that overlap, a walking one and

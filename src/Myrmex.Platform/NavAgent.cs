@@ -819,7 +819,6 @@ public sealed class NavAgent : Component
             if (walking && next < pointCount && !g.LineOfSight(spot.X, spot.Y, points[next].X, points[next].Y)) Reroute(dest);
             else if (walking) remaining = RemainingFromHere();
         }
-        crowd.NoteRadius(radius);
         crowd.Add(this, g, pos, radius, speed, Vector2.Zero, walking: false);
         return found;
     }

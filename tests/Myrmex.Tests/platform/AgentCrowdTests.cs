@@ -5,7 +5,7 @@ namespace Myrmex.Tests.Platform;
 
 /// <summary>
 /// The crowd's neighbour queries: every body in reach is found once, those in the nearest cells first, and a
-/// pair is met from one side only.
+/// wide body by every query.
 /// </summary>
 public class AgentCrowdTests
 {
@@ -77,19 +77,19 @@ public class AgentCrowdTests
     }
 
     [Fact]
-    public void Around_after_a_body_meets_each_pair_in_reach_exactly_once()
+    public void A_wide_body_is_met_by_every_query_and_does_not_widen_the_reach_of_the_others()
     {
-        var (crowd, at) = Scattered(800, seed: 3);
-        const float reach = 1.5f;
-        var met = new HashSet<(int, int)>();
-        for (var i = 0; i < at.Length; i++)
-            foreach (var j in Drain(crowd.AroundAfter(i, reach)))
-            {
-                Assert.True(j > i, $"body {i} met the earlier body {j}");
-                Assert.True(met.Add((i, j)), $"the pair {i}, {j} was met twice");
-            }
-        for (var i = 0; i < at.Length; i++)
-            for (var j = i + 1; j < at.Length; j++)
-                if (Vector2.Distance(at[i], at[j]) <= reach) Assert.Contains((i, j), met);
+        var (crowd, at) = Scattered(300, seed: 5);
+        var grid = new NavGrid(-30, -30, 30, 30, 0f, 0.5f);
+        var spider = at.Length;
+        crowd.Add(null!, grid, new Vector2(25f, 25f), 1.5f, 1f, Vector2.Zero, walking: false);
+        // The ants' queries reach as far as the widest ant.
+        Assert.Equal(0.5f, crowd.MaxRadius);
+        Assert.Contains(spider, Drain(crowd.Around(-20f, -20f, 0.5f)));
+        Assert.Contains(spider, Drain(crowd.Ahead(0f, 0f, 1f, 0f, 2f, 1f)));
+        // Its whole body counts: a spot 1.9 from its centre is taken, one 2.1 off is free.
+        var newcomer = new NavAgent();
+        Assert.False(crowd.IsFree(newcomer, grid, 25f - 1.9f, 25f, 0.5f));
+        Assert.True(crowd.IsFree(newcomer, grid, 25f + 2.1f, 25f, 0.5f));
     }
 }
