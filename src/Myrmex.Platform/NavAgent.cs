@@ -129,6 +129,13 @@ public sealed class NavAgent : Component
     private float bestRemaining = float.PositiveInfinity;
     private float stalled;
     private float squeeze;
+    // What is known of the sight to the next corner: for corner sightCorner of path route on floor version
+    // sightCells, the start may still move sightSlack in all and see it (see KeepsSight).
+    private int route;
+    private int sightCorner = -1;
+    private int sightRoute;
+    private int sightCells;
+    private float sightSlack;
     private const float StallSeconds = 3f;
     private const float SqueezeSeconds = 2f;
 
@@ -204,6 +211,11 @@ public sealed class NavAgent : Component
         bestRemaining = float.PositiveInfinity;
         stalled = 0;
         squeeze = 0;
+        route = 0;
+        sightCorner = -1;
+        sightRoute = 0;
+        sightCells = 0;
+        sightSlack = 0;
     }
 
     // ---- commands ----
@@ -476,6 +488,8 @@ public sealed class NavAgent : Component
 
     private void Recount()
     {
+        // The corners may have changed: what was known of the sight to them no longer holds.
+        route++;
         if (after.Length < points.Length) after = new float[points.Length];
         var n = pointCount;
         after[n - 1] = 0;
@@ -758,7 +772,7 @@ public sealed class NavAgent : Component
         if (to == pos || !g.IsWalkable(to.X, to.Y)) return false;
         if (walking && next < pointCount)
         {
-            if (!g.ClearSight(to.X, to.Y, points[next].X, points[next].Y)) return false;
+            if (!KeepsSight(g, to)) return false;
         }
         else if (!ShortStepClear(g, to) && !g.LineOfSight(pos.X, pos.Y, to.X, to.Y))
         {
@@ -769,6 +783,28 @@ public sealed class NavAgent : Component
         gameObject.Position = np;
         written = np;
         if (walking) remaining = RemainingFromHere();
+        return true;
+    }
+
+    // Whether the next corner is in sight from the point. Bodies in a file are nudged every frame; once the way to
+    // the corner is known to run over open floor with room either side, nudges that stay within that room need
+    // no new look along it.
+    private bool KeepsSight(NavGrid g, Vector2 to)
+    {
+        var corner = points[next];
+        var shift = Vector2.Distance(pos, to);
+        if (sightCorner == next && sightRoute == route && sightCells == g.Version && shift < sightSlack)
+        {
+            sightSlack -= shift;
+            return true;
+        }
+        sightCorner = -1;
+        var slack = g.SightSlack(to.X, to.Y, corner.X, corner.Y);
+        if (!(slack > 0f)) return g.ClearSight(to.X, to.Y, corner.X, corner.Y);
+        sightCorner = next;
+        sightRoute = route;
+        sightCells = g.Version;
+        sightSlack = slack;
         return true;
     }
 
@@ -813,6 +849,7 @@ public sealed class NavAgent : Component
         {
             pos = spot;
             anchor = spot;
+            sightCorner = -1;
             var np = new Vector3(spot.X, g.Height, spot.Y);
             gameObject.Position = np;
             written = np;

@@ -355,6 +355,35 @@ public sealed class NavGrid
         return Leap(u0 + ou, v0 + ov, u1 + ou, v1 + ov) && Leap(u0 - ou, v0 - ov, u1 - ou, v1 - ov);
     }
 
+    /// <summary>
+    /// How far (in world units) the start of the segment may move, the end staying put, with the segment still in
+    /// <see cref="ClearSight"/>: every cell the segment crosses lies <c>k</c> cells from the nearest closed one, so a
+    /// start moved by less than <c>k - 1</c> cells (less the sight's margin) only crosses cells beside open ones.
+    /// 0 when some crossed cell lies beside a closed one (then only <see cref="ClearSight"/> can tell).
+    /// </summary>
+    internal float SightSlack(float ax, float az, float bx, float bz)
+    {
+        var nearest = new NearestWall(Clearance(), Width, Depth);
+        if (!Traverse(ToU(ax), ToV(az), ToU(bx), ToV(bz), ref nearest)) return 0f;
+        // The sight's margin, and a hair for rounding.
+        return (nearest.Least - 1 - 0.05f) * CellSize;
+    }
+
+    // The least clearance over the cells visited; refuses (ends the walk) at a cell beside a closed one.
+    private struct NearestWall(byte[] clear, int width, int depth) : ICellVisitor
+    {
+        public int Least = int.MaxValue;
+
+        public bool Visit(int i, int j)
+        {
+            if ((uint)i >= (uint)width || (uint)j >= (uint)depth) return false;
+            int k = clear[j * width + i];
+            if (k < 2) return false;
+            if (k < Least) Least = k;
+            return true;
+        }
+    }
+
     private bool Leap(double u0, double v0, double u1, double v1)
     {
         var clear = Clearance();

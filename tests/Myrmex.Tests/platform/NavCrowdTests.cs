@@ -87,4 +87,33 @@ public class NavCrowdTests
         Assert.True(Apart(first, second) >= 0.95f, $"the first stands {Apart(first, second):F2} from the second");
         Assert.True(Vector3.Distance(first.transform.Position, end) <= 1.01f, "the first keeps near its stop");
     }
+
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(0.12f)]
+    [InlineData(0.25f)]
+    public void A_walker_nudged_sideways_every_frame_towards_a_pillar_never_steps_off_the_floor_and_arrives(float nudge)
+    {
+        using var bw = new BareWorld();
+        // Its way runs straight past a pillar; the nudges push it towards the pillar's side, so that its line to
+        // the end would soon cut through the pillar.
+        var g = new NavGrid(0, 0, 20, 20, 0f, 0.5f);
+        g.MarkRect(0, 0, 20, 20);
+        g.MarkRect(8, 9, 12, 13, walkable: false);
+        SceneObject.Create("floor").AddComponent<NavMeshSurface>().grid = g;
+        var ant = Agent(new Vector3(2, 0, 8.3f), speed: 3f);
+        var end = new Vector3(18, 0, 8.3f);
+        Assert.True(ant.SetDestination(end));
+        var rng = new Random(3);
+        for (var f = 0; f < 900 && ant.hasPath; f++)
+        {
+            bw.Frame();
+            if (!ant.hasPath) break;
+            ant.Shove(new Vector2(0f, nudge * (float)(0.5 + rng.NextDouble())));
+            var p = ant.transform.Position;
+            Assert.True(g.IsWalkable(p.X, p.Z), $"frame {f}: the walker stands off the floor at {p}");
+        }
+        for (var f = 0; f < 900 && ant.hasPath; f++) bw.Frame();
+        Assert.Equal((end.X, end.Z), (ant.transform.Position.X, ant.transform.Position.Z));
+    }
 }
