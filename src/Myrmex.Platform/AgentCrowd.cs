@@ -8,10 +8,11 @@ namespace Myrmex.Platform;
 /// is told on <see cref="NavAgent"/>.
 /// <para>
 /// The buckets are filled from the agents' positions at the start of the navigation step (what every agent's
-/// steering sees) and again after all have moved (for the push). Between steps, a query first fills them from
-/// where the agents stand now; a body put down since (<see cref="Add"/>) joins them at once, so that passengers
-/// coming out of one portal in one frame see each other. An agent's older entry is left in place: it only makes
-/// a spot look taken a moment longer. All storage is kept and reused, so a steady frame allocates nothing.
+/// steering sees), from the bodies each agent writes after its own step (for the push) and from the bodies after
+/// their pushes. Between steps, queries see the bodies as the step left them (filled afresh once agents have
+/// joined); a body put down since (<see cref="Add"/>) joins them at once, so that passengers coming out of one
+/// portal in one frame see each other. An agent's older entry is left in place: it only makes a spot look taken a
+/// moment longer. All storage is kept and reused, so a steady frame allocates nothing.
 /// </para>
 /// <para>
 /// Ants on one job crowd their path: the more of them, the more bodies near each one. So that a frame costs the
@@ -58,23 +59,48 @@ internal sealed class AgentCrowd
     /// <summary>Fills the buckets from where the agents stand now.</summary>
     public void Fill(List<NavAgent> agents, long frame)
     {
+        if (bodies.Length < agents.Count) Array.Resize(ref bodies, Math.Max(agents.Count, bodies.Length * 2));
+        // Body i is agent i's (or absent, for one on no grid): the agents describe themselves side by side, and
+        // the bodies are linked into their buckets in order afterwards.
+        describe.Agents = agents;
+        WorkerGang.Shared.Run(describe, agents.Count);
+        LinkAll(agents.Count, frame);
+    }
+
+    /// <summary>
+    /// Storage for the bodies as they will stand after the agents' steps, body i for agent i: each agent writes
+    /// its own right after its step, while its data is at hand, and <see cref="FillFromUpcoming"/> makes them the
+    /// crowd's. Until then queries see the bodies as they were.
+    /// </summary>
+    public Body[] Upcoming(int agents)
+    {
+        if (spare.Length < agents) spare = new Body[Math.Max(agents, spare.Length * 2)];
+        return spare;
+    }
+
+    /// <summary>Fills the buckets from the bodies the agents wrote into <see cref="Upcoming"/>.</summary>
+    public void FillFromUpcoming(int agents, long frame)
+    {
+        (bodies, spare) = (spare, bodies);
+        LinkAll(agents, frame);
+    }
+
+    private Body[] spare = new Body[256];
+
+    private void LinkAll(int agents, long frame)
+    {
         filledFrame = frame;
         // Few enough bodies per bucket that cells of a path rarely share one: a shared bucket costs every query
         // on either cell a walk past the other cell's bodies.
         var want = 1024;
-        while (want < agents.Count * 4) want <<= 1;
+        while (want < agents * 4) want <<= 1;
         if (heads.Length != want)
         {
             heads = new int[want];
             shift = 64 - BitOperations.Log2((uint)want);
         }
         Array.Fill(heads, -1);
-        if (bodies.Length < agents.Count) Array.Resize(ref bodies, Math.Max(agents.Count, bodies.Length * 2));
-        // Body i is agent i's (or absent, for one on no grid): the agents describe themselves side by side, and
-        // the bodies are linked into their buckets in order afterwards.
-        describe.Agents = agents;
-        WorkerGang.Shared.Run(describe, agents.Count);
-        count = agents.Count;
+        count = agents;
         bigCount = 0;
         MaxRadius = 0f;
         for (var i = 0; i < count; i++)
@@ -105,11 +131,6 @@ internal sealed class AgentCrowd
         }
     }
 
-    /// <summary>Fills the buckets unless they were filled in this frame already.</summary>
-    public void FillIfStale(List<NavAgent> agents, long frame)
-    {
-        if (filledFrame != frame) Fill(agents, frame);
-    }
 
     public void Add(NavAgent agent, NavGrid grid, Vector2 at, float radius, float speed, Vector2 heading, bool walking,
         int give = 2, bool squeezing = false)
@@ -304,18 +325,50 @@ internal sealed class AgentCrowd
     /// its place and the other one moves. Each body sums its own push from its nearest neighbours and takes it
     /// at once: the bodies are read as they were filled, so the bodies may be pushed side by side.
     /// </summary>
-    public void Separate() => WorkerGang.Shared.Run(push, count);
+    public void Separate()
+    {
+        // The bodies as they stand after their pushes go to the spare storage (the pushes read the bodies as they
+        // were), and become the crowd's: queries until the next step see where the bodies stand now.
+        var n = count;
+        if (spare.Length < n) spare = new Body[Math.Max(n, spare.Length * 2)];
+        WorkerGang.Shared.Run(push, n);
+        (bodies, spare) = (spare, bodies);
+        LinkAll(n, filledFrame);
+        Settled = true;
+    }
+
+    /// <summary>
+    /// True from the end of a navigation step (or a fill between steps) until agents join: queries between steps
+    /// use the bodies as they are. An agent moved by other code in between is met where it stood at the step
+    /// until the next one; one put down through <see cref="Add"/> is met at once.
+    /// </summary>
+    public bool Settled { get; set; }
 
     private sealed class Push(AgentCrowd crowd) : IRangeWork
     {
         public void Run(int from, int to, int lane)
         {
+            var now = crowd.bodies;
+            var after = crowd.spare;
             for (var i = from; i < to; i++)
             {
                 var p = crowd.PushOn(i);
-                if (p != Vector2.Zero) crowd.bodies[i].Agent.Shove(p);
+                ref var b = ref after[i];
+                b = now[i];
+                if (p == Vector2.Zero) continue;
+                b.Agent.Shove(p);
+                b.Agent.MovedBody(ref b);
             }
         }
+    }
+
+    /// <summary>Moves a body to a new point (its cell with it).</summary>
+    internal static void MoveBody(ref Body b, Vector2 at)
+    {
+        b.X = at.X;
+        b.Z = at.Y;
+        b.Cx = Cell(at.X);
+        b.Cz = Cell(at.Y);
     }
 
     // The push on one body from the bodies it overlaps: its share of each overlap, along the line from the other.

@@ -167,6 +167,7 @@ public sealed class NavAgent : Component
         if (nav == null) return;
         nav.AddAgent(this);
         jitter = nav.NextJitter();
+        lookPhase = nav.AgentCount & 1;
         ForgetRoute();
         hasDest = false;
         vel = Vector3.Zero;
@@ -211,6 +212,8 @@ public sealed class NavAgent : Component
         bestRemaining = float.PositiveInfinity;
         stalled = 0;
         squeeze = 0;
+        lookPhase = 0;
+        lastLook = 1f;
         route = 0;
         sightCorner = -1;
         sightRoute = 0;
@@ -642,11 +645,18 @@ public sealed class NavAgent : Component
         AgentCrowd.Set(ref body, this, grid, at, radius, speed, heading, moving && heading != Vector2.Zero, Give, Squeezing);
     }
 
+    /// <summary>Its body after a push: where the agent now stands.</summary>
+    internal void MovedBody(ref AgentCrowd.Body body) => AgentCrowd.MoveBody(ref body, pos);
+
     // The queue and the pass: how much of its speed the walker may use this step, after stepping aside from one
     // that comes the other way or that it overtakes.
     private float Steer(AgentCrowd crowd, float dt)
     {
         if (crowd.Count < 2 || next >= pointCount || !(radius > 0)) return 1f;
+        // In a crowd of hundreds a walker looks ahead every other frame, half the crowd in each, and walks on
+        // its last look in between: a frame's lag in a queue is not seen, and the look is most of a step's cost.
+        var everyOther = crowd.Count >= LookEveryOtherFrameFrom;
+        if (everyOther && ((nav!.Frame ^ lookPhase) & 1) != 0) return Queue(lastLook, dt);
         var to = points[next] - pos;
         var len = to.Length();
         if (len < 1e-5f) return 1f;
@@ -705,9 +715,17 @@ public sealed class NavAgent : Component
         }
         if (side != 0)
         {
-            var s = MathF.Sign(side) * MathF.Min(MathF.Abs(side), SidestepShare * speed * dt);
+            // Looking every other frame, it steps aside as far as in two frames.
+            var s = MathF.Sign(side) * MathF.Min(MathF.Abs(side), SidestepShare * speed * dt * (everyOther ? 2f : 1f));
             TryShift(pos + sideAxis * s, tethered: false);
         }
+        lastLook = factor;
+        return Queue(factor, dt);
+    }
+
+    // The queue's clock: a walker held back too long walks on regardless.
+    private float Queue(float factor, float dt)
+    {
         if (factor < 0.05f)
         {
             queued += dt;
@@ -719,6 +737,12 @@ public sealed class NavAgent : Component
         }
         return factor;
     }
+
+    /// <summary>From this many bodies in the crowd on, walkers look ahead every other frame.</summary>
+    internal const int LookEveryOtherFrameFrom = 384;
+    // Which frames this walker looks in, and the share of its speed its last look allowed.
+    private long lookPhase;
+    private float lastLook = 1f;
 
     /// <summary>True while the agent pushes on after a jam (see the stall rule above).</summary>
     internal bool Squeezing => squeeze > 0;

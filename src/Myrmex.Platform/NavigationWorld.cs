@@ -51,7 +51,12 @@ public sealed class NavigationWorld
 
     internal AgentCrowd FreshCrowd()
     {
-        Crowd.FillIfStale(agents, world.FrameCount);
+        // The crowd as the last step left it, unless agents joined since (a birth, a scene's first frame).
+        if (!Crowd.Settled)
+        {
+            Crowd.Fill(agents, world.FrameCount);
+            Crowd.Settled = true;
+        }
         return Crowd;
     }
 
@@ -166,6 +171,7 @@ public sealed class NavigationWorld
         if (a.slot >= 0) return;
         a.slot = agents.Count;
         agents.Add(a);
+        Crowd.Settled = false;
     }
 
     /// <summary>A fraction in [0, 0.5), spread evenly over the agents as they come.</summary>
@@ -299,11 +305,18 @@ public sealed class NavigationWorld
             // Every step reads the buckets as they were filled above and writes only its own agent, so the steps
             // may run side by side; the few that search or catch up with a change use the shared search and run
             // afterwards, one by one in the agents' order, which is the order they would have had anyway.
-            steps.Prepare(agents, deltaTime, now);
+            // Each agent writes where its body stands after its step for the push that follows.
+            var after = Crowd.Upcoming(agents.Count);
+            steps.Prepare(agents, deltaTime, now, after);
             Gang.Run(steps, agents.Count);
             t = phases.Lap(FramePhases.AgentSteps, t);
             var waiting = steps.Waiting();
-            for (var k = 0; k < waiting.Length; k++) agents[waiting[k]].Step(deltaTime, now);
+            for (var k = 0; k < waiting.Length; k++)
+            {
+                var a = agents[waiting[k]];
+                a.Step(deltaTime, now);
+                a.Describe(ref after[waiting[k]]);
+            }
             t = phases.Lap(FramePhases.SearchingSteps, t);
         }
         finally
@@ -312,7 +325,7 @@ public sealed class NavigationWorld
         }
         searchesThisFrame = 0;
         fieldBuildsThisFrame = 0;
-        Crowd.Fill(agents, world.FrameCount);
+        Crowd.FillFromUpcoming(agents.Count, world.FrameCount);
         t = phases.Lap(FramePhases.CrowdFill, t);
         Crowd.Separate();
         phases.Lap(FramePhases.Pushes, t);
@@ -331,14 +344,16 @@ public sealed class NavigationWorld
     private sealed class AgentSteps : IRangeWork
     {
         private List<NavAgent> agents = new();
+        private AgentCrowd.Body[] after = [];
         private float deltaTime;
         private double now;
         private int[] waiting = new int[64];
         private int waitingCount;
 
-        public void Prepare(List<NavAgent> list, float dt, double time)
+        public void Prepare(List<NavAgent> list, float dt, double time, AgentCrowd.Body[] bodiesAfter)
         {
             agents = list;
+            after = bodiesAfter;
             deltaTime = dt;
             now = time;
             waitingCount = 0;
@@ -350,7 +365,11 @@ public sealed class NavigationWorld
             for (var i = from; i < to; i++)
             {
                 var a = agents[i];
-                if (a.StepsAlone()) a.Step(deltaTime, now);
+                if (a.StepsAlone())
+                {
+                    a.Step(deltaTime, now);
+                    a.Describe(ref after[i]);
+                }
                 else waiting[Interlocked.Increment(ref waitingCount) - 1] = i;
             }
         }
