@@ -38,7 +38,27 @@ public abstract class Component
     internal int fixedUpdateSlot = -1;
     internal int drawSlot = -1;
     internal bool destroyPending;
+    internal bool updatesPaused;
     internal readonly HookSet hooks;
+
+    /// <summary>
+    /// Leaves the frame's Update calls until <see cref="ResumeUpdates"/>: for a component that waits for one event
+    /// and is one of thousands of its kind, so that a frame does not visit every one of them to see nothing new.
+    /// </summary>
+    protected void PauseUpdates()
+    {
+        if (updatesPaused) return;
+        updatesPaused = true;
+        owner?.world?.UpdatesPaused(this);
+    }
+
+    /// <summary>Takes Update calls again: in this frame when woken before its updates (in a physics step), else from the next.</summary>
+    protected void ResumeUpdates()
+    {
+        if (!updatesPaused) return;
+        updatesPaused = false;
+        owner?.world?.UpdatesResumed(this);
+    }
 
     protected Component() => hooks = HookSet.For(GetType());
 

@@ -245,7 +245,7 @@ public sealed class World
         if (c.enabled && !c.enableDelivered && !c.IsDestroyed && c.gameObject.ActiveInHierarchy)
         {
             c.enableDelivered = true;
-            if (c.hooks.Update) updaters.Add(c);
+            if (c.hooks.Update && !c.updatesPaused) updaters.Add(c);
             if (c.hooks.LateUpdate) lateUpdaters.Add(c);
             if (c.hooks.FixedUpdate) fixedUpdaters.Add(c);
             c.EngineEnable();
@@ -256,6 +256,13 @@ public sealed class World
                 startQueue.Add(c);
             }
         }
+    }
+
+    internal void UpdatesPaused(Component c) => updaters.Remove(c);
+
+    internal void UpdatesResumed(Component c)
+    {
+        if (c.enableDelivered && c.hooks.Update && !c.IsDestroyed) updaters.Add(c);
     }
 
     private void Deactivate(Component c)

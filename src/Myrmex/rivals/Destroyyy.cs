@@ -17,9 +17,30 @@ public class Destroyyy : Component
     /// <summary>The distance to the hunter, as last measured.</summary>
     public float distance;
 
+    // Every worker asks where the hunter is every frame: it is looked up once a frame, and again within the frame
+    // should the one found have gone out. (A hunter that comes out in the middle of a frame is seen from the next.)
+    private static SceneObject? hunterSeen;
+    private static long hunterFrame = -1;
+    private static WeakReference<World>? hunterWorld;
+
+    private static SceneObject? Hunter()
+    {
+        var w = World.Current;
+        if (w == null) return null;
+        var fresh = hunterFrame == w.FrameCount && hunterWorld != null && hunterWorld.TryGetTarget(out var seenIn) &&
+                    ReferenceEquals(seenIn, w) &&
+                    (hunterSeen == null || (!hunterSeen.IsDestroyed && hunterSeen.ActiveInHierarchy && hunterSeen.Tag == "EnemiA"));
+        if (fresh) return hunterSeen;
+        hunterSeen = w.FindWithTag("EnemiA");
+        hunterFrame = w.FrameCount;
+        if (hunterWorld == null) hunterWorld = new WeakReference<World>(w);
+        else hunterWorld.SetTarget(w);
+        return hunterSeen;
+    }
+
     protected internal override void Update()
     {
-        var hunter = World.Current?.FindWithTag("EnemiA");
+        var hunter = Hunter();
         if (hunter == null)
         {
             // No hunter out (not yet, or killed): nobody is its prey, or a marked worker would keep the mark for

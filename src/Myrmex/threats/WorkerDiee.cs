@@ -16,9 +16,24 @@ public class WorkerDiee : Component
     public SceneObject? particle;
 
     /// <summary>1 once the spider has caught the ant.</summary>
-    public int k;
+    public int k
+    {
+        get => caught;
+        set
+        {
+            caught = value;
+            if (value == 1) ResumeUpdates();
+        }
+    }
 
+    private int caught;
     private bool dying;
+
+    // Thousands of workers wait for a catch that comes to few: until it comes, this one skips the frame's updates.
+    protected internal override void OnEnable()
+    {
+        if (caught != 1) PauseUpdates();
+    }
 
     protected internal override void Update()
     {

@@ -19,6 +19,58 @@ public class LifecycleTests
         protected internal override void OnDestroy() => Log.Add(Label + ":OnDestroy");
     }
 
+    public sealed class Waiting : Component
+    {
+        public int Updates;
+        public void Wake() => ResumeUpdates();
+        protected internal override void OnEnable() => PauseUpdates();
+        protected internal override void Update() => Updates++;
+    }
+
+    public sealed class Waker : Component
+    {
+        public Waiting? Target;
+        protected internal override void FixedUpdate()
+        {
+            Target?.Wake();
+            Target = null;
+        }
+    }
+
+    [Fact]
+    public void A_component_that_pauses_its_updates_gets_none_until_it_resumes_and_then_in_the_same_frame()
+    {
+        using var bw = new BareWorld();
+        var waker = SceneObject.Create("waker").AddComponent<Waker>();
+        var o = SceneObject.Create("waiter");
+        var w = o.AddComponent<Waiting>();
+        bw.Frame(3);
+        Assert.Equal(0, w.Updates);
+        // Woken before the frame's updates (in a physics step): its Update comes in that frame, and every frame after.
+        waker.Target = w;
+        bw.World.Frame(0.05);
+        Assert.Equal(1, w.Updates);
+        bw.Frame();
+        Assert.Equal(2, w.Updates);
+        // Hidden and shown again, it waits again; woken between frames, it updates from the next.
+        o.Hide();
+        bw.Frame();
+        o.Show();
+        bw.Frame();
+        Assert.Equal(2, w.Updates);
+        w.Wake();
+        bw.Frame();
+        Assert.Equal(3, w.Updates);
+        // Woken while hidden, it waits until it is shown, and pauses again as it is shown.
+        o.Hide();
+        w.Wake();
+        bw.Frame();
+        Assert.Equal(3, w.Updates);
+        o.Show();
+        bw.Frame();
+        Assert.Equal(3, w.Updates);
+    }
+
     public sealed class Wired : Component
     {
         public SceneObject? partner;
