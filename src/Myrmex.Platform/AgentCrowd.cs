@@ -9,10 +9,9 @@ namespace Myrmex.Platform;
 /// <para>
 /// The buckets are filled from the agents' positions at the start of the navigation step (what every agent's
 /// steering sees), from the bodies each agent writes after its own step (for the push) and from the bodies after
-/// their pushes. Between steps, queries see the bodies as the step left them (filled afresh once agents have
-/// joined); a body put down since (<see cref="Add"/>) joins them at once, so that passengers coming out of one
-/// portal in one frame see each other. An agent's older entry is left in place: it only makes a spot look taken a
-/// moment longer. All storage is kept and reused, so a steady frame allocates nothing.
+/// their pushes. Between steps, queries see the bodies as the step left them; a body put down since
+/// (<see cref="Add"/>) joins them at once, so that passengers coming out of one portal in one frame see each other.
+/// An agent's older entry is left in place: it only makes a spot look taken a moment longer. All storage is kept and reused, so a steady frame allocates nothing.
 /// </para>
 /// <para>
 /// Ants on one job crowd their path: the more of them, the more bodies near each one. So that a frame costs the
@@ -338,9 +337,9 @@ internal sealed class AgentCrowd
     }
 
     /// <summary>
-    /// True from the end of a navigation step (or a fill between steps) until agents join: queries between steps
-    /// use the bodies as they are. An agent moved by other code in between is met where it stood at the step
-    /// until the next one; one put down through <see cref="Add"/> is met at once.
+    /// True from the end of the first navigation step (or a fill before it): queries between steps use the bodies
+    /// as they are. An agent moved by other code in between is met where it stood at the step until the next one;
+    /// one put down through <see cref="Add"/> (a newcomer, a passenger set down off the others) is met at once.
     /// </summary>
     public bool Settled { get; set; }
 

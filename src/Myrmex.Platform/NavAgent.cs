@@ -171,7 +171,8 @@ public sealed class NavAgent : Component
         ForgetRoute();
         hasDest = false;
         vel = Vector3.Zero;
-        Place();
+        // Between steps the crowd meets a newcomer (a birth, a portal's passenger) where it is put down.
+        if (Place() && nav.Crowd.Settled) nav.Crowd.Add(this, grid!, pos, radius, speed, Vector2.Zero, walking: false);
     }
 
     internal override void EngineDisable()

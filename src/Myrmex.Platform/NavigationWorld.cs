@@ -51,7 +51,7 @@ public sealed class NavigationWorld
 
     internal AgentCrowd FreshCrowd()
     {
-        // The crowd as the last step left it, unless agents joined since (a birth, a scene's first frame).
+        // The crowd as the last step left it (or filled now, before the first step).
         if (!Crowd.Settled)
         {
             Crowd.Fill(agents, world.FrameCount);
@@ -171,7 +171,6 @@ public sealed class NavigationWorld
         if (a.slot >= 0) return;
         a.slot = agents.Count;
         agents.Add(a);
-        Crowd.Settled = false;
     }
 
     /// <summary>A fraction in [0, 0.5), spread evenly over the agents as they come.</summary>

@@ -13,10 +13,10 @@ internal interface IRangeWork
 
 /// <summary>
 /// A few long-lived threads that share out the indices of one loop with the calling thread, in pieces taken in
-/// turn. Used for the agents' steps, whose work for one agent reads only what no agent writes in that pass, so the
-/// outcome is the same however the pieces fall. A run allocates nothing: the threads wait between runs (spinning a
-/// moment first, since a frame runs its loops back to back) and the calling thread takes part and waits for the
-/// last piece. An exception thrown by a piece is thrown again, as it was, on the calling thread once every piece is done.
+/// turn. Used for the agents' steps and pushes and the colliders' poses and pairs, whose work for one item reads
+/// only what no item writes in that pass, so the outcome is the same however the pieces fall. A run allocates
+/// nothing: the threads wait between runs (watching a moment first, since a frame runs its loops close together)
+/// and the calling thread takes part and waits for the last piece. An exception thrown by a piece is thrown again, as it was, on the calling thread once every piece is done.
 /// </summary>
 internal sealed class WorkerGang : IDisposable
 {
@@ -62,6 +62,9 @@ internal sealed class WorkerGang : IDisposable
         int.TryParse(Environment.GetEnvironmentVariable("MYRMEX_AGENT_THREADS"), out var n) && n >= 1
             ? Math.Min(n - 1, 63)
             : Math.Clamp(Environment.ProcessorCount - 1, 0, 7);
+
+    // How long a helper watches for the next loop before it sleeps: 50 µs.
+    private static readonly long WatchTicks = System.Diagnostics.Stopwatch.Frequency / 20_000;
 
     private static readonly Lazy<WorkerGang> shared = new(() => new WorkerGang(DefaultHelpers));
     private readonly object running = new();
@@ -139,9 +142,12 @@ internal sealed class WorkerGang : IDisposable
         var seen = 0;
         while (true)
         {
-            // A frame's loops follow one another within microseconds: spin a little before sleeping.
-            var spin = new SpinWait();
-            while (generation == seen && !closing && !spin.NextSpinWillYield) spin.SpinOnce(-1);
+            // A frame's loops follow one another within a fraction of a millisecond: a helper watches for the next
+            // for a moment before it sleeps, since waking a sleeper costs more than most loops take.
+            var since = System.Diagnostics.Stopwatch.GetTimestamp();
+            while (generation == seen && !closing &&
+                   System.Diagnostics.Stopwatch.GetTimestamp() - since < WatchTicks)
+                Thread.SpinWait(20);
             bell.Wait();
             if (closing) return;
             seen = generation;
