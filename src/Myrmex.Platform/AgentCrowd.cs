@@ -58,7 +58,7 @@ internal sealed class AgentCrowd
     /// <summary>Fills the buckets from where the agents stand now.</summary>
     public void Fill(List<NavAgent> agents, long frame)
     {
-        if (bodies.Length < agents.Count) Array.Resize(ref bodies, Math.Max(agents.Count, bodies.Length * 2));
+        if (bodies.Length < Room(agents.Count)) Array.Resize(ref bodies, Math.Max(Room(agents.Count), bodies.Length * 2));
         // Body i is agent i's (or absent, for one on no grid): the agents describe themselves side by side, and
         // the bodies are linked into their buckets in order afterwards.
         describe.Agents = agents;
@@ -73,7 +73,7 @@ internal sealed class AgentCrowd
     /// </summary>
     public Body[] Upcoming(int agents)
     {
-        if (spare.Length < agents) spare = new Body[Math.Max(agents, spare.Length * 2)];
+        if (spare.Length < Room(agents)) spare = new Body[Math.Max(Room(agents), spare.Length * 2)];
         return spare;
     }
 
@@ -85,6 +85,10 @@ internal sealed class AgentCrowd
     }
 
     private Body[] spare = new Body[256];
+
+    // Both stores have room beyond the agents for the bodies put down between steps, so that a portal's passengers
+    // never make one grow in a steady frame.
+    private static int Room(int agents) => agents + agents / 4 + 64;
 
     private void LinkAll(int agents, long frame)
     {
@@ -329,7 +333,7 @@ internal sealed class AgentCrowd
         // The bodies as they stand after their pushes go to the spare storage (the pushes read the bodies as they
         // were), and become the crowd's: queries until the next step see where the bodies stand now.
         var n = count;
-        if (spare.Length < n) spare = new Body[Math.Max(n, spare.Length * 2)];
+        if (spare.Length < Room(n)) spare = new Body[Math.Max(Room(n), spare.Length * 2)];
         WorkerGang.Shared.Run(push, n);
         (bodies, spare) = (spare, bodies);
         LinkAll(n, filledFrame);
