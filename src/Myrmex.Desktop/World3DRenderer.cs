@@ -32,6 +32,7 @@ internal sealed unsafe class World3DRenderer : IDisposable
     private readonly List<(float depth, Visual visual, RootState root)> transparent = new();
     private readonly List<RenderTarget> idle = new();
     private readonly delegate* unmanaged<uint, void> glClear;
+    private readonly delegate* unmanaged<void> glFinish;
     private DirectionalLight? light;
     private long frame;
     private int pass;
@@ -82,7 +83,8 @@ internal sealed unsafe class World3DRenderer : IDisposable
         shader = new LitShader();
         grain = GrainTexture.Create();
         batcher = new MeshBatcher(shader.Shader, grain);
-        glClear = FindGlClear();
+        glClear = (delegate* unmanaged<uint, void>)FindGl("glClear");
+        glFinish = (delegate* unmanaged<void>)FindGl("glFinish");
     }
 
     public RenderStats Stats { get; } = new();
@@ -452,11 +454,21 @@ internal sealed unsafe class World3DRenderer : IDisposable
         if (glClear != null) glClear(0x00000100); // GL_DEPTH_BUFFER_BIT
     }
 
-    private static delegate* unmanaged<uint, void> FindGlClear()
+    /// <summary>
+    /// Waits until the drawing already sent has been done. Only for measuring: the 3D time of a frame then holds
+    /// its own work, not the wait for the rasteriser to finish the frame before, which falls unevenly.
+    /// </summary>
+    public void FinishSentDrawing()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (glFinish != null) glFinish();
+    }
+
+    private static void* FindGl(string function)
     {
         foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll" })
-            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out var fn))
-                return (delegate* unmanaged<uint, void>)fn;
+            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, function, out var fn))
+                return (void*)fn;
         return null;
     }
 
