@@ -63,6 +63,10 @@ internal sealed unsafe class World3DRenderer : IDisposable
         public readonly Dictionary<SceneObject, RootState> Known = new(ReferenceEqualityComparer.Instance);
         public Run[] Runs = new Run[64];
         public int Count;
+        // The root and state of the stretch that began at each place of the list when last worked out: a visual
+        // coming or going moves few stretches, so most find their state here without a look-up.
+        public SceneObject?[] RootAt = new SceneObject?[64];
+        public RootState?[] StateAt = new RootState?[64];
         public int Version = -1;
         public int Mask;
         public long LastFrame;
@@ -336,7 +340,18 @@ internal sealed unsafe class World3DRenderer : IDisposable
             // A root with nothing on this camera's layers (an ant's model on the maps) is not even looked at.
             if (inView == 0) continue;
             var root = roots[i]!;
-            if (!seen.Known.TryGetValue(root, out var state)) seen.Known[root] = state = new RootState();
+            if (seen.RootAt.Length <= i)
+            {
+                Array.Resize(ref seen.RootAt, Math.Max(roots.Length, seen.RootAt.Length * 2));
+                Array.Resize(ref seen.StateAt, seen.RootAt.Length);
+            }
+            var state = ReferenceEquals(seen.RootAt[i], root) ? seen.StateAt[i] : null;
+            if (state == null)
+            {
+                if (!seen.Known.TryGetValue(root, out state)) seen.Known[root] = state = new RootState();
+                seen.RootAt[i] = root;
+                seen.StateAt[i] = state;
+            }
             state.LastFrame = frame;
             if (seen.Count == seen.Runs.Length) Array.Resize(ref seen.Runs, seen.Runs.Length * 2);
             seen.Runs[seen.Count++] = new Run(i, ends[i], inView, root, state);
@@ -379,7 +394,12 @@ internal sealed unsafe class World3DRenderer : IDisposable
                 if (o.IsDestroyed || frame - state.LastFrame > ForgetFrames) goneRoots.Add(o);
             foreach (var o in goneRoots) seen.Known.Remove(o);
             // Its stretches may still name a forgotten root: work them out again rather than keep two states.
-            if (goneRoots.Count > 0) seen.Version = -1;
+            if (goneRoots.Count > 0)
+            {
+                seen.Version = -1;
+                Array.Clear(seen.RootAt);
+                Array.Clear(seen.StateAt);
+            }
         }
         foreach (var cam in goneCameras) views.Remove(cam);
     }
