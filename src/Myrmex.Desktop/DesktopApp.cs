@@ -32,6 +32,9 @@ internal sealed class DesktopApp : IDisposable
     // Where a frame's time goes, reported after a run of --frames: draw calls and triangles are the measure
     // that holds on any machine, these times only say where to look.
     private readonly System.Diagnostics.Stopwatch worldTime = new(), drawTime = new(), presentTime = new(), sceneTime = new(), uiTime = new();
+    // Each frame's 3D time, for a median that a stall of the machine or the first frames' set-up do not move.
+    private readonly List<double> sceneFrames = new();
+    private const int SettleFrames = 60;
     private List<string>? demoProblems;
 
     public DesktopApp(Options options) => this.options = options;
@@ -206,6 +209,12 @@ internal sealed class DesktopApp : IDisposable
         Console.WriteLine($"{frames} frames; last frame: {renderer!.Stats}, objects {world!.Objects.Count}, interface elements {ui!.ElementsDrawn}");
         Console.WriteLine($"per frame: world {Ms(worldTime, f)} ms, drawing {Ms(drawTime, f)} ms (3D {Ms(sceneTime, f)}, interface {Ms(uiTime, f)}), " +
             $"showing (including the wait for the frame rate) {Ms(presentTime, f)} ms");
+        if (sceneFrames.Count > SettleFrames)
+        {
+            var settled = sceneFrames.Skip(SettleFrames).Order().ToList();
+            var median = settled[settled.Count / 2].ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
+            Console.WriteLine($"3D per frame after the first {SettleFrames}: median {median} ms");
+        }
     }
 
     private void OpenWindow((int Width, int Height) size)
@@ -245,10 +254,15 @@ internal sealed class DesktopApp : IDisposable
         Raylib.BeginDrawing();
         try
         {
+            // A measured run lets the rasteriser finish the frame before first, so that the 3D time is this
+            // frame's own work and not a wait that falls unevenly with how long the world took.
+            if (options.Frames != null) renderer!.FinishSentDrawing();
+            var sceneBefore = sceneTime.Elapsed.TotalMilliseconds;
             sceneTime.Start();
             renderer!.DrawTargets(w);
             renderer.DrawScreen(w);
             sceneTime.Stop();
+            if (options.Frames != null) sceneFrames.Add(sceneTime.Elapsed.TotalMilliseconds - sceneBefore);
             uiTime.Start();
             ui!.Draw(w);
             uiTime.Stop();

@@ -11,9 +11,12 @@ namespace Myrmex.Desktop;
 /// the world labels it sees. Everything a camera sees is batched into a few streamed buffers; what it cannot
 /// see (behind it, beyond its far plane, outside a slightly widened view, or on a layer it does not draw) is
 /// skipped before any corner is transformed.
-/// Parts are culled by their root object first (an ant and its eleven parts): each root keeps the radius its
-/// parts were last seen to reach, so an ant the camera cannot see costs one sphere test, not eleven matrices;
-/// the walking flag that swings the legs is read once per root and frame, not up the tree for every leg.
+/// Parts are culled by their root object first (an ant, its thirteen model parts and its map marker): each root
+/// keeps the radius its parts were last seen to reach, so an ant the camera cannot see costs one sphere test, not
+/// thirteen matrices. Each camera keeps the stretches of the visual list that belong to one root and lie on its
+/// layers, so a frame steps from root to root and never visits a part of an ant it does not draw; the stretches
+/// are worked out again only when visuals come or go or the tree changes. The walking flag that swings the legs is
+/// read once per root and frame, not up the tree for every leg.
 /// </summary>
 internal sealed unsafe class World3DRenderer : IDisposable
 {
@@ -26,9 +29,10 @@ internal sealed unsafe class World3DRenderer : IDisposable
     private readonly TextPainter text;
     private readonly Dictionary<RenderTarget, (RenderTexture2D texture, long lastUsed)> targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<Camera> cameras = new();
-    private readonly List<(float depth, Visual visual)> transparent = new();
+    private readonly List<(float depth, Visual visual, RootState root)> transparent = new();
     private readonly List<RenderTarget> idle = new();
     private readonly delegate* unmanaged<uint, void> glClear;
+    private readonly delegate* unmanaged<void> glFinish;
     private DirectionalLight? light;
     private long frame;
     private int pass;
@@ -40,16 +44,39 @@ internal sealed unsafe class World3DRenderer : IDisposable
         public float Reach;
         public int Pass = -1;
         public bool Seen;
+        public Vector3 Position;
         public bool LegsKnown;
         public SceneObject? LegsParent;
         public bool Walking;
         public long LastFrame;
     }
 
-    // Per camera (each draws its own layers), the roots with their parts' reach; roots gone a while are dropped.
-    private readonly Dictionary<Camera, Dictionary<SceneObject, RootState>> roots = new(ReferenceEqualityComparer.Instance);
+    /// <summary>A stretch of visuals of one root that a camera draws some of: how many, and the root's state.</summary>
+    private readonly record struct Run(int Start, int End, int InView, SceneObject Root, RootState State);
+
+    /// <summary>
+    /// One camera's roots and the stretches of the visual list it draws, worked out again only when the list, the
+    /// tree or the camera's layers change: a frame costs one entry per root, not one per part.
+    /// </summary>
+    private sealed class CameraView
+    {
+        public readonly Dictionary<SceneObject, RootState> Known = new(ReferenceEqualityComparer.Instance);
+        public Run[] Runs = new Run[64];
+        public int Count;
+        // The root and state of the stretch that began at each place of the list when last worked out: a visual
+        // coming or going moves few stretches, so most find their state here without a look-up.
+        public SceneObject?[] RootAt = new SceneObject?[64];
+        public RootState?[] StateAt = new RootState?[64];
+        public int Version = -1;
+        public int Mask;
+        public long LastFrame;
+    }
+
+    // Per camera (each draws its own layers); roots gone a while are dropped, and cameras not drawn a while.
+    private readonly Dictionary<Camera, CameraView> views = new(ReferenceEqualityComparer.Instance);
     private readonly List<SceneObject> goneRoots = new();
     private readonly List<Camera> goneCameras = new();
+    private const int ForgetFrames = 120;
     // Slack on a root's reach: a part may swing or be shown a little beyond where it was last seen.
     private const float ReachSlack = 1.25f;
     private const float ReachMargin = 0.5f;
@@ -60,7 +87,8 @@ internal sealed unsafe class World3DRenderer : IDisposable
         shader = new LitShader();
         grain = GrainTexture.Create();
         batcher = new MeshBatcher(shader.Shader, grain);
-        glClear = FindGlClear();
+        glClear = (delegate* unmanaged<uint, void>)FindGl("glClear");
+        glFinish = (delegate* unmanaged<void>)FindGl("glFinish");
     }
 
     public RenderStats Stats { get; } = new();
@@ -189,54 +217,51 @@ internal sealed unsafe class World3DRenderer : IDisposable
         transparent.Clear();
         batcher.Begin();
         pass++;
-        if (!roots.TryGetValue(cam, out var known)) roots[cam] = known = new Dictionary<SceneObject, RootState>(ReferenceEqualityComparer.Instance);
-        // An object's parts are enabled together, so they follow each other in the list: one look-up per root.
-        SceneObject? lastRoot = null;
-        RootState? root = null;
-        var rootPos = Vector3.Zero;
-        // Layer and root come from the packed arrays beside the list: a culled ant's parts are never visited.
-        var partRoots = world.Drawables.VisualRoots;
+        var seen = SeenBy(cam, world.Drawables);
+        var runs = seen.Runs;
         var layerBits = world.Drawables.VisualLayerBits;
-        for (var i = 0; i < visuals.Count; i++)
+        for (var r = 0; r < seen.Count; r++)
         {
-            if ((mask & layerBits[i]) == 0) continue;
-            var rootObject = partRoots[i]!;
-            if (!ReferenceEquals(rootObject, lastRoot) || root == null)
-            {
-                lastRoot = rootObject;
-                root = StateOf(known, rootObject);
-                rootPos = rootObject.Position;
-            }
+            ref readonly var run = ref runs[r];
+            var root = run.State;
             if (root.Pass != pass)
             {
+                // Once a pass per root, however many stretches its parts lie in.
                 root.Pass = pass;
+                root.LastFrame = frame;
                 root.LegsKnown = false;
-                root.Seen = root.Reach == 0f || view.Sees(rootPos, root.Reach * ReachSlack + ReachMargin);
+                root.Position = run.Root.Position;
+                root.Seen = root.Reach == 0f || view.Sees(root.Position, root.Reach * ReachSlack + ReachMargin);
             }
             if (!root.Seen)
             {
-                Stats.VisualsCulled++;
+                Stats.VisualsCulled += run.InView;
                 continue;
             }
-            var v = visuals[i];
-            var o = v.gameObject;
-            if (!o.ActiveInHierarchy) continue;
-            var walking = v.swingDegrees != 0f && WalkingOf(root, o);
-            var place = Place(v, time, walking, out var scale, out var lift, out var centre, out var radius);
-            var reach = Vector3.Distance(centre, rootPos) + radius;
-            if (reach > root.Reach) root.Reach = reach;
-            if (!view.Sees(centre, radius))
+            var rootPos = root.Position;
+            for (var i = run.Start; i < run.End; i++)
             {
-                Stats.VisualsCulled++;
-                continue;
+                if ((mask & layerBits[i]) == 0) continue;
+                var v = visuals[i];
+                var o = v.gameObject;
+                if (!o.ActiveInHierarchy) continue;
+                var walking = v.swingDegrees != 0f && WalkingOf(root, o);
+                var place = Place(v, time, walking, out var scale, out var lift, out var centre, out var radius);
+                var reach = Vector3.Distance(centre, rootPos) + radius;
+                if (reach > root.Reach) root.Reach = reach;
+                if (!view.Sees(centre, radius))
+                {
+                    Stats.VisualsCulled++;
+                    continue;
+                }
+                Stats.VisualsDrawn++;
+                if (v.color.A < 255)
+                {
+                    transparent.Add((view.Depth(centre), v, root));
+                    continue;
+                }
+                batcher.Add(v.shape, scale, lift, place, ToColor(v.color), v.unlit);
             }
-            Stats.VisualsDrawn++;
-            if (v.color.A < 255)
-            {
-                transparent.Add((view.Depth(centre), v));
-                continue;
-            }
-            batcher.Add(v.shape, scale, lift, place, ToColor(v.color), v.unlit);
         }
         if (onScreen) Bursts.AddTo(batcher, view);
         batcher.Flush();
@@ -247,12 +272,12 @@ internal sealed unsafe class World3DRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             Shape? previous = null;
-            foreach (var (_, v) in transparent)
+            foreach (var (_, v, root) in transparent)
             {
                 // Batches are per shape: a change of shape must draw what came before, or the order breaks.
                 if (previous is Shape p && p != v.shape) batcher.Flush(p);
                 previous = v.shape;
-                var walking = v.swingDegrees != 0f && WalkingOf(StateOf(known, RootOf(v.gameObject)), v.gameObject);
+                var walking = v.swingDegrees != 0f && WalkingOf(root, v.gameObject);
                 var place = Place(v, time, walking, out var scale, out var lift, out _, out _);
                 batcher.Add(v.shape, scale, lift, place, ToColor(v.color), v.unlit);
             }
@@ -293,21 +318,45 @@ internal sealed unsafe class World3DRenderer : IDisposable
         return m;
     }
 
-    private static SceneObject RootOf(SceneObject o)
+    /// <summary>The camera's stretches of visuals, rebuilt if the visuals, the tree or its layers changed since.</summary>
+    private CameraView SeenBy(Camera cam, DrawableSet drawables)
     {
-        while (o.Parent is { } p) o = p;
-        return o;
-    }
-
-    private RootState StateOf(Dictionary<SceneObject, RootState> known, SceneObject root)
-    {
-        if (!known.TryGetValue(root, out var state))
+        if (!views.TryGetValue(cam, out var seen)) views[cam] = seen = new CameraView();
+        seen.LastFrame = frame;
+        var version = drawables.Version;
+        var mask = cam.cullingMask;
+        if (seen.Version == version && seen.Mask == mask) return seen;
+        seen.Version = version;
+        seen.Mask = mask;
+        seen.Count = 0;
+        var roots = drawables.VisualRoots;
+        var bits = drawables.VisualLayerBits;
+        var ends = drawables.VisualRunEnds;
+        for (var i = 0; i < roots.Length; i = ends[i])
         {
-            state = new RootState();
-            known[root] = state;
+            var inView = 0;
+            for (var k = i; k < ends[i]; k++)
+                if ((mask & bits[k]) != 0) inView++;
+            // A root with nothing on this camera's layers (an ant's model on the maps) is not even looked at.
+            if (inView == 0) continue;
+            var root = roots[i]!;
+            if (seen.RootAt.Length <= i)
+            {
+                Array.Resize(ref seen.RootAt, Math.Max(roots.Length, seen.RootAt.Length * 2));
+                Array.Resize(ref seen.StateAt, seen.RootAt.Length);
+            }
+            var state = ReferenceEquals(seen.RootAt[i], root) ? seen.StateAt[i] : null;
+            if (state == null)
+            {
+                if (!seen.Known.TryGetValue(root, out state)) seen.Known[root] = state = new RootState();
+                seen.RootAt[i] = root;
+                seen.StateAt[i] = state;
+            }
+            state.LastFrame = frame;
+            if (seen.Count == seen.Runs.Length) Array.Resize(ref seen.Runs, seen.Runs.Length * 2);
+            seen.Runs[seen.Count++] = new Run(i, ends[i], inView, root, state);
         }
-        state.LastFrame = frame;
-        return state;
+        return seen;
     }
 
     // A swinging part walks with the nearest Animator at or above it. An ant's legs are children of its model,
@@ -328,20 +377,31 @@ internal sealed unsafe class World3DRenderer : IDisposable
         return root.Walking;
     }
 
-    /// <summary>Forgets roots that were not drawn for a while (destroyed ants, unloaded scenes).</summary>
+    /// <summary>Forgets roots that were not drawn for a while (destroyed ants, unloaded scenes), and cameras.</summary>
     private void ForgetGoneRoots()
     {
-        if (frame % 120 != 0) return;
+        if (frame % ForgetFrames != 0) return;
         goneCameras.Clear();
-        foreach (var (cam, known) in roots)
+        foreach (var (cam, seen) in views)
         {
-            if (cam.IsDestroyed) goneCameras.Add(cam);
+            if (cam.IsDestroyed || frame - seen.LastFrame > ForgetFrames)
+            {
+                goneCameras.Add(cam);
+                continue;
+            }
             goneRoots.Clear();
-            foreach (var (o, state) in known)
-                if (o.IsDestroyed || frame - state.LastFrame > 120) goneRoots.Add(o);
-            foreach (var o in goneRoots) known.Remove(o);
+            foreach (var (o, state) in seen.Known)
+                if (o.IsDestroyed || frame - state.LastFrame > ForgetFrames) goneRoots.Add(o);
+            foreach (var o in goneRoots) seen.Known.Remove(o);
+            // Its stretches may still name a forgotten root: work them out again rather than keep two states.
+            if (goneRoots.Count > 0)
+            {
+                seen.Version = -1;
+                Array.Clear(seen.RootAt);
+                Array.Clear(seen.StateAt);
+            }
         }
-        foreach (var cam in goneCameras) roots.Remove(cam);
+        foreach (var cam in goneCameras) views.Remove(cam);
     }
 
     private void DrawLabels(World world, Camera cam)
@@ -414,11 +474,21 @@ internal sealed unsafe class World3DRenderer : IDisposable
         if (glClear != null) glClear(0x00000100); // GL_DEPTH_BUFFER_BIT
     }
 
-    private static delegate* unmanaged<uint, void> FindGlClear()
+    /// <summary>
+    /// Waits until the drawing already sent has been done. Only for measuring: the 3D time of a frame then holds
+    /// its own work, not the wait for the rasteriser to finish the frame before, which falls unevenly.
+    /// </summary>
+    public void FinishSentDrawing()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (glFinish != null) glFinish();
+    }
+
+    private static void* FindGl(string function)
     {
         foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll" })
-            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out var fn))
-                return (delegate* unmanaged<uint, void>)fn;
+            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, function, out var fn))
+                return (void*)fn;
         return null;
     }
 

@@ -20,7 +20,25 @@ public sealed class DrawableSet
     // packed arrays instead of visiting eleven scattered objects. Re-read when any object changes parent or layer.
     private SceneObject?[] visualRoots = new SceneObject?[64];
     private int[] visualLayerBits = new int[64];
+    // Where each stretch of visuals of one root ends: an ant's parts are enabled together, so they lie side by
+    // side and a renderer that cannot see the ant steps over all of them at once.
+    private int[] runEnds = new int[64];
     private int partsStamp;
+    private int version;
+    private int runsVersion = -1;
+
+    /// <summary>
+    /// Goes up whenever the list of visuals, a visual's root or a visual's layer may have changed: what a renderer
+    /// works out from <see cref="VisualRoots"/> and <see cref="VisualLayerBits"/> holds until it does.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            RefreshParts();
+            return version;
+        }
+    }
 
     /// <summary>The root object of each visual (same index as <see cref="Visuals"/>), current as of now.</summary>
     public ReadOnlySpan<SceneObject?> VisualRoots
@@ -42,10 +60,34 @@ public sealed class DrawableSet
         }
     }
 
+    /// <summary>
+    /// For each visual, the index just past the last visual that follows it without a break and has the same
+    /// root (same index as <see cref="Visuals"/>): from a run's first visual, the whole run is skipped in one step.
+    /// </summary>
+    public ReadOnlySpan<int> VisualRunEnds
+    {
+        get
+        {
+            RefreshParts();
+            if (runsVersion != version)
+            {
+                runsVersion = version;
+                var end = visuals.Count;
+                for (var i = end - 1; i >= 0; i--)
+                {
+                    if (i + 1 < visuals.Count && !ReferenceEquals(visualRoots[i], visualRoots[i + 1])) end = i + 1;
+                    runEnds[i] = end;
+                }
+            }
+            return runEnds.AsSpan(0, visuals.Count);
+        }
+    }
+
     private void RefreshParts()
     {
         if (partsStamp == SceneObject.ShapeOfTreeChanged) return;
         partsStamp = SceneObject.ShapeOfTreeChanged;
+        version++;
         for (var i = 0; i < visuals.Count; i++) Describe(i);
     }
 
@@ -66,8 +108,10 @@ public sealed class DrawableSet
         {
             Array.Resize(ref visualRoots, visualRoots.Length * 2);
             Array.Resize(ref visualLayerBits, visualLayerBits.Length * 2);
+            Array.Resize(ref runEnds, runEnds.Length * 2);
         }
         Describe(visuals.Count - 1);
+        version++;
     }
 
     internal void Add(WorldLabel l) => Add(labels, l);
@@ -81,6 +125,7 @@ public sealed class DrawableSet
         visualRoots[i] = visualRoots[last];
         visualLayerBits[i] = visualLayerBits[last];
         visualRoots[last] = null;
+        version++;
     }
     internal void Remove(WorldLabel l) => Remove(labels, l);
     internal void Add(Camera c) => Add(cameras, c);
