@@ -161,6 +161,11 @@ internal sealed class HookSet
     private static readonly Dictionary<Type, HookSet> Cache = new();
     public bool Update, LateUpdate, FixedUpdate, Trigger;
 
+    // The copier's field visitor for the type, once it was asked for (null: nothing to visit). The flag is set
+    // after the visitor, so a reader that sees it also sees the visitor.
+    internal FieldRemapper? Remapper;
+    internal volatile bool RemapperKnown;
+
     public static HookSet For(Type t)
     {
         lock (Cache)

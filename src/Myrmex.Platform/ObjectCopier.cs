@@ -22,9 +22,8 @@ public interface ICopyRemappable
 /// </summary>
 internal static class ObjectCopier
 {
-    private delegate void FieldRemapper(Component copy, Func<object?, object?> remap);
-
-    private static readonly Dictionary<Type, FieldRemapper> Remappers = new();
+    // Compiled once per component type; a type with nothing to remap has none.
+    private static readonly Dictionary<Type, FieldRemapper?> Remappers = new();
     private static readonly MethodInfo RemapFieldMethod =
         typeof(ObjectCopier).GetMethod(nameof(RemapField), BindingFlags.NonPublic | BindingFlags.Static)!;
 
@@ -50,7 +49,7 @@ internal static class ObjectCopier
             var root = CopyTree(world, source, parent, state.Map, state.Pairs, isRoot: true);
             foreach (var (original, copy) in state.Pairs)
             {
-                RemapperOf(copy.GetType())(copy, state.Remap);
+                RemapperOf(copy)?.Invoke(copy, state.Remap);
                 copy.OnCopied(original);
             }
             return root;
@@ -66,7 +65,9 @@ internal static class ObjectCopier
     private static SceneObject CopyTree(World world, SceneObject src, SceneObject? parent,
         Dictionary<object, object> map, List<(Component, Component)> pairs, bool isRoot)
     {
-        var o = world.CreateObject(isRoot ? src.Name + "(Clone)" : src.Name, parent, src.Tag);
+        // The copy's lists are made at the size of the original's, so a copy never grows them.
+        var o = world.CreateObject(isRoot ? src.Name + "(Clone)" : src.Name, parent, src.Tag,
+            src.components.Count, src.children.Count);
         map[src] = o;
         o.Layer = src.Layer;
         o.activeSelf = src.activeSelf;
@@ -142,13 +143,23 @@ internal static class ObjectCopier
     // Called by the compiled remappers for one field's value.
     private static object? RemapField(object? v, Func<object?, object?> remap) => v == null ? null : RemapValue(v, remap);
 
-    private static FieldRemapper RemapperOf(Type t)
+    // A colony's worth of copies asks for the remapper of every component it makes: the answer is kept on the
+    // type's hook set, which each component already holds, so only the first copy of a type takes the lock.
+    private static FieldRemapper? RemapperOf(Component c)
     {
+        var hooks = c.hooks;
+        if (hooks.RemapperKnown) return hooks.Remapper;
+        var t = c.GetType();
         lock (Remappers)
         {
-            if (Remappers.TryGetValue(t, out var r)) return r;
-            r = Compile(t, FieldsOf(t));
-            Remappers[t] = r;
+            if (!Remappers.TryGetValue(t, out var r))
+            {
+                var fields = FieldsOf(t);
+                r = fields.Length == 0 ? null : Compile(t, fields);
+                Remappers[t] = r;
+            }
+            hooks.Remapper = r;
+            hooks.RemapperKnown = true;
             return r;
         }
     }
@@ -189,6 +200,9 @@ internal static class ObjectCopier
         return list.ToArray();
     }
 }
+
+/// <summary>Points every field of a fresh copy that can hold a reference at the copied tree.</summary>
+internal delegate void FieldRemapper(Component copy, Func<object?, object?> remap);
 
 /// <summary>Marks a component field that a copy must not share or remap (engine runtime state reset in OnCopied).</summary>
 [AttributeUsage(AttributeTargets.Field)]

@@ -175,10 +175,11 @@ public sealed class World
 
     // ---- creation ----
 
-    internal SceneObject CreateObject(string name, SceneObject? parent, string tag = SceneObject.Untagged)
+    internal SceneObject CreateObject(string name, SceneObject? parent, string tag = SceneObject.Untagged,
+        int componentCapacity = 0, int childCapacity = 0)
     {
         // The tag is known before the object is filed, so a copy never passes through the crowded "Untagged" list.
-        var o = new SceneObject(name, tag) { world = this, creationOrder = nextCreation++ };
+        var o = new SceneObject(name, tag, componentCapacity, childCapacity) { world = this, creationOrder = nextCreation++ };
         objects.Add(o);
         Index(byName, name, o, ObjectSlots.Kind.Name);
         Index(byTag, tag, o, ObjectSlots.Kind.Tag);
