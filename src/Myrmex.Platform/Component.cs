@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Myrmex.Platform;
 
@@ -136,6 +137,7 @@ public abstract class Component
     internal virtual void EngineEnable() { }
     internal virtual void EngineDisable() { }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal Component ShallowCopy()
     {
         var c = (Component)MemberwiseClone();

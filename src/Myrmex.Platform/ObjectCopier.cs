@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
 
 namespace Myrmex.Platform;
 
@@ -39,6 +40,10 @@ internal static class ObjectCopier
 
     [ThreadStatic] private static CopyState? spare;
 
+    // A saved colony is brought back through here thousands of times in the first moments of a run, long before
+    // tiered compilation would have compiled it well: this and the few methods every copy goes through (marked
+    // the same way) are compiled optimized at their first call.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static SceneObject Copy(World world, SceneObject source, SceneObject? parent)
     {
         // A copy made from inside another (an OnCopied that copies) gets tables of its own.
@@ -47,8 +52,10 @@ internal static class ObjectCopier
         try
         {
             var root = CopyTree(world, source, parent, state.Map, state.Pairs, isRoot: true);
-            foreach (var (original, copy) in state.Pairs)
+            var pairs = state.Pairs;
+            for (var i = 0; i < pairs.Count; i++)
             {
+                var (original, copy) = pairs[i];
                 RemapperOf(copy)?.Invoke(copy, state.Remap);
                 copy.OnCopied(original);
             }
@@ -62,6 +69,7 @@ internal static class ObjectCopier
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static SceneObject CopyTree(World world, SceneObject src, SceneObject? parent,
         Dictionary<object, object> map, List<(Component, Component)> pairs, bool isRoot)
     {
@@ -74,19 +82,24 @@ internal static class ObjectCopier
         o.LocalPosition = src.LocalPosition;
         o.LocalRotation = src.LocalRotation;
         o.LocalScale = src.LocalScale;
-        foreach (var c in src.components)
+        // The original stands (its object is not destroyed), so a component of it is gone only by its own destroy.
+        var components = src.components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c.IsDestroyed) continue;
+            var c = components[i];
+            if (c.lifecycle == Component.Lifecycle.Destroyed) continue;
             var copy = c.ShallowCopy();
             world.AttachCopied(o, copy);
             map[c] = copy;
             pairs.Add((c, copy));
         }
-        foreach (var ch in src.children)
-            if (!ch.IsDestroyed) CopyTree(world, ch, o, map, pairs, isRoot: false);
+        var children = src.children;
+        for (var i = 0; i < children.Count; i++)
+            if (!children[i].IsDestroyed) CopyTree(world, children[i], o, map, pairs, isRoot: false);
         return o;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static object? RemapValue(object? v, Func<object?, object?> remap)
     {
         switch (v)

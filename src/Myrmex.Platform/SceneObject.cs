@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Myrmex.Platform;
 
@@ -271,6 +272,7 @@ public sealed class SceneObject
         world?.ComponentAdded(c);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in components)

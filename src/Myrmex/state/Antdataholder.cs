@@ -5,6 +5,7 @@ using Myrmex.Player;
 using Myrmex.Rivals;
 using Myrmex.Services;
 using Myrmex.Workers;
+using System.Runtime.CompilerServices;
 
 namespace Myrmex.State;
 
@@ -197,7 +198,9 @@ public partial class Antdataholder : Component, ISaveSource
         var w = world ?? World.Current;
         if (w == null) return;
         // The copies' own starts add to the table later; the load works on the records as they are now.
-        foreach (var (key, record) in antdatas.ToArray())
+        var records = new KeyValuePair<string, Antdata>[antdatas.Count];
+        for (var i = 0; i < records.Length; i++) records[i] = antdatas.GetAt(i);
+        foreach (var (key, record) in records)
         {
             if (!AntKinds.ByCode.TryGetValue(record.state, out var kind)) continue;
             var copy = Recreate(w, kind.Template(this), key, record, kind.MadeAtSpawnPoint ? Pos : null, kind.IsColonyWorker);
@@ -210,6 +213,7 @@ public partial class Antdataholder : Component, ISaveSource
     /// agent off to the saved position, on the saved job code and waypoint. The copy takes over the record's key,
     /// so each living ant keeps exactly one record across restarts.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private SceneObject? Recreate(World w, SceneObject? template, string key, Antdata record, SceneObject? spawnPoint,
         bool addToWorkers)
     {
