@@ -102,6 +102,9 @@ internal static class ObjectCopier
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static object? RemapValue(object? v, Func<object?, object?> remap)
     {
+        // Arrays and lists are told apart before the interface test: an array asked for an interface it lacks
+        // goes the runtime's slow way every time, and the job components of every ant carry one. Neither can
+        // be an ICopyRemappable, so the order changes no answer.
         switch (v)
         {
             case null:
@@ -112,25 +115,26 @@ internal static class ObjectCopier
                 return v;
             case Delegate d:
                 return RemapDelegate(d, remap);
-            case ICopyRemappable r:
-                return r.CopyRemapped(remap);
             case Array a:
             {
                 var copy = (Array)a.Clone();
-                if (!a.GetType().GetElementType()!.IsValueType)
+                if (copy is object?[] items)
+                    for (var i = 0; i < items.Length; i++) items[i] = RemapValue(items[i], remap);
+                else if (!a.GetType().GetElementType()!.IsValueType)
                     for (var i = 0; i < copy.Length; i++) copy.SetValue(RemapValue(copy.GetValue(i), remap), i);
                 return copy;
             }
-            case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
-                var elem = v.GetType().GetGenericArguments()[0];
-                foreach (var item in list) copy.Add(elem.IsValueType ? item : RemapValue(item, remap));
-                return copy;
-            }
-            default:
-                return v;
         }
+        var type = v.GetType();
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var list = (IList)v;
+            var copy = (IList)Activator.CreateInstance(type, list.Count)!;
+            var elem = type.GetGenericArguments()[0];
+            foreach (var item in list) copy.Add(elem.IsValueType ? item : RemapValue(item, remap));
+            return copy;
+        }
+        return v is ICopyRemappable r ? r.CopyRemapped(remap) : v;
     }
 
     private static Delegate? RemapDelegate(Delegate d, Func<object?, object?> remap)
