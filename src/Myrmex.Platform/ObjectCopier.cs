@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Reflection;
-using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 
 namespace Myrmex.Platform;
@@ -18,15 +17,13 @@ public interface ICopyRemappable
 /// Deep copy of an object tree for Instantiate. Every object and component is copied; fields that refer to
 /// objects or components inside the copied tree are pointed at their copies, references outside are kept.
 /// Lists and arrays are copied (element by element remapped); delegates bound to a copied component are
-/// rebound to its copy. The fields of each component type are visited by a method compiled once for that
-/// type, so a copy costs field reads and writes, not reflection calls.
+/// rebound to its copy. The fields of each component type that can hold a reference are found once for that
+/// type and visited through reflection's field accessors, which need no code made per type.
 /// </summary>
 internal static class ObjectCopier
 {
-    // Compiled once per component type; a type with nothing to remap has none.
+    // Made once per component type; a type with nothing to remap has none.
     private static readonly Dictionary<Type, FieldRemapper?> Remappers = new();
-    private static readonly MethodInfo RemapFieldMethod =
-        typeof(ObjectCopier).GetMethod(nameof(RemapField), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     // The working tables of one copy, kept for the next: recreating a colony makes thousands of copies in a row.
     private sealed class CopyState
@@ -157,9 +154,6 @@ internal static class ObjectCopier
         return changed ? Delegate.Combine(rebuilt) : d;
     }
 
-    // Called by the compiled remappers for one field's value.
-    private static object? RemapField(object? v, Func<object?, object?> remap) => v == null ? null : RemapValue(v, remap);
-
     // A colony's worth of copies asks for the remapper of every component it makes: the answer is kept on the
     // type's hook set, which each component already holds, so only the first copy of a type takes the lock.
     private static FieldRemapper? RemapperOf(Component c)
@@ -172,7 +166,7 @@ internal static class ObjectCopier
             if (!Remappers.TryGetValue(t, out var r))
             {
                 var fields = FieldsOf(t);
-                r = fields.Length == 0 ? null : Compile(t, fields);
+                r = fields.Length == 0 ? null : Visitor(fields);
                 Remappers[t] = r;
             }
             hooks.Remapper = r;
@@ -181,27 +175,20 @@ internal static class ObjectCopier
         }
     }
 
-    // copy.f = (F)RemapField(copy.f, remap) for every field that can hold a reference. Written as IL rather than
-    // an expression tree because readonly fields (lists made in an initializer) must be written too.
-    private static FieldRemapper Compile(Type t, FieldInfo[] fields)
+    // A first start meets a dozen component types at once: code compiled for each type cost more before the first
+    // ant than the accessors cost over a whole colony. Most fields of a template are empty, and a value that
+    // stays the same is not written back.
+    private static FieldRemapper Visitor(FieldInfo[] fields) => (copy, remap) =>
     {
-        var method = new DynamicMethod("Remap_" + t.Name, typeof(void), [typeof(Component), typeof(Func<object?, object?>)],
-            typeof(ObjectCopier).Module, skipVisibility: true);
-        var il = method.GetILGenerator();
-        foreach (var f in fields)
+        for (var i = 0; i < fields.Length; i++)
         {
-            il.Emit(OpCodes.Ldarg_0);
-            il.Emit(OpCodes.Castclass, t);
-            il.Emit(OpCodes.Dup);
-            il.Emit(OpCodes.Ldfld, f);
-            il.Emit(OpCodes.Ldarg_1);
-            il.Emit(OpCodes.Call, RemapFieldMethod);
-            il.Emit(OpCodes.Castclass, f.FieldType);
-            il.Emit(OpCodes.Stfld, f);
+            var f = fields[i];
+            var v = f.GetValue(copy);
+            if (v == null) continue;
+            var nv = RemapValue(v, remap);
+            if (!ReferenceEquals(nv, v)) f.SetValue(copy, nv);
         }
-        il.Emit(OpCodes.Ret);
-        return method.CreateDelegate<FieldRemapper>();
-    }
+    };
 
     private static FieldInfo[] FieldsOf(Type t)
     {

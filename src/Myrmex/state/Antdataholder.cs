@@ -5,7 +5,6 @@ using Myrmex.Player;
 using Myrmex.Rivals;
 using Myrmex.Services;
 using Myrmex.Workers;
-using System.Runtime.CompilerServices;
 
 namespace Myrmex.State;
 
@@ -213,7 +212,6 @@ public partial class Antdataholder : Component, ISaveSource
     /// agent off to the saved position, on the saved job code and waypoint. The copy takes over the record's key,
     /// so each living ant keeps exactly one record across restarts.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private SceneObject? Recreate(World w, SceneObject? template, string key, Antdata record, SceneObject? spawnPoint,
         bool addToWorkers)
     {

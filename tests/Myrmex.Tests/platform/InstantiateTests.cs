@@ -73,7 +73,7 @@ public class InstantiateTests
     }
 
     [Fact]
-    public void The_compiled_copier_remaps_private_readonly_and_inherited_fields_and_tags_every_copy_at_creation()
+    public void The_copier_remaps_private_readonly_and_inherited_fields_and_tags_every_copy_at_creation()
     {
         using var bw = new BareWorld();
         var outside = SceneObject.Create("outside");
