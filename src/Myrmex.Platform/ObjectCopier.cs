@@ -112,6 +112,10 @@ internal static class ObjectCopier
                 return v;
             case Delegate d:
                 return RemapDelegate(d, remap);
+            // An empty array holds nothing to remap or change: the copy keeps it, as a new component keeps the
+            // one empty array its initializer shares with every other (each ant's job parts carry one).
+            case Array { Length: 0 } empty:
+                return empty;
             case Array a:
             {
                 var copy = (Array)a.Clone();

@@ -132,6 +132,7 @@ public class InstantiateTests
         public List<int> counts = [4];
         public object?[] things = [];
         public Component?[] parts = [];
+        public SceneObject?[] none = [];
         public IReadOnlyList<SceneObject>? view;
         public Remappable? remappable;
     }
@@ -171,6 +172,8 @@ public class InstantiateTests
         Assert.Equal("text", cm.things[4]);
         Assert.Equal(7, cm.things[5]);
         Assert.Equal(new Component?[] { copyLeg.GetComponent<Refs>(), cm, null }, cm.parts);
+        Assert.IsType<SceneObject?[]>(cm.none);
+        Assert.Empty(cm.none);
         Assert.NotSame(m.view, cm.view);
         Assert.Equal(new[] { copyLeg, outside }, cm.view);
         // A value that copies itself is handed the remapping.
