@@ -202,7 +202,7 @@ public partial class Antdataholder : Component, ISaveSource
         foreach (var (key, record) in records)
         {
             if (!AntKinds.ByCode.TryGetValue(record.state, out var kind)) continue;
-            var copy = Recreate(w, kind.Template(this), key, record, kind.MadeAtSpawnPoint ? Pos : null, kind.IsColonyWorker);
+            var copy = Recreate(w, kind.TemplateOf(this), key, record, kind.MadeAtSpawnPoint ? Pos : null, kind.IsColonyWorker);
             if (copy != null) kind.PutOnJob(copy, record.waypointIndex);
         }
     }
