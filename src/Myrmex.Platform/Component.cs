@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Myrmex.Platform;
 
@@ -156,6 +157,7 @@ public abstract class Component
     internal virtual void EngineEnable() { }
     internal virtual void EngineDisable() { }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal Component ShallowCopy()
     {
         var c = (Component)MemberwiseClone();
@@ -180,6 +182,11 @@ internal sealed class HookSet
 {
     private static readonly Dictionary<Type, HookSet> Cache = new();
     public bool Update, LateUpdate, FixedUpdate, Trigger;
+
+    // The copier's field visitor for the type, once it was asked for (null: nothing to visit). The flag is set
+    // after the visitor, so a reader that sees it also sees the visitor.
+    internal FieldRemapper? Remapper;
+    internal volatile bool RemapperKnown;
 
     public static HookSet For(Type t)
     {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Myrmex.Platform;
 
 /// <summary>
@@ -48,6 +50,7 @@ internal sealed class ObjectSlots
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(SceneObject o)
     {
         // Creation order: a new object goes last; an older one renamed or retagged finds its place from the end.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Myrmex.Platform;
 
@@ -13,8 +14,8 @@ public sealed class SceneObject
 {
     internal World? world;
     internal SceneObject? parent;
-    internal readonly List<SceneObject> children = new();
-    internal readonly List<Component> components = new();
+    internal readonly List<SceneObject> children;
+    internal readonly List<Component> components;
     internal bool activeSelf = true;
     internal bool keepAcrossLoads;
     internal long creationOrder;
@@ -33,10 +34,12 @@ public sealed class SceneObject
     /// <summary>The tag of an object nobody tagged.</summary>
     public const string Untagged = "Untagged";
 
-    internal SceneObject(string name, string tag = Untagged)
+    internal SceneObject(string name, string tag = Untagged, int componentCapacity = 0, int childCapacity = 0)
     {
         this.name = name;
         this.tag = tag;
+        components = new List<Component>(componentCapacity);
+        children = new List<SceneObject>(childCapacity);
     }
 
     /// <summary>Makes a new active object in the current world (the scene being built or played).</summary>
@@ -269,6 +272,7 @@ public sealed class SceneObject
         world?.ComponentAdded(c);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in components)

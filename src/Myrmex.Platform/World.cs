@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Myrmex.Platform;
 
@@ -175,10 +176,12 @@ public sealed class World
 
     // ---- creation ----
 
-    internal SceneObject CreateObject(string name, SceneObject? parent, string tag = SceneObject.Untagged)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal SceneObject CreateObject(string name, SceneObject? parent, string tag = SceneObject.Untagged,
+        int componentCapacity = 0, int childCapacity = 0)
     {
         // The tag is known before the object is filed, so a copy never passes through the crowded "Untagged" list.
-        var o = new SceneObject(name, tag) { world = this, creationOrder = nextCreation++ };
+        var o = new SceneObject(name, tag, componentCapacity, childCapacity) { world = this, creationOrder = nextCreation++ };
         objects.Add(o);
         Index(byName, name, o, ObjectSlots.Kind.Name);
         Index(byTag, tag, o, ObjectSlots.Kind.Tag);
@@ -198,6 +201,7 @@ public sealed class World
     /// <summary>Defers Awake/OnEnable of new objects until the matching <see cref="EndBatch"/>, so wiring can finish first.</summary>
     public void BeginBatch() => batchDepth++;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void EndBatch()
     {
         if (batchDepth == 0) throw new InvalidOperationException("EndBatch without BeginBatch.");
@@ -234,6 +238,7 @@ public sealed class World
         if (c.gameObject.ActiveInHierarchy) Activate(c);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Activate(Component c)
     {
         if (c.IsDestroyed) return;
@@ -598,6 +603,7 @@ public sealed class World
     }
 
     // Each list keeps creation order, so "first of that name" is stable.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Index(Dictionary<string, ObjectSlots> index, string key, SceneObject o, ObjectSlots.Kind kind)
     {
         if (!index.TryGetValue(key, out var list)) index[key] = list = new ObjectSlots(kind);

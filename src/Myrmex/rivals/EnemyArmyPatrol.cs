@@ -9,7 +9,7 @@ namespace Myrmex.Rivals;
 /// A rival soldier's patrol (job code 12): from its nest's passage out into the outer world, round two stops
 /// there, back through the passage and round its nest. The passages carry it on from stops 0 and 3.
 /// </summary>
-public class EnemyArmyPatrol : Component
+public class EnemyArmyPatrol : Component, IResumesAtWaypoint
 {
     public const float ReachedWithin = 4f;
     /// <summary>Farther than this, the stop lies in the other area: the soldier heads for the passage first.</summary>
@@ -21,6 +21,8 @@ public class EnemyArmyPatrol : Component
 
     /// <summary>The stop the soldier walks to.</summary>
     public int waypointIndex;
+
+    void IResumesAtWaypoint.ResumeAt(int waypoint) => waypointIndex = waypoint;
 
     public float dist;
     public NavAgent? agent;

@@ -13,7 +13,7 @@ namespace Myrmex.Rivals;
 /// ant, or, with the player in the other world, first to the portal on its own side at high speed. Under an
 /// attack order it gathers at the rival colony's gate.
 /// </summary>
-public class MyANav : Component
+public class MyANav : Component, IResumesAtWaypoint
 {
     /// <summary>Farther than this from a stop means the stop lies in the other world.</summary>
     public const float OtherWorld = 380f;
@@ -33,6 +33,8 @@ public class MyANav : Component
 
     /// <summary>The stop the soldier walks to.</summary>
     public int waypointIndex;
+
+    void IResumesAtWaypoint.ResumeAt(int waypoint) => waypointIndex = waypoint;
 
     /// <summary>The stop the roster keeps for this soldier.</summary>
     public int current;

@@ -10,10 +10,12 @@ namespace Myrmex.Rivals;
 /// the rival passages move the ant on from 0 and 2. Unlike the colony's own workers, a rival worker always
 /// heads for the stop it was on, wherever it stands.
 /// </summary>
-public abstract class RivalGatherer : Component
+public abstract class RivalGatherer : Component, IResumesAtWaypoint
 {
     /// <summary>The stop the ant walks to.</summary>
     public int waypointIndex;
+
+    void IResumesAtWaypoint.ResumeAt(int waypoint) => waypointIndex = waypoint;
 
     public SceneObject?[] waypoint = [];
     public NavAgent? agent;

@@ -4,26 +4,61 @@ using Myrmex.Workers;
 
 namespace Myrmex.State;
 
-/// <summary>One job component an ant of a kind may carry: how to find it and set the waypoint it resumes at.</summary>
-public sealed record JobPart(Func<SceneObject, Component?> Find, Action<Component, int> SetWaypoint)
+/// <summary>A job component the roster can set to resume at a saved waypoint.</summary>
+public interface IResumesAtWaypoint
 {
-    public static JobPart Of<T>(Action<T, int> setWaypoint) where T : Component =>
-        new(o => o.GetComponent<T>(), (c, i) => setWaypoint((T)c, i));
+    void ResumeAt(int waypoint);
 }
+
+/// <summary>One job component an ant of a kind may carry, found on the ant by its type.</summary>
+public abstract class JobPart
+{
+    private protected JobPart() { }
+
+    public abstract Component? Find(SceneObject ant);
+
+    // One generic part for every job type rather than a pair of lambdas per type: a first start brings every
+    // kind back at once, and each lambda was one more method compiled before the first ant went to work.
+    public static JobPart Of<T>() where T : Component, IResumesAtWaypoint => new Part<T>();
+
+    private sealed class Part<T> : JobPart where T : Component
+    {
+        public override Component? Find(SceneObject ant) => ant.GetComponent<T>();
+    }
+}
+
+/// <summary>Which of the roster holder's templates a kind is made from.</summary>
+public enum AntTemplate { ColonyWorker, RivalWorker, Soldier, RivalSoldier }
 
 /// <summary>
 /// What a job code brings back at start-up: the template it is made from, whether it is made at the nest's
 /// spawn point and joins the worker list, and its job: the one component of its family switched on (the others
 /// off) and set to resume at the saved waypoint. A new job code is one more row.
 /// </summary>
-public sealed record AntKind(
-    Func<Antdataholder, SceneObject?> Template,
-    bool MadeAtSpawnPoint,
-    bool IsColonyWorker,
-    JobPart[] Family,
-    int OnJob,
-    bool SwitchesFamily)
+public sealed class AntKind(
+    AntTemplate template,
+    bool madeAtSpawnPoint,
+    bool isColonyWorker,
+    JobPart[] family,
+    int onJob,
+    bool switchesFamily)
 {
+    public readonly AntTemplate Template = template;
+    public readonly bool MadeAtSpawnPoint = madeAtSpawnPoint;
+    public readonly bool IsColonyWorker = isColonyWorker;
+    public readonly JobPart[] Family = family;
+    public readonly int OnJob = onJob;
+    public readonly bool SwitchesFamily = switchesFamily;
+
+    /// <summary>The holder's template of this kind (null when the scene gave it none).</summary>
+    public SceneObject? TemplateOf(Antdataholder holder) => Template switch
+    {
+        AntTemplate.ColonyWorker => holder.child1,
+        AntTemplate.RivalWorker => holder.EnemyWorker,
+        AntTemplate.Soldier => holder.MyArmy,
+        _ => holder.EnemyArmy,
+    };
+
     /// <summary>Switches the job on and sets its waypoint; a kind without a job leaves the template's components.</summary>
     public void PutOnJob(SceneObject ant, int waypoint)
     {
@@ -33,8 +68,7 @@ public sealed record AntKind(
             for (var i = 0; i < Family.Length; i++)
                 if (Family[i].Find(ant) is { } c) c.enabled = i == OnJob;
         }
-        var part = Family[OnJob];
-        if (part.Find(ant) is { } job) part.SetWaypoint(job, waypoint);
+        if (Family[OnJob].Find(ant) is IResumesAtWaypoint job) job.ResumeAt(waypoint);
     }
 }
 
@@ -42,25 +76,15 @@ public sealed record AntKind(
 public static class AntKinds
 {
     private static readonly JobPart[] ColonyJobs =
-    [
-        JobPart.Of<AntWork1>((j, i) => j.waypointIndex = i),
-        JobPart.Of<AntWork2>((j, i) => j.waypointIndex = i),
-        JobPart.Of<AntWork3>((j, i) => j.waypointIndex = i),
-        JobPart.Of<AntWork4>((j, i) => j.waypointIndex = i),
-    ];
+        [JobPart.Of<AntWork1>(), JobPart.Of<AntWork2>(), JobPart.Of<AntWork3>(), JobPart.Of<AntWork4>()];
 
-    private static readonly JobPart[] RivalJobs =
-    [
-        JobPart.Of<EnemyWork1>((j, i) => j.waypointIndex = i),
-        JobPart.Of<EnemyWork2>((j, i) => j.waypointIndex = i),
-        JobPart.Of<EnemyWork5>((j, i) => j.waypointIndex = i),
-    ];
+    private static readonly JobPart[] RivalJobs = [JobPart.Of<EnemyWork1>(), JobPart.Of<EnemyWork2>(), JobPart.Of<EnemyWork5>()];
 
-    private static readonly JobPart[] SoldierPatrol = [JobPart.Of<MyANav>((j, i) => j.waypointIndex = i)];
-    private static readonly JobPart[] RivalSoldierPatrol = [JobPart.Of<EnemyArmyPatrol>((j, i) => j.waypointIndex = i)];
+    private static readonly JobPart[] SoldierPatrol = [JobPart.Of<MyANav>()];
+    private static readonly JobPart[] RivalSoldierPatrol = [JobPart.Of<EnemyArmyPatrol>()];
 
-    private static AntKind Colony(int job) => new(h => h.child1, true, true, ColonyJobs, job, true);
-    private static AntKind Rival(int job) => new(h => h.EnemyWorker, false, false, RivalJobs, job, true);
+    private static AntKind Colony(int job) => new(AntTemplate.ColonyWorker, true, true, ColonyJobs, job, true);
+    private static AntKind Rival(int job) => new(AntTemplate.RivalWorker, false, false, RivalJobs, job, true);
 
     public static readonly IReadOnlyDictionary<int, AntKind> ByCode = new Dictionary<int, AntKind>
     {
@@ -74,7 +98,7 @@ public static class AntKinds
         [8] = Rival(2),
         [9] = Rival(-1),
         // Soldiers keep their patrol as the template has it and only resume at their waypoint.
-        [11] = new(h => h.MyArmy, false, false, SoldierPatrol, 0, false),
-        [12] = new(h => h.EnemyArmy, false, false, RivalSoldierPatrol, 0, false),
+        [11] = new(AntTemplate.Soldier, false, false, SoldierPatrol, 0, false),
+        [12] = new(AntTemplate.RivalSoldier, false, false, RivalSoldierPatrol, 0, false),
     };
 }

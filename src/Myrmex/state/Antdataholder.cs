@@ -197,10 +197,12 @@ public partial class Antdataholder : Component, ISaveSource
         var w = world ?? World.Current;
         if (w == null) return;
         // The copies' own starts add to the table later; the load works on the records as they are now.
-        foreach (var (key, record) in antdatas.ToArray())
+        var records = new KeyValuePair<string, Antdata>[antdatas.Count];
+        for (var i = 0; i < records.Length; i++) records[i] = antdatas.GetAt(i);
+        foreach (var (key, record) in records)
         {
             if (!AntKinds.ByCode.TryGetValue(record.state, out var kind)) continue;
-            var copy = Recreate(w, kind.Template(this), key, record, kind.MadeAtSpawnPoint ? Pos : null, kind.IsColonyWorker);
+            var copy = Recreate(w, kind.TemplateOf(this), key, record, kind.MadeAtSpawnPoint ? Pos : null, kind.IsColonyWorker);
             if (copy != null) kind.PutOnJob(copy, record.waypointIndex);
         }
     }

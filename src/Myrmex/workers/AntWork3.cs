@@ -9,10 +9,12 @@ namespace Myrmex.Workers;
 /// itself out there), 3 and 4 a detour round the sleep room, walked while there is nothing to feed. The zones
 /// (<see cref="Antwork3Trigger"/>) do the work; the feed ends in a new ant, made by the spawner.
 /// </summary>
-public class AntWork3 : Component
+public class AntWork3 : Component, IResumesAtWaypoint
 {
     /// <summary>The waypoint the ant walks to.</summary>
     public int waypointIndex;
+
+    void IResumesAtWaypoint.ResumeAt(int waypoint) => waypointIndex = waypoint;
 
     /// <summary>The waypoint index the roster keeps for this ant.</summary>
     public int current;

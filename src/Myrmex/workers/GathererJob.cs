@@ -8,10 +8,12 @@ namespace Myrmex.Workers;
 /// 3 the store. The stop zones at 1 and 3 do the work; the colony portals move the ant on from 0 and 2.
 /// Each job names its own loop and its own stop component, and keeps its own food-piece fields.
 /// </summary>
-public abstract class GathererJob : Component
+public abstract class GathererJob : Component, IResumesAtWaypoint
 {
     /// <summary>The waypoint the ant walks to.</summary>
     public int waypointIndex;
+
+    void IResumesAtWaypoint.ResumeAt(int waypoint) => waypointIndex = waypoint;
 
     /// <summary>The waypoint index the roster keeps for this ant.</summary>
     public int current;

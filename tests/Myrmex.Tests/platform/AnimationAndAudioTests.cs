@@ -34,6 +34,36 @@ public class AnimationAndAudioTests
     }
 
     [Fact]
+    public void A_copy_takes_the_parameters_set_so_far_but_no_pending_trigger_and_shares_no_table()
+    {
+        using var bw = new BareWorld();
+        var fresh = SceneObject.Create("fresh").AddComponent<Animator>();
+        var used = SceneObject.Create("used").AddComponent<Animator>();
+        used.SetBool("Walking", true);
+        used.SetFloat("Speed", 2.5f);
+        used.SetTrigger("Bite");
+
+        var freshCopy = bw.World.Instantiate(fresh.gameObject).GetComponent<Animator>()!;
+        var usedCopy = bw.World.Instantiate(used.gameObject).GetComponent<Animator>()!;
+        Assert.True(usedCopy.GetBool("Walking"));
+        Assert.Equal(2.5f, usedCopy.GetFloat("Speed"));
+        Assert.False(usedCopy.ConsumeTrigger("Bite"));
+        Assert.True(used.ConsumeTrigger("Bite"));
+
+        // What is set on a copy stays on it, whether the original had tables of its own or none yet.
+        foreach (var (original, copy) in new[] { (fresh, freshCopy), (used, usedCopy) })
+        {
+            copy.SetInteger("Walking", 7);
+            copy.SetFloat("Speed", 9f);
+            copy.SetTrigger("Turn");
+            Assert.NotEqual(7, original.GetInteger("Walking"));
+            Assert.NotEqual(9f, original.GetFloat("Speed"));
+            Assert.False(original.ConsumeTrigger("Turn"));
+            Assert.True(copy.ConsumeTrigger("Turn"));
+        }
+    }
+
+    [Fact]
     public void Sounds_are_silent_without_a_device_and_reach_one_when_there_is()
     {
         using var bw = new BareWorld();

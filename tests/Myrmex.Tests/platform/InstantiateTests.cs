@@ -73,7 +73,7 @@ public class InstantiateTests
     }
 
     [Fact]
-    public void The_compiled_copier_remaps_private_readonly_and_inherited_fields_and_tags_every_copy_at_creation()
+    public void The_copier_remaps_private_readonly_and_inherited_fields_and_tags_every_copy_at_creation()
     {
         using var bw = new BareWorld();
         var outside = SceneObject.Create("outside");
@@ -118,6 +118,70 @@ public class InstantiateTests
         Assert.Same(d, d.owner);
         Assert.Equal(copies, bw.World.FindAllWithTag("Worker"));
         Assert.DoesNotContain(bw.World.FindAllWithTag("Untagged"), o => o.Name is "worker(Clone)" or "leg");
+    }
+
+    public sealed class Remappable : ICopyRemappable
+    {
+        public SceneObject? target;
+        public object CopyRemapped(Func<object?, object?> remap) => new Remappable { target = (SceneObject?)remap(target) };
+    }
+
+    public sealed class Mixed : Component
+    {
+        public int[] numbers = [1, 2];
+        public List<int> counts = [4];
+        public object?[] things = [];
+        public Component?[] parts = [];
+        public SceneObject?[] none = [];
+        public IReadOnlyList<SceneObject>? view;
+        public Remappable? remappable;
+    }
+
+    [Fact]
+    public void Every_kind_of_value_a_component_holds_is_copied_as_its_own_kind()
+    {
+        using var bw = new BareWorld();
+        var outside = SceneObject.Create("outside");
+        var template = SceneObject.CreateTemplate("ant");
+        var leg = SceneObject.CreateTemplate("leg");
+        leg.SetParent(template);
+        var m = new Mixed();
+        template.Attach(m);
+        var legRefs = new Refs();
+        leg.Attach(legRefs);
+        m.things = [leg, outside, new List<SceneObject> { leg }, new SceneObject?[] { leg, null }, "text", 7];
+        m.parts = [legRefs, m, null];
+        m.view = new List<SceneObject> { leg, outside };
+        m.remappable = new Remappable { target = leg };
+
+        var copy = bw.World.Instantiate(template);
+        var cm = copy.GetComponent<Mixed>()!;
+        var copyLeg = copy.FindChild("leg")!;
+
+        // Values and value lists: a copy of their own with the same contents.
+        Assert.NotSame(m.numbers, cm.numbers);
+        Assert.Equal([1, 2], cm.numbers);
+        Assert.NotSame(m.counts, cm.counts);
+        Assert.Equal([4], cm.counts);
+        // Arrays, lists and nested ones, whatever their declared element type: inside references remapped.
+        Assert.NotSame(m.things, cm.things);
+        Assert.Same(copyLeg, cm.things[0]);
+        Assert.Same(outside, cm.things[1]);
+        Assert.Equal(new[] { copyLeg }, Assert.IsType<List<SceneObject>>(cm.things[2]));
+        Assert.Equal(new[] { copyLeg, null }, Assert.IsType<SceneObject?[]>(cm.things[3]));
+        Assert.Equal("text", cm.things[4]);
+        Assert.Equal(7, cm.things[5]);
+        Assert.Equal(new Component?[] { copyLeg.GetComponent<Refs>(), cm, null }, cm.parts);
+        Assert.IsType<SceneObject?[]>(cm.none);
+        Assert.Empty(cm.none);
+        Assert.NotSame(m.view, cm.view);
+        Assert.Equal(new[] { copyLeg, outside }, cm.view);
+        // A value that copies itself is handed the remapping.
+        Assert.NotSame(m.remappable, cm.remappable);
+        Assert.Same(copyLeg, cm.remappable!.target);
+        // The template keeps its own.
+        Assert.Same(leg, m.things[0]);
+        Assert.Same(leg, m.remappable.target);
     }
 
     [Fact]
