@@ -38,6 +38,55 @@ public class Destroyyy : Component
         return hunterSeen;
     }
 
+    // With no hunter out, a worker that holds no mark has nothing to watch: thousands of them leave the frame's
+    // updates until a hunter comes out (its own component calls HunterCameOut).
+    private static List<Destroyyy> waiting = new();
+    private int waitingAt = -1;
+
+    /// <summary>A hunter is out: every waiting worker watches it again from this frame.</summary>
+    public static void HunterCameOut()
+    {
+        var all = waiting;
+        waiting = new List<Destroyyy>();
+        foreach (var w in all)
+        {
+            w.waitingAt = -1;
+            w.ResumeUpdates();
+        }
+    }
+
+    private void WaitForHunter()
+    {
+        if (waitingAt >= 0) return;
+        waitingAt = waiting.Count;
+        waiting.Add(this);
+        PauseUpdates();
+    }
+
+    private void StopWaiting()
+    {
+        // A list of another run (the globals were reset since) no longer holds it.
+        if (waitingAt < 0 || waitingAt >= waiting.Count || !ReferenceEquals(waiting[waitingAt], this))
+        {
+            waitingAt = -1;
+            return;
+        }
+        var last = waiting[^1];
+        waiting[waitingAt] = last;
+        last.waitingAt = waitingAt;
+        waiting.RemoveAt(waiting.Count - 1);
+        waitingAt = -1;
+    }
+
+    // Shown again, it looks at once whether a hunter is out.
+    protected internal override void OnEnable()
+    {
+        StopWaiting();
+        ResumeUpdates();
+    }
+
+    protected internal override void OnDisable() => StopWaiting();
+
     protected internal override void Update()
     {
         var hunter = Hunter();
@@ -50,6 +99,7 @@ public class Destroyyy : Component
                 gameObject.Tag = "Player";
                 p = 0;
             }
+            WaitForHunter();
             return;
         }
         distance = System.Numerics.Vector3.Distance(hunter.Position, gameObject.Position);

@@ -27,6 +27,9 @@ public class Nav : Component
     /// <summary>The distance to its prey, as last measured.</summary>
     public float distance;
 
+    // The workers stop watching while no hunter is out; this one coming out wakes them.
+    protected internal override void OnEnable() => Destroyyy.HunterCameOut();
+
     protected internal override void Start()
     {
         agent = GetComponent<NavAgent>();
