@@ -140,6 +140,12 @@ public static class WorkerBench
         var sorted = (double[])ms.Clone();
         Array.Sort(sorted);
         var noRoster = Enumerable.Range(0, frames).Where(f => !roster[f]).ToList();
+        // Where the slow frames come from: the frames that handed a save over, and the rest.
+        var calm = noRoster.Select(f => ms[f]).Order().ToArray();
+        var saving = Enumerable.Range(0, frames).Where(f => roster[f]).Select(f => ms[f]).Order().ToArray();
+        if (calm.Length > 0 && saving.Length > 0)
+            Console.WriteLine($"   {workers} workers: frames without a save write p99 {calm[calm.Length * 99 / 100]:F3} ms; " +
+                              $"{saving.Length} frames with one, median {saving[saving.Length / 2]:F3} ms, worst {saving[^1]:F3} ms");
         return new Row(workers, sorted[frames / 2], sorted[frames * 99 / 100], sorted[^1], bytes.Average(),
             noRoster.Count > 0 ? noRoster.Average(f => (double)bytes[f]) : 0, bytes.Count(b => b != 0),
             noRoster.Count(f => bytes[f] != 0), frames, nav.Searches - searches0, nav.FieldPaths - fieldPaths0,
