@@ -120,19 +120,31 @@ public static class WorkerBench
         host.World.Phases.Blame = Environment.GetEnvironmentVariable("MYRMEX_BENCH_ALLOCS") == "1";
         using var sampler = AllocationSampler.StartIfAsked();
         sampler?.Begin();
+        var phaseTicks = host.World.Phases.Ticks;
+        var perFrame = new long[frames, phaseTicks.Length];
+        var before = new long[phaseTicks.Length];
         for (var f = 0; f < frames; f++)
         {
             var w0 = host.World.Saves.CommitCount;
+            Array.Copy(phaseTicks, before, before.Length);
             var b0 = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
             host.Step();
             var t1 = Stopwatch.GetTimestamp();
+            for (var k = 0; k < before.Length; k++) perFrame[f, k] = phaseTicks[k] - before[k];
             bytes[f] = GC.GetAllocatedBytesForCurrentThread() - b0;
             ms[f] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
             // A commit of the save is the save's cost, counted apart.
             roster[f] = host.World.Saves.CommitCount != w0;
         }
         var gcs = GC.CollectionCount(0) - gc0;
+        // The slowest hundredth of the frames, phase by phase against a median frame: where the slow frames lose time.
+        var order = Enumerable.Range(0, frames).OrderBy(f => ms[f]).ToArray();
+        var slow = order.Skip(frames * 99 / 100).ToArray();
+        var middle = order.Skip(frames * 45 / 100).Take(frames / 10).ToArray();
+        double Mean(int[] set, int k) => set.Average(f => perFrame[f, k]) * 1000.0 / Stopwatch.Frequency;
+        Console.WriteLine($"   {workers} workers, slowest 1 % of frames against the middle tenth, ms by phase: " +
+                          string.Join(", ", FramePhases.Names.Select((n, k) => $"{n} {Mean(slow, k):F2}/{Mean(middle, k):F2}")));
         host.World.Phases.Enabled = false;
         sampler?.Report(Console.Out);
         Console.WriteLine($"   {workers} workers, ms a frame by phase: {host.World.Phases.Report(frames)}");
