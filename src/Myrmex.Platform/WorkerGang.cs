@@ -63,8 +63,9 @@ internal sealed class WorkerGang : IDisposable
             ? Math.Min(n - 1, 63)
             : Math.Clamp(Environment.ProcessorCount - 1, 0, 7);
 
-    // How long a helper watches for the next loop before it sleeps: 50 µs.
-    private static readonly long WatchTicks = System.Diagnostics.Stopwatch.Frequency / 20_000;
+    // How long a helper watches for the next loop before it sleeps: 200 µs, longer than the game code between a
+    // frame's loops mostly takes (on a busy machine a sleeper wakes late, and the whole loop waits for it).
+    private static readonly long WatchTicks = System.Diagnostics.Stopwatch.Frequency / 5_000;
 
     private static readonly Lazy<WorkerGang> shared = new(() => new WorkerGang(DefaultHelpers));
     private readonly object running = new();
