@@ -307,7 +307,7 @@ public sealed class NavigationWorld
             // Each agent writes where its body stands after its step for the push that follows.
             var after = Crowd.Upcoming(agents.Count);
             steps.Prepare(agents, deltaTime, now, after);
-            Gang.Run(steps, agents.Count);
+            WorkerGang.Shared.Run(steps, agents.Count);
             t = phases.Lap(FramePhases.AgentSteps, t);
             var waiting = steps.Waiting();
             for (var k = 0; k < waiting.Length; k++)
@@ -329,9 +329,6 @@ public sealed class NavigationWorld
         Crowd.Separate();
         phases.Lap(FramePhases.Pushes, t);
     }
-
-    /// <summary>The threads that share the agents' steps.</summary>
-    internal WorkerGang Gang => WorkerGang.Shared;
 
     /// <summary>The current set of grids as last refreshed, for readers that run while the agents step.</summary>
     internal int GridsVersionNow => gridsVersion;

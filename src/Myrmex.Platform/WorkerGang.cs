@@ -48,9 +48,6 @@ internal sealed class WorkerGang : IDisposable
         }
     }
 
-    /// <summary>The threads beside the calling one.</summary>
-    public int Helpers => threads.Length;
-
     /// <summary>The threads a loop may run on, the calling one included.</summary>
     public int Lanes => threads.Length + 1;
 
