@@ -40,27 +40,54 @@ internal sealed class AgentCrowd
         /// <summary>How it takes a push (<see cref="NavAgent.Give"/>) and whether it squeezes past, as it was put in.</summary>
         public int Give;
         public bool Squeezing;
-        public int Cx, Cz;
-        public int Next;
         /// <summary>False for an agent that stands on no grid: it has no body in the buckets.</summary>
         public bool Present;
     }
 
+    /// <summary>
+    /// What a query reads of a body, packed small and laid out bucket by bucket, so that a query walks the bodies of
+    /// a cell as one run of memory instead of hopping from body to body.
+    /// </summary>
+    internal struct Seen
+    {
+        public float X, Z, Radius, Speed, HX, HZ;
+        public int Cx, Cz;
+        /// <summary>The body's index (agent i's body is body i).</summary>
+        public int Index;
+        /// <summary>Its agent and grid, as numbers (<see cref="NavAgent.CrowdId"/>, <see cref="NavGrid.Serial"/>).</summary>
+        public int Agent, Grid;
+        public byte Give;
+        public bool Walking, Squeezing;
+    }
+
     private Body[] bodies = new Body[256];
     private int count;
-    private int[] heads = new int[1024];
+    // The packed bodies: first the bucketed ones of the last fill, bucket by bucket, the bodies of bucket b at
+    // [starts[b], starts[b + 1]); then, in the order they came, the wide ones and those put down since the fill.
+    private Seen[] seen = new Seen[256];
+    private int seenCount;
+    private int[] starts = new int[1025];
+    private int[] fillOf = new int[1024];
+    // Bodies put down since the fill, linked per bucket, newest first: addedHeads[b] and then Seen.Next.
+    private int[] addedHeads = new int[1024];
+    private int[] addedNext = new int[256];
+    private int[] addedBuckets = new int[16];
+    private int addedCount;
     private int shift = 64 - 10;
     private long filledFrame = -1;
 
     public int Count => count;
     public ref Body this[int i] => ref bodies[i];
 
+    /// <summary>A body as queries see it: <paramref name="p"/> as yielded by a <see cref="Near"/>.</summary>
+    public ref Seen SeenAt(int p) => ref seen[p];
+
     /// <summary>Fills the buckets from where the agents stand now.</summary>
     public void Fill(List<NavAgent> agents, long frame)
     {
         if (bodies.Length < Room(agents.Count)) Array.Resize(ref bodies, Math.Max(Room(agents.Count), bodies.Length * 2));
         // Body i is agent i's (or absent, for one on no grid): the agents describe themselves side by side, and
-        // the bodies are linked into their buckets in order afterwards.
+        // the bodies are sorted into their buckets afterwards.
         describe.Agents = agents;
         WorkerGang.Shared.Run(describe, agents.Count);
         LinkAll(agents.Count, frame);
@@ -90,27 +117,134 @@ internal sealed class AgentCrowd
     // never make one grow in a steady frame.
     private static int Room(int agents) => agents + agents / 4 + 64;
 
+    // Sorts the bodies into their buckets by counting: how many fall in each bucket, where each bucket's run
+    // starts, then each body into its place. Within a bucket the later body comes first, and a body put down
+    // since comes before all of them, so that a query meets the newest first. Finding each body's bucket and
+    // packing it are shared out; the counting runs on the calling thread.
     private void LinkAll(int agents, long frame)
     {
         filledFrame = frame;
-        // Few enough bodies per bucket that cells of a path rarely share one: a shared bucket costs every query
-        // on either cell a walk past the other cell's bodies.
+        // A run per bucket: cells that share one cost a query a look past the other cell's bodies, which now lie
+        // side by side in memory.
         var want = 1024;
-        while (want < agents * 4) want <<= 1;
-        if (heads.Length != want)
+        while (want < agents) want <<= 1;
+        if (fillOf.Length != want)
         {
-            heads = new int[want];
+            fillOf = new int[want];
+            starts = new int[want + 1];
+            addedHeads = new int[want];
+            Array.Fill(addedHeads, -1);
+            addedCount = 0;
             shift = 64 - BitOperations.Log2((uint)want);
         }
-        Array.Fill(heads, -1);
+        ForgetAdded();
+        if (seen.Length < Room(agents)) seen = new Seen[Math.Max(Room(agents), seen.Length * 2)];
+        if (placeOf.Length < bodies.Length) placeOf = new int[bodies.Length];
         count = agents;
         bigCount = 0;
-        MaxRadius = 0f;
+        Array.Clear(bucketing.Widest);
+        WorkerGang.Shared.Run(bucketing, count);
+        var widest = 0f;
+        foreach (var w in bucketing.Widest) widest = MathF.Max(widest, w);
+        MaxRadius = widest;
+        Array.Clear(fillOf);
+        var place = placeOf;
+        for (var i = 0; i < count; i++)
+            if (place[i] >= 0) fillOf[place[i]]++;
+        // starts[b + 1] is where bucket b's run ends; it is filled from there down.
+        var run = 0;
+        for (var k = 0; k < want; k++)
+        {
+            run += fillOf[k];
+            starts[k + 1] = run;
+            fillOf[k] = run;
+        }
+        starts[0] = 0;
+        for (var i = 0; i < count; i++)
+            if (place[i] >= 0) place[i] = --fillOf[place[i]];
+        seenCount = run;
+        WorkerGang.Shared.Run(packing, count);
         for (var i = 0; i < count; i++)
         {
             ref var b = ref bodies[i];
-            if (b.Present) Link(i, ref b);
+            if (b.Present && b.Radius > BigRadius) AddBig(i, ref b);
         }
+    }
+
+    // Per body: its bucket, then its place among the packed bodies; -1 for one not bucketed.
+    private int[] placeOf = new int[256];
+
+    private readonly Bucketing bucketing;
+    private readonly Packing packing;
+
+    private sealed class Bucketing(AgentCrowd crowd) : IRangeWork
+    {
+        // The widest bucketed body each thread met (cleared before each pass).
+        public readonly float[] Widest = new float[64];
+
+        public void Run(int from, int to, int lane)
+        {
+            var all = crowd.bodies;
+            var place = crowd.placeOf;
+            var widest = Widest[lane];
+            for (var i = from; i < to; i++)
+            {
+                ref var b = ref all[i];
+                if (!b.Present || b.Radius > BigRadius)
+                {
+                    place[i] = -1;
+                    continue;
+                }
+                if (b.Radius > widest && float.IsFinite(b.Radius)) widest = b.Radius;
+                place[i] = crowd.BucketOf(b.X, b.Z);
+            }
+            Widest[lane] = widest;
+        }
+    }
+
+    private sealed class Packing(AgentCrowd crowd) : IRangeWork
+    {
+        public void Run(int from, int to, int lane)
+        {
+            var all = crowd.bodies;
+            var place = crowd.placeOf;
+            var packed = crowd.seen;
+            for (var i = from; i < to; i++)
+                if (place[i] >= 0) Pack(ref packed[place[i]], ref all[i], i);
+        }
+    }
+
+    private static void Pack(ref Seen s, ref Body b, int index)
+    {
+        s.X = b.X;
+        s.Z = b.Z;
+        s.Radius = b.Radius;
+        s.Speed = b.Speed;
+        s.HX = b.HX;
+        s.HZ = b.HZ;
+        s.Cx = Cell(b.X);
+        s.Cz = Cell(b.Z);
+        s.Index = index;
+        s.Agent = b.Agent?.CrowdId ?? -1;
+        s.Grid = b.Grid?.Serial ?? -1;
+        s.Give = (byte)b.Give;
+        s.Walking = b.Walking;
+        s.Squeezing = b.Squeezing;
+    }
+
+    private void AddBig(int index, ref Body b)
+    {
+        if (bigCount == bigs.Length) Array.Resize(ref bigs, bigs.Length * 2);
+        if (seenCount == seen.Length) Array.Resize(ref seen, seenCount * 2);
+        Pack(ref seen[seenCount], ref b, index);
+        bigs[bigCount++] = seenCount++;
+    }
+
+    // The links of the bodies put down since the last fill are undone bucket by bucket (there are few of them).
+    private void ForgetAdded()
+    {
+        for (var k = 0; k < addedCount; k++) addedHeads[addedBuckets[k]] = -1;
+        addedCount = 0;
     }
 
     private readonly Describe describe;
@@ -120,6 +254,9 @@ internal sealed class AgentCrowd
     {
         describe = new Describe(this);
         push = new Push(this);
+        bucketing = new Bucketing(this);
+        packing = new Packing(this);
+        Array.Fill(addedHeads, -1);
     }
 
     private sealed class Describe(AgentCrowd crowd) : IRangeWork
@@ -141,8 +278,26 @@ internal sealed class AgentCrowd
         if (count == bodies.Length) Array.Resize(ref bodies, count * 2);
         ref var b = ref bodies[count];
         Set(ref b, agent, grid, at, radius, speed, heading, walking, give, squeezing);
-        Link(count, ref b);
-        count++;
+        var index = count++;
+        if (b.Radius > BigRadius)
+        {
+            AddBig(index, ref b);
+            return;
+        }
+        if (b.Radius > MaxRadius && float.IsFinite(b.Radius)) MaxRadius = b.Radius;
+        if (seenCount == seen.Length) Array.Resize(ref seen, seenCount * 2);
+        if (addedNext.Length < seen.Length) Array.Resize(ref addedNext, seen.Length);
+        var p = seenCount++;
+        Pack(ref seen[p], ref b, index);
+        var bucket = BucketOf(b.X, b.Z);
+        ref var head = ref addedHeads[bucket];
+        if (head < 0)
+        {
+            if (addedCount == addedBuckets.Length) Array.Resize(ref addedBuckets, addedCount * 2);
+            addedBuckets[addedCount++] = bucket;
+        }
+        addedNext[p] = head;
+        head = p;
     }
 
     internal static void Set(ref Body b, NavAgent agent, NavGrid grid, Vector2 at, float radius, float speed, Vector2 heading,
@@ -159,8 +314,6 @@ internal sealed class AgentCrowd
         b.Walking = walking;
         b.Give = give;
         b.Squeezing = squeezing;
-        b.Cx = Cell(at.X);
-        b.Cz = Cell(at.Y);
         b.Present = true;
     }
 
@@ -170,28 +323,16 @@ internal sealed class AgentCrowd
     private int[] bigs = new int[4];
     private int bigCount;
 
-    private void Link(int index, ref Body b)
-    {
-        if (b.Radius > BigRadius)
-        {
-            if (bigCount == bigs.Length) Array.Resize(ref bigs, bigs.Length * 2);
-            bigs[bigCount++] = index;
-            return;
-        }
-        if (b.Radius > MaxRadius && float.IsFinite(b.Radius)) MaxRadius = b.Radius;
-        ref var head = ref heads[Bucket(b.Cx, b.Cz)];
-        b.Next = head;
-        head = index;
-    }
-
     private static int Cell(float v) => (int)MathF.Floor(v * Inverse);
+
+    private int BucketOf(float x, float z) => Bucket(Cell(x), Cell(z));
 
     // Fibonacci hashing of both coordinates at once: neighbouring cells land far apart.
     private int Bucket(int cx, int cz) => (int)(((((ulong)(uint)cx) << 32 | (uint)cz) * 0x9E3779B97F4A7C15ul) >> shift);
 
     /// <summary>
     /// Bodies whose centre may lie within <paramref name="reach"/> of the point, those in the nearest cells first:
-    /// visit the indices the returned walker yields. Callers test the distance and stop after
+    /// visit the bodies the returned walker yields (<see cref="SeenAt"/>). Callers test the distance and stop after
     /// <see cref="MaxNeighbours"/>.
     /// </summary>
     public Near Around(float x, float z, float reach) => new(this, x, z, x - reach, x + reach, z - reach, z + reach);
@@ -217,7 +358,9 @@ internal sealed class AgentCrowd
     {
         private readonly AgentCrowd crowd;
         private readonly int cx0, cx1, cz0, cz1, ox, oz, rings;
-        private int ring, side, along, end, cx, cz, at, big;
+        private int ring, side, along, end, cx, cz, big;
+        // The cell's bodies put down since the fill (a chain), then its bucket's run [at, stop).
+        private int added, at, stop;
 
         public Near(AgentCrowd crowd, float x, float z, float minX, float maxX, float minZ, float maxZ)
         {
@@ -237,25 +380,41 @@ internal sealed class AgentCrowd
             end = -1;
             cx = ox;
             cz = oz;
-            at = crowd.heads[crowd.Bucket(cx, cz)];
+            added = at = stop = 0;
+            Enter();
         }
 
-        /// <summary>The next candidate's index, or -1 when there are no more.</summary>
+        private void Enter()
+        {
+            var b = crowd.Bucket(cx, cz);
+            added = crowd.addedCount > 0 ? crowd.addedHeads[b] : -1;
+            at = crowd.starts[b];
+            stop = crowd.starts[b + 1];
+        }
+
+        /// <summary>The next candidate (for <see cref="SeenAt"/>), or -1 when there are no more.</summary>
         public int Next()
         {
             if (big < crowd.bigCount) return crowd.bigs[big++];
+            var all = crowd.seen;
             while (true)
             {
-                while (at >= 0)
+                while (added >= 0)
                 {
-                    var i = at;
-                    ref var b = ref crowd.bodies[i];
-                    at = b.Next;
+                    var p = added;
+                    added = crowd.addedNext[p];
+                    ref var s = ref all[p];
+                    if (s.Cx == cx && s.Cz == cz) return p;
+                }
+                while (at < stop)
+                {
+                    var p = at++;
+                    ref var s = ref all[p];
                     // A far cell that shares the bucket.
-                    if (b.Cx == cx && b.Cz == cz) return i;
+                    if (s.Cx == cx && s.Cz == cz) return p;
                 }
                 if (!NextCell()) return -1;
-                at = crowd.heads[crowd.Bucket(cx, cz)];
+                Enter();
             }
         }
 
@@ -307,10 +466,12 @@ internal sealed class AgentCrowd
     {
         // Not capped: a body is put down on a spot only if it is truly free.
         var near = Around(x, z, radius + MaxRadius);
+        var me = self.CrowdId;
+        var floor = grid.Serial;
         for (var i = near.Next(); i >= 0; i = near.Next())
         {
-            ref var b = ref bodies[i];
-            if (ReferenceEquals(b.Agent, self) || !ReferenceEquals(b.Grid, grid)) continue;
+            ref var b = ref seen[i];
+            if (b.Agent == me || b.Grid != floor) continue;
             var dx = b.X - x;
             var dz = b.Z - z;
             var r = radius + b.Radius;
@@ -365,13 +526,11 @@ internal sealed class AgentCrowd
         }
     }
 
-    /// <summary>Moves a body to a new point (its cell with it).</summary>
+    /// <summary>Moves a body to a new point.</summary>
     internal static void MoveBody(ref Body b, Vector2 at)
     {
         b.X = at.X;
         b.Z = at.Y;
-        b.Cx = Cell(at.X);
-        b.Cz = Cell(at.Y);
     }
 
     // The push on one body from the bodies it overlaps: its share of each overlap, along the line from the other.
@@ -382,22 +541,26 @@ internal sealed class AgentCrowd
         var ka = a.Give;
         // Keeping its place: no overlap moves it.
         if (ka == 0) return Vector2.Zero;
+        var me = a.Agent?.CrowdId ?? -1;
+        var floor = a.Grid.Serial;
         var px = 0f;
         var pz = 0f;
         var near = Around(a.X, a.Z, a.Radius + MaxRadius);
-        var seen = 0;
-        for (var j = near.Next(); j >= 0 && seen < MaxNeighbours; j = near.Next())
+        var met = 0;
+        var all = seen;
+        for (var p = near.Next(); p >= 0 && met < MaxNeighbours; p = near.Next())
         {
+            ref var b = ref all[p];
+            var j = b.Index;
             if (j == i) continue;
-            seen++;
-            ref var b = ref bodies[j];
-            if (!ReferenceEquals(a.Grid, b.Grid) || ReferenceEquals(a.Agent, b.Agent)) continue;
+            met++;
+            if (floor != b.Grid || me == b.Agent) continue;
             var dx = a.X - b.X;
             var dz = a.Z - b.Z;
             var r = a.Radius + b.Radius;
             var d2 = dx * dx + dz * dz;
             if (d2 >= r * r) continue;
-            var kb = b.Give;
+            int kb = b.Give;
             // Two that have jammed each other head-on at a corner, where neither can step aside, squeeze past.
             if (ka == 1 && kb == 1 && (a.Squeezing || b.Squeezing) && a.HX * b.HX + a.HZ * b.HZ < 0) continue;
             // Give: 0 keeps its place, 1 walks on, 2 stands aside. Its share of the overlap is its own part.

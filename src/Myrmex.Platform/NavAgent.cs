@@ -95,6 +95,11 @@ public sealed class NavAgent : Component
     public bool isStopped;
 
     internal int slot = -1;
+    [NotCopied] private int crowdId;
+    private static int crowdIds;
+
+    /// <summary>A number of this agent's own, by which the crowd tells its bodies from the others'.</summary>
+    internal int CrowdId => crowdId != 0 ? crowdId : crowdId = Interlocked.Increment(ref crowdIds);
     [NotCopied] private NavigationWorld? nav;
     [NotCopied] private NavGrid? grid;
     [NotCopied] private Vector2[] points = [];
@@ -129,13 +134,11 @@ public sealed class NavAgent : Component
     private float bestRemaining = float.PositiveInfinity;
     private float stalled;
     private float squeeze;
-    // What is known of the sight to the next corner: for corner sightCorner of path route on floor version
-    // sightCells, the start may still move sightSlack in all and see it (see KeepsSight).
+    // The cells that see the next corner (see KeepsSight): the map of corner sightCorner of path route.
     private int route;
     private int sightCorner = -1;
     private int sightRoute;
-    private int sightCells;
-    private float sightSlack;
+    [NotCopied] private NavGrid.SightMap? sightMap;
     private const float StallSeconds = 3f;
     private const float SqueezeSeconds = 2f;
 
@@ -185,6 +188,7 @@ public sealed class NavAgent : Component
     internal override void OnCopied(Component original)
     {
         slot = -1;
+        crowdId = 0;
         nav = null;
         grid = null;
         points = [];
@@ -218,8 +222,7 @@ public sealed class NavAgent : Component
         route = 0;
         sightCorner = -1;
         sightRoute = 0;
-        sightCells = 0;
-        sightSlack = 0;
+        sightMap = null;
     }
 
     // ---- commands ----
@@ -671,11 +674,13 @@ public sealed class NavAgent : Component
         var reach = MathF.Max(FollowSpacing, PassLookahead) * (radius + crowd.MaxRadius);
         var near = crowd.Ahead(pos.X, pos.Y, h.X, h.Y, reach, LaneWidth * (radius + crowd.MaxRadius));
         var seen = 0;
+        var me = CrowdId;
+        var floor = grid!.Serial;
         for (var i = near.Next(); i >= 0 && seen < AgentCrowd.MaxNeighbours; i = near.Next())
         {
             seen++;
-            ref var b = ref crowd[i];
-            if (!b.Walking || ReferenceEquals(b.Agent, this) || !ReferenceEquals(b.Grid, grid)) continue;
+            ref var b = ref crowd.SeenAt(i);
+            if (!b.Walking || b.Agent == me || b.Grid != floor) continue;
             var dx = b.X - pos.X;
             var dz = b.Z - pos.Y;
             var ahead = dx * h.X + dz * h.Y;
@@ -811,26 +816,20 @@ public sealed class NavAgent : Component
         return true;
     }
 
-    // Whether the next corner is in sight from the point. Bodies in a file are nudged every frame; once the way to
-    // the corner is known to run over open floor with room either side, nudges that stay within that room need
-    // no new look along it.
+    // Whether the next corner is in sight from the point. Bodies in a file are nudged every frame, round the same
+    // corners as the rest of their file: the grid keeps, per corner, which cells see it (NavGrid.SightMap).
     private bool KeepsSight(NavGrid g, Vector2 to)
     {
         var corner = points[next];
-        var shift = Vector2.Distance(pos, to);
-        if (sightCorner == next && sightRoute == route && sightCells == g.Version && shift < sightSlack)
+        var map = sightMap;
+        if (sightCorner != next || sightRoute != route || (map != null && !map.Holds(g, corner)))
         {
-            sightSlack -= shift;
-            return true;
+            // A grid that keeps no more maps gives none: until the corner changes, the sight is checked each time.
+            sightMap = map = g.SightMapTo(corner.X, corner.Y);
+            sightCorner = next;
+            sightRoute = route;
         }
-        sightCorner = -1;
-        var slack = g.SightSlack(to.X, to.Y, corner.X, corner.Y);
-        if (!(slack > 0f)) return g.ClearSight(to.X, to.Y, corner.X, corner.Y);
-        sightCorner = next;
-        sightRoute = route;
-        sightCells = g.Version;
-        sightSlack = slack;
-        return true;
+        return map?.SeenFrom(to.X, to.Y) ?? g.ClearSight(to.X, to.Y, corner.X, corner.Y);
     }
 
     // A step shorter than a cell onto floor, over floor: clear. (A body put down on the floor's very edge, as the

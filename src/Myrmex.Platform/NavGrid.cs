@@ -14,6 +14,10 @@ public sealed class NavGrid
 {
     private readonly bool[] walkable;
     private int version;
+    private static int serials;
+
+    /// <summary>A number of this grid's own (the crowd compares grids by it).</summary>
+    internal int Serial { get; } = Interlocked.Increment(ref serials);
 
     // Connected pieces of floor (4-neighbour: with no corner cutting a diagonal step always has an
     // orthogonal detour, so this equals the connectivity of the path search). Rebuilt lazily after marking.
@@ -356,32 +360,96 @@ public sealed class NavGrid
     }
 
     /// <summary>
-    /// How far (in world units) the start of the segment may move, the end staying put, with the segment still in
-    /// <see cref="ClearSight"/>: every cell the segment crosses lies <c>k</c> cells from the nearest closed one, so a
-    /// start moved by less than <c>k - 1</c> cells (less the sight's margin) only crosses cells beside open ones.
-    /// 0 when some crossed cell lies beside a closed one (then only <see cref="ClearSight"/> can tell).
+    /// What is known of the places from which one point (a path's corner) is in <see cref="ClearSight"/>, square by
+    /// square. A square a cell wide whose four corners, a little inside it, each see the point on open floor sees
+    /// it from everywhere inside those corners: a closed cell that met the sight from some inner point but from
+    /// none of the four would have to lie wholly between their lines, where the band they span is narrower than
+    /// a cell. The squares are the cells and the cells moved by half a cell along either axis or both, so that
+    /// every point lies well inside one of them. Bodies in a file are nudged every frame and walk to the same
+    /// corners as their fellows, so each square is looked at once for a corner and then read back. Several
+    /// threads may ask at once: a square's answer is the same whoever finds it.
     /// </summary>
-    internal float SightSlack(float ax, float az, float bx, float bz)
+    internal sealed class SightMap
     {
-        var nearest = new NearestWall(Clearance(), Width, Depth);
-        if (!Traverse(ToU(ax), ToV(az), ToU(bx), ToV(bz), ref nearest)) return 0f;
-        // The sight's margin, and a hair for rounding.
-        return (nearest.Least - 1 - 0.05f) * CellSize;
+        // Two bits a square, sixteen squares an int: 0 not looked at yet, 1 seen from everywhere inside the inset
+        // corners, 2 not (then the sight is checked from the point itself). Four layers of squares (moved by half a
+        // cell or not, along each axis), each one square wider and deeper than the grid.
+        private readonly int[] states;
+        private readonly NavGrid grid;
+        private readonly int across, layer;
+        public readonly float X, Z;
+        public readonly int Version;
+        // How far inside its square a point must lie for the square's answer to hold: more than the sight's margin.
+        private const float Inset = 0.05f;
+
+        public SightMap(NavGrid grid, float x, float z)
+        {
+            this.grid = grid;
+            X = x;
+            Z = z;
+            Version = grid.version;
+            across = grid.Width + 1;
+            layer = across * (grid.Depth + 1);
+            states = new int[(4 * layer + 15) / 16];
+        }
+
+        /// <summary>Whether this is the map of that corner of that grid as its cells stand now.</summary>
+        public bool Holds(NavGrid g, Vector2 corner) => ReferenceEquals(g, grid) && Version == g.version && X == corner.X && Z == corner.Y;
+
+        /// <summary>Whether the corner is in <see cref="ClearSight"/> from the point.</summary>
+        public bool SeenFrom(float x, float z)
+        {
+            var g = grid;
+            if (Version != g.version) return g.ClearSight(x, z, X, Z);
+            var u = g.ToU(x);
+            var v = g.ToV(z);
+            if (!(u >= 0f && v >= 0f && u < g.Width && v < g.Depth)) return g.ClearSight(x, z, X, Z);
+            // The square the point lies well inside: its own cell, or the one moved by half a cell towards it.
+            var i = (int)u;
+            var j = (int)v;
+            var fu = u - i;
+            var fv = v - j;
+            var du = fu > Inset && fu < 1f - Inset ? 0 : 1;
+            var dv = fv > Inset && fv < 1f - Inset ? 0 : 1;
+            var a = du == 1 && fu <= Inset ? i - 1 : i;
+            var b = dv == 1 && fv <= Inset ? j - 1 : j;
+            var square = (dv * 2 + du) * layer + (b + 1) * across + a + 1;
+            var shift = (square & 15) * 2;
+            var state = (Volatile.Read(ref states[square >> 4]) >> shift) & 3;
+            if (state == 0)
+            {
+                state = Corners(a + 0.5f * du, b + 0.5f * dv) ? 1 : 2;
+                Interlocked.Or(ref states[square >> 4], state << shift);
+            }
+            return state == 1 || g.ClearSight(x, z, X, Z);
+        }
+
+        // The square's low corner in grid units. A corner on a closed cell, or off the grid, sees nothing.
+        private bool Corners(float u, float v)
+        {
+            var g = grid;
+            var x0 = g.MinX + (u + Inset) * g.CellSize;
+            var x1 = g.MinX + (u + 1f - Inset) * g.CellSize;
+            var z0 = g.MinZ + (v + Inset) * g.CellSize;
+            var z1 = g.MinZ + (v + 1f - Inset) * g.CellSize;
+            return g.IsWalkable(x0, z0) && g.IsWalkable(x1, z0) && g.IsWalkable(x0, z1) && g.IsWalkable(x1, z1)
+                && g.ClearSight(x0, z0, X, Z) && g.ClearSight(x1, z0, X, Z) && g.ClearSight(x0, z1, X, Z) && g.ClearSight(x1, z1, X, Z);
+        }
     }
 
-    // The least clearance over the cells visited; refuses (ends the walk) at a cell beside a closed one.
-    private struct NearestWall(byte[] clear, int width, int depth) : ICellVisitor
-    {
-        public int Least = int.MaxValue;
+    // The corners' maps, as many as the bodies' paths have shown (few: the workers walk fixed loops); dropped when
+    // the cells change. Past the cap a corner has none and its sight is checked each time.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<(float, float), SightMap> sightMaps = new();
+    private const int MaxSightMaps = 128;
 
-        public bool Visit(int i, int j)
-        {
-            if ((uint)i >= (uint)width || (uint)j >= (uint)depth) return false;
-            int k = clear[j * width + i];
-            if (k < 2) return false;
-            if (k < Least) Least = k;
-            return true;
-        }
+    /// <summary>The map of the cells that see the point, or null when the grid keeps no more maps.</summary>
+    internal SightMap? SightMapTo(float x, float z)
+    {
+        if (sightMaps.TryGetValue((x, z), out var map)) return map.Version == version ? map : null;
+        if (sightMaps.Count >= MaxSightMaps) return null;
+        map = new SightMap(this, x, z);
+        // Another thread may have made it meanwhile: either map gives the same answers.
+        return sightMaps.GetOrAdd((x, z), map);
     }
 
     private bool Leap(double u0, double v0, double u1, double v1)
@@ -407,7 +475,17 @@ public sealed class NavGrid
     }
 
     /// <summary>Makes what the sight checks read lazily, so that several threads may check at once afterwards.</summary>
-    internal void PrepareForReaders() => Clearance();
+    internal void PrepareForReaders()
+    {
+        Clearance();
+        if (sightMapsVersion != version)
+        {
+            sightMaps.Clear();
+            sightMapsVersion = version;
+        }
+    }
+
+    private int sightMapsVersion;
 
     // Per cell, how many cells away (in the larger of the two directions) the nearest closed cell or the grid's
     // edge lies: 0 on a closed cell. Made again after the cells change.

@@ -9,25 +9,28 @@ namespace Myrmex.Tests.Platform;
 /// </summary>
 public class AgentCrowdTests
 {
+    // The first half stand where a step left them (sorted into the buckets), the rest were put down since.
     private static (AgentCrowd crowd, Vector2[] at) Scattered(int count, int seed)
     {
         var grid = new NavGrid(-30, -30, 30, 30, 0f, 0.5f);
         var crowd = new AgentCrowd();
-        crowd.Fill([], 0);
         var rng = new Random(seed);
         var at = new Vector2[count];
         for (var i = 0; i < count; i++)
-        {
             at[i] = new Vector2((float)(rng.NextDouble() * 40 - 20), (float)(rng.NextDouble() * 40 - 20));
-            crowd.Add(null!, grid, at[i], 0.5f, 1f, Vector2.Zero, walking: false);
-        }
+        var filled = count / 2;
+        var upcoming = crowd.Upcoming(filled);
+        for (var i = 0; i < filled; i++)
+            AgentCrowd.Set(ref upcoming[i], null!, grid, at[i], 0.5f, 1f, Vector2.Zero, walking: false, give: 2, squeezing: false);
+        crowd.FillFromUpcoming(filled, 0);
+        for (var i = filled; i < count; i++) crowd.Add(null!, grid, at[i], 0.5f, 1f, Vector2.Zero, walking: false);
         return (crowd, at);
     }
 
-    private static List<int> Drain(AgentCrowd.Near near)
+    private static List<int> Drain(AgentCrowd crowd, AgentCrowd.Near near)
     {
         var found = new List<int>();
-        for (var i = near.Next(); i >= 0; i = near.Next()) found.Add(i);
+        for (var i = near.Next(); i >= 0; i = near.Next()) found.Add(crowd.SeenAt(i).Index);
         return found;
     }
 
@@ -47,7 +50,7 @@ public class AgentCrowdTests
     {
         var (crowd, at) = Scattered(1500, seed: 7);
         var p = new Vector2(x, z);
-        var found = Drain(crowd.Around(x, z, reach));
+        var found = Drain(crowd, crowd.Around(x, z, reach));
         Assert.Equal(found.Count, found.Distinct().Count());
         for (var i = 0; i < at.Length; i++)
             if (Vector2.Distance(at[i], p) <= reach) Assert.Contains(i, found);
@@ -65,7 +68,7 @@ public class AgentCrowdTests
         var (crowd, at) = Scattered(1500, seed: 11);
         var p = new Vector2(1.3f, -2.7f);
         const float length = 6f, half = 2.5f;
-        var found = Drain(crowd.Ahead(p.X, p.Y, hx, hz, length, half));
+        var found = Drain(crowd, crowd.Ahead(p.X, p.Y, hx, hz, length, half));
         Assert.Equal(found.Count, found.Distinct().Count());
         for (var i = 0; i < at.Length; i++)
         {
@@ -85,8 +88,8 @@ public class AgentCrowdTests
         crowd.Add(null!, grid, new Vector2(25f, 25f), 1.5f, 1f, Vector2.Zero, walking: false);
         // The ants' queries reach as far as the widest ant.
         Assert.Equal(0.5f, crowd.MaxRadius);
-        Assert.Contains(spider, Drain(crowd.Around(-20f, -20f, 0.5f)));
-        Assert.Contains(spider, Drain(crowd.Ahead(0f, 0f, 1f, 0f, 2f, 1f)));
+        Assert.Contains(spider, Drain(crowd, crowd.Around(-20f, -20f, 0.5f)));
+        Assert.Contains(spider, Drain(crowd, crowd.Ahead(0f, 0f, 1f, 0f, 2f, 1f)));
         // Its whole body counts: a spot 1.9 from its centre is taken, one 2.1 off is free.
         var newcomer = new NavAgent();
         Assert.False(crowd.IsFree(newcomer, grid, 25f - 1.9f, 25f, 0.5f));

@@ -88,13 +88,9 @@ public class NavGridTests
     public void Sight_found_by_leaping_over_open_floor_answers_as_the_line_walked_cell_by_cell(int seed, float cell)
     {
         // Open rooms, tunnels and scattered pillars, with lines long and short between random points.
-        var g = new NavGrid(-20, -15, 20, 15, 0, cell);
         var rng = new Random(seed);
         float R(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
-        g.MarkRect(-18, -13, 18, 13);
-        for (var k = 0; k < 12; k++) g.MarkRect(R(-20, 20), R(-15, 15), R(-20, 20), R(-15, 15), walkable: false);
-        for (var k = 0; k < 6; k++) g.MarkCorridor(R(-18, 18), R(-13, 13), R(-18, 18), R(-13, 13), R(0.5f, 2f));
-        for (var k = 0; k < 40; k++) g.MarkCircle(R(-18, 18), R(-13, 13), R(0.2f, 1.5f), walkable: false);
+        var g = RoomsAndPillars(cell, rng);
         var agree = new int[2];
         for (var n = 0; n < 4000; n++)
         {
@@ -112,5 +108,57 @@ public class NavGridTests
         g.MarkRect(-18, -1, 18, 1);
         Assert.True(g.ClearSight(-17, 0, 17, 0));
         Assert.False(g.ClearSight(-17, 0, 17, 5));
+    }
+
+    private static NavGrid RoomsAndPillars(float cell, Random rng)
+    {
+        var g = new NavGrid(-20, -15, 20, 15, 0, cell);
+        float R(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
+        g.MarkRect(-18, -13, 18, 13);
+        for (var k = 0; k < 12; k++) g.MarkRect(R(-20, 20), R(-15, 15), R(-20, 20), R(-15, 15), walkable: false);
+        for (var k = 0; k < 6; k++) g.MarkCorridor(R(-18, 18), R(-13, 13), R(-18, 18), R(-13, 13), R(0.5f, 2f));
+        for (var k = 0; k < 40; k++) g.MarkCircle(R(-18, 18), R(-13, 13), R(0.2f, 1.5f), walkable: false);
+        return g;
+    }
+
+    [Theory]
+    [InlineData(4, 0.5f)]
+    [InlineData(5, 0.25f)]
+    [InlineData(6, 1f)]
+    public void A_corners_map_of_the_cells_that_see_it_answers_as_the_sight_from_each_point(int seed, float cell)
+    {
+        var rng = new Random(seed);
+        float R(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
+        var g = RoomsAndPillars(cell, rng);
+        g.PrepareForReaders();
+        var seen = 0;
+        for (var c = 0; c < 12; c++)
+        {
+            float cx, cz;
+            do (cx, cz) = (R(-18, 18), R(-13, 13));
+            while (!g.IsWalkable(cx, cz));
+            var map = g.SightMapTo(cx, cz)!;
+            Assert.Same(map, g.SightMapTo(cx, cz));
+            // Points round the corner, and bodies nudged about points already asked, as a file is: the same cells again.
+            var (px, pz) = (cx, cz);
+            for (var n = 0; n < 800; n++)
+            {
+                (px, pz) = n % 4 == 0 ? (cx + R(-8, 8), cz + R(-8, 8)) : (px + R(-0.3f, 0.3f), pz + R(-0.3f, 0.3f));
+                var sees = g.LineOfSight(px, pz, cx, cz);
+                Assert.True(sees == map.SeenFrom(px, pz), $"corner ({cx}, {cz}) from ({px}, {pz}): sight {sees}");
+                if (sees) seen++;
+            }
+        }
+        // Both answers came up often enough for the comparison to mean something.
+        Assert.True(seen > 400 && seen < 9200, $"{seen} of 9600 points saw their corner");
+
+        // The floor changes: a map made before answers from the new floor, and the grid makes a new one.
+        var old = g.SightMapTo(0f, 0f)!;
+        g.MarkRect(-18, -13, 18, 13, walkable: false);
+        g.MarkRect(-18, -1, 18, 1);
+        Assert.True(old.SeenFrom(-17f, 0f) == g.LineOfSight(-17f, 0f, 0f, 0f));
+        Assert.False(old.SeenFrom(-17f, 5f));
+        g.PrepareForReaders();
+        Assert.NotSame(old, g.SightMapTo(0f, 0f));
     }
 }
