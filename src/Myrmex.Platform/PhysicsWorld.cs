@@ -292,46 +292,51 @@ public sealed class PhysicsWorld
     private sealed class Reposing : IRangeWork
     {
         private PhysicsWorld physics = null!;
+        // What each collider turned out to be, by registration slot (1 moved, 2 a trigger), read back in order
+        // afterwards: a list shared by the threads would pass its count between their caches at every collider.
+        private byte[] found = new byte[64];
+        private int count;
         private int[] moved = new int[64];
-        private int movedCount;
-        private int[] triggers = new int[64];
-        private int triggerCount;
 
         public void Start(PhysicsWorld world)
         {
             physics = world;
-            var n = world.registered.Count;
-            if (moved.Length < n) moved = new int[Math.Max(n, moved.Length * 2)];
-            if (triggers.Length < n) triggers = new int[Math.Max(n, triggers.Length * 2)];
-            movedCount = 0;
-            triggerCount = 0;
+            count = world.registered.Count;
+            if (found.Length < count) found = new byte[Math.Max(count, found.Length * 2)];
         }
 
         public void Run(int from, int to, int lane)
         {
             var list = physics.registered;
+            var marks = found;
             for (var i = from; i < to; i++)
             {
                 var c = list[i]!;
-                if (physics.Repose(c)) moved[Interlocked.Increment(ref movedCount) - 1] = i;
-                if (c.isTrigger) triggers[Interlocked.Increment(ref triggerCount) - 1] = i;
+                marks[i] = (byte)((physics.Repose(c) ? 1 : 0) | (c.isTrigger ? 2 : 0));
             }
         }
 
+        /// <summary>The slots of the colliders that moved, in order.</summary>
         public ReadOnlySpan<int> Moved()
         {
-            var span = moved.AsSpan(0, movedCount);
-            span.Sort();
-            return span;
+            if (moved.Length < count) moved = new int[Math.Max(count, moved.Length * 2)];
+            return moved.AsSpan(0, Collect(1, moved));
         }
 
+        /// <summary>The slots of the triggers, in order, into the array (grown when short); their count.</summary>
         public int Triggers(ref int[] into)
         {
-            if (into.Length < triggerCount) into = new int[Math.Max(triggerCount, into.Length * 2)];
-            var span = into.AsSpan(0, triggerCount);
-            triggers.AsSpan(0, triggerCount).CopyTo(span);
-            span.Sort();
-            return triggerCount;
+            if (into.Length < count) into = new int[Math.Max(count, into.Length * 2)];
+            return Collect(2, into);
+        }
+
+        private int Collect(int mark, int[] into)
+        {
+            var n = 0;
+            var marks = found;
+            for (var i = 0; i < count; i++)
+                if ((marks[i] & mark) != 0) into[n++] = i;
+            return n;
         }
     }
 
