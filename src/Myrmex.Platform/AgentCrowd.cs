@@ -40,6 +40,8 @@ internal sealed class AgentCrowd
         /// <summary>How it takes a push (<see cref="NavAgent.Give"/>) and whether it squeezes past, as it was put in.</summary>
         public int Give;
         public bool Squeezing;
+        /// <summary>Its ground cell, found where the body is written (by the thread that writes it).</summary>
+        public int Cx, Cz;
         /// <summary>False for an agent that stands on no grid: it has no body in the buckets.</summary>
         public bool Present;
     }
@@ -119,8 +121,8 @@ internal sealed class AgentCrowd
 
     // Sorts the bodies into their buckets by counting: how many fall in each bucket, where each bucket's run
     // starts, then each body into its place. Within a bucket the later body comes first, and a body put down
-    // since comes before all of them, so that a query meets the newest first. Finding each body's bucket and
-    // packing it are shared out; the counting runs on the calling thread.
+    // since comes before all of them, so that a query meets the newest first. Each body's cell was found by the
+    // thread that wrote the body, and the packing is shared out; the counting runs on the calling thread.
     private void LinkAll(int agents, long frame)
     {
         filledFrame = frame;
@@ -142,15 +144,29 @@ internal sealed class AgentCrowd
         if (placeOf.Length < bodies.Length) placeOf = new int[bodies.Length];
         count = agents;
         bigCount = 0;
-        Array.Clear(bucketing.Widest);
-        WorkerGang.Shared.Run(bucketing, count);
         var widest = 0f;
-        foreach (var w in bucketing.Widest) widest = MathF.Max(widest, w);
-        MaxRadius = widest;
         Array.Clear(fillOf);
         var place = placeOf;
+        var wide = 0;
         for (var i = 0; i < count; i++)
-            if (place[i] >= 0) fillOf[place[i]]++;
+        {
+            ref var b = ref bodies[i];
+            if (!b.Present || b.Radius > BigRadius)
+            {
+                place[i] = -1;
+                if (b.Present)
+                {
+                    if (wide == wideOnes.Length) Array.Resize(ref wideOnes, wide * 2);
+                    wideOnes[wide++] = i;
+                }
+                continue;
+            }
+            if (b.Radius > widest && float.IsFinite(b.Radius)) widest = b.Radius;
+            var k = Bucket(b.Cx, b.Cz);
+            place[i] = k;
+            fillOf[k]++;
+        }
+        MaxRadius = widest;
         // starts[b + 1] is where bucket b's run ends; it is filled from there down.
         var run = 0;
         for (var k = 0; k < want; k++)
@@ -164,43 +180,15 @@ internal sealed class AgentCrowd
             if (place[i] >= 0) place[i] = --fillOf[place[i]];
         seenCount = run;
         WorkerGang.Shared.Run(packing, count);
-        for (var i = 0; i < count; i++)
-        {
-            ref var b = ref bodies[i];
-            if (b.Present && b.Radius > BigRadius) AddBig(i, ref b);
-        }
+        for (var k = 0; k < wide; k++) AddBig(wideOnes[k], ref bodies[wideOnes[k]]);
     }
+
+    private int[] wideOnes = new int[4];
 
     // Per body: its bucket, then its place among the packed bodies; -1 for one not bucketed.
     private int[] placeOf = new int[256];
 
-    private readonly Bucketing bucketing;
     private readonly Packing packing;
-
-    private sealed class Bucketing(AgentCrowd crowd) : IRangeWork
-    {
-        // The widest bucketed body each thread met (cleared before each pass).
-        public readonly float[] Widest = new float[64];
-
-        public void Run(int from, int to, int lane)
-        {
-            var all = crowd.bodies;
-            var place = crowd.placeOf;
-            var widest = Widest[lane];
-            for (var i = from; i < to; i++)
-            {
-                ref var b = ref all[i];
-                if (!b.Present || b.Radius > BigRadius)
-                {
-                    place[i] = -1;
-                    continue;
-                }
-                if (b.Radius > widest && float.IsFinite(b.Radius)) widest = b.Radius;
-                place[i] = crowd.BucketOf(b.X, b.Z);
-            }
-            Widest[lane] = widest;
-        }
-    }
 
     private sealed class Packing(AgentCrowd crowd) : IRangeWork
     {
@@ -222,8 +210,8 @@ internal sealed class AgentCrowd
         s.Speed = b.Speed;
         s.HX = b.HX;
         s.HZ = b.HZ;
-        s.Cx = Cell(b.X);
-        s.Cz = Cell(b.Z);
+        s.Cx = b.Cx;
+        s.Cz = b.Cz;
         s.Index = index;
         s.Agent = b.Agent?.CrowdId ?? -1;
         s.Grid = b.Grid?.Serial ?? -1;
@@ -254,7 +242,6 @@ internal sealed class AgentCrowd
     {
         describe = new Describe(this);
         push = new Push(this);
-        bucketing = new Bucketing(this);
         packing = new Packing(this);
         Array.Fill(addedHeads, -1);
     }
@@ -289,7 +276,7 @@ internal sealed class AgentCrowd
         if (addedNext.Length < seen.Length) Array.Resize(ref addedNext, seen.Length);
         var p = seenCount++;
         Pack(ref seen[p], ref b, index);
-        var bucket = BucketOf(b.X, b.Z);
+        var bucket = Bucket(b.Cx, b.Cz);
         ref var head = ref addedHeads[bucket];
         if (head < 0)
         {
@@ -314,6 +301,8 @@ internal sealed class AgentCrowd
         b.Walking = walking;
         b.Give = give;
         b.Squeezing = squeezing;
+        b.Cx = Cell(at.X);
+        b.Cz = Cell(at.Y);
         b.Present = true;
     }
 
@@ -324,8 +313,6 @@ internal sealed class AgentCrowd
     private int bigCount;
 
     private static int Cell(float v) => (int)MathF.Floor(v * Inverse);
-
-    private int BucketOf(float x, float z) => Bucket(Cell(x), Cell(z));
 
     // Fibonacci hashing of both coordinates at once: neighbouring cells land far apart.
     private int Bucket(int cx, int cz) => (int)(((((ulong)(uint)cx) << 32 | (uint)cz) * 0x9E3779B97F4A7C15ul) >> shift);
@@ -526,11 +513,13 @@ internal sealed class AgentCrowd
         }
     }
 
-    /// <summary>Moves a body to a new point.</summary>
+    /// <summary>Moves a body to a new point (its cell with it).</summary>
     internal static void MoveBody(ref Body b, Vector2 at)
     {
         b.X = at.X;
         b.Z = at.Y;
+        b.Cx = Cell(at.X);
+        b.Cz = Cell(at.Y);
     }
 
     // The push on one body from the bodies it overlaps: its share of each overlap, along the line from the other.

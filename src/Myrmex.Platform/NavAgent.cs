@@ -170,7 +170,7 @@ public sealed class NavAgent : Component
         if (nav == null) return;
         nav.AddAgent(this);
         jitter = nav.NextJitter();
-        lookPhase = nav.AgentCount & 1;
+        lookPhase = nav.AgentCount & 3;
         ForgetRoute();
         hasDest = false;
         vel = Vector3.Zero;
@@ -657,10 +657,11 @@ public sealed class NavAgent : Component
     private float Steer(AgentCrowd crowd, float dt)
     {
         if (crowd.Count < 2 || next >= pointCount || !(radius > 0)) return 1f;
-        // In a crowd of hundreds a walker looks ahead every other frame, half the crowd in each, and walks on
-        // its last look in between: a frame's lag in a queue is not seen, and the look is most of a step's cost.
-        var everyOther = crowd.Count >= LookEveryOtherFrameFrom;
-        if (everyOther && ((nav!.Frame ^ lookPhase) & 1) != 0) return Queue(lastLook, dt);
+        // In a crowd of hundreds a walker looks ahead every other frame, half the crowd in each, and in one of
+        // thousands every fourth, and walks on its last look in between: a few frames' lag in a queue is not seen
+        // (a walker comes a tenth of a body nearer meanwhile), and the look is most of a step's cost.
+        var every = crowd.Count >= LookEveryFourthFrameFrom ? 4 : crowd.Count >= LookEveryOtherFrameFrom ? 2 : 1;
+        if (((nav!.Frame + lookPhase) & (every - 1)) != 0) return Queue(lastLook, dt);
         var to = points[next] - pos;
         var len = to.Length();
         if (len < 1e-5f) return 1f;
@@ -721,8 +722,8 @@ public sealed class NavAgent : Component
         }
         if (side != 0)
         {
-            // Looking every other frame, it steps aside as far as in two frames.
-            var s = MathF.Sign(side) * MathF.Min(MathF.Abs(side), SidestepShare * speed * dt * (everyOther ? 2f : 1f));
+            // Looking every other (or fourth) frame, it steps aside as far as in two (or four) frames.
+            var s = MathF.Sign(side) * MathF.Min(MathF.Abs(side), SidestepShare * speed * dt * every);
             TryShift(pos + sideAxis * s, tethered: false);
         }
         lastLook = factor;
@@ -746,6 +747,8 @@ public sealed class NavAgent : Component
 
     /// <summary>From this many bodies in the crowd on, walkers look ahead every other frame.</summary>
     internal const int LookEveryOtherFrameFrom = 384;
+    /// <summary>From this many on, every fourth frame, a quarter of the crowd in each.</summary>
+    internal const int LookEveryFourthFrameFrom = 2048;
     // Which frames this walker looks in, and the share of its speed its last look allowed.
     private long lookPhase;
     private float lastLook = 1f;
