@@ -126,6 +126,7 @@ internal sealed class AgentCrowd
     private void LinkAll(int agents, long frame)
     {
         filledFrame = frame;
+        linked = true;
         // A run per bucket: cells that share one cost a query a look past the other cell's bodies, which now lie
         // side by side in memory.
         var want = 1024;
@@ -262,6 +263,7 @@ internal sealed class AgentCrowd
     public void Add(NavAgent agent, NavGrid grid, Vector2 at, float radius, float speed, Vector2 heading, bool walking,
         int give = 2, bool squeezing = false)
     {
+        EnsureLinked();
         if (count == bodies.Length) Array.Resize(ref bodies, count * 2);
         ref var b = ref bodies[count];
         Set(ref b, agent, grid, at, radius, speed, heading, walking, give, squeezing);
@@ -322,7 +324,11 @@ internal sealed class AgentCrowd
     /// visit the bodies the returned walker yields (<see cref="SeenAt"/>). Callers test the distance and stop after
     /// <see cref="MaxNeighbours"/>.
     /// </summary>
-    public Near Around(float x, float z, float reach) => new(this, x, z, x - reach, x + reach, z - reach, z + reach);
+    public Near Around(float x, float z, float reach)
+    {
+        EnsureLinked();
+        return new(this, x, z, x - reach, x + reach, z - reach, z + reach);
+    }
 
     /// <summary>
     /// Bodies whose centre may lie in the strip ahead of the point: <paramref name="length"/> along the unit heading
@@ -330,6 +336,7 @@ internal sealed class AgentCrowd
     /// </summary>
     public Near Ahead(float x, float z, float hx, float hz, float length, float halfWidth)
     {
+        EnsureLinked();
         var ex = x + hx * length;
         var ez = z + hz * length;
         var wx = MathF.Abs(hz) * halfWidth;
@@ -468,7 +475,17 @@ internal sealed class AgentCrowd
     }
 
     // The widest body the buckets hold; queries for overlaps reach this far past their own radius.
-    internal float MaxRadius { get; private set; }
+    internal float MaxRadius
+    {
+        get
+        {
+            EnsureLinked();
+            return maxRadius;
+        }
+        private set => maxRadius = value;
+    }
+
+    private float maxRadius;
 
     /// <summary>
     /// Pushes overlapping bodies apart, after every agent has moved. Of two bodies that overlap, a walking one and
@@ -484,8 +501,18 @@ internal sealed class AgentCrowd
         if (spare.Length < Room(n)) spare = new Body[Math.Max(Room(n), spare.Length * 2)];
         WorkerGang.Shared.Run(push, n);
         (bodies, spare) = (spare, bodies);
-        LinkAll(n, filledFrame);
+        // Sorted into the buckets when first asked: mostly the next step's fill comes first, and sorts anew.
+        count = n;
+        linked = false;
         Settled = true;
+    }
+
+    // Whether the packed bodies are those of the bodies as they stand (false after the pushes, until asked).
+    private bool linked = true;
+
+    private void EnsureLinked()
+    {
+        if (!linked) LinkAll(count, filledFrame);
     }
 
     /// <summary>
