@@ -378,10 +378,13 @@ public sealed class PhysicsWorld
     private void FindPairs()
     {
         currentCount = 0;
-        // Each trigger's pairs are found on one of the threads into that thread's own list; the lists are joined
-        // and sorted, so the pairs come out in the same order however the triggers fell.
+        // Each trigger's pairs are found on the threads into each thread's own list; the lists are joined and
+        // sorted, so the pairs come out in the same order however the work fell. A trigger over many cells is
+        // searched a column of cells at a time, and one too wide for the cells a share of the colliders at a time,
+        // so that the zone the whole colony works in does not hold every other thread up.
         pairing.Start(this);
-        WorkerGang.Shared.Run(pairing, triggerCount, smallest: 8, leastPiece: 1);
+        var items = pairing.Plan(this);
+        WorkerGang.Shared.Run(pairing, items, smallest: 8, leastPiece: 1);
         pairing.Join(this);
         MemoryExtensions.Sort(currentKeys.AsSpan(0, currentCount), current.AsSpan(0, currentCount));
     }
@@ -419,17 +422,55 @@ public sealed class PhysicsWorld
             foreach (var l in lanes) l.Count = 0;
         }
 
+        // One piece of the search: a trigger's columns of cells from From to To, or for a wide trigger the
+        // registered colliders from From up to To.
+        private struct Piece
+        {
+            public Collider Trigger;
+            public int From, To;
+        }
+
+        private Piece[] pieces = new Piece[64];
+        private int pieceCount;
+        private const int WideShare = 512;
+        private const int FewCells = 8;
+
+        public int Plan(PhysicsWorld world)
+        {
+            pieceCount = 0;
+            var list = world.registered;
+            for (var k = 0; k < world.triggerCount; k++)
+            {
+                var t = list[world.triggers[k]]!;
+                if (!t.isTrigger) continue;
+                if (t.place == HashPlace.Cells)
+                {
+                    var r = t.cells;
+                    if (r.Count <= FewCells) Add(t, r.X0, r.X1);
+                    else for (var x = r.X0; x <= r.X1; x++) Add(t, x, x);
+                }
+                else if (t.place == HashPlace.Wide)
+                {
+                    for (var i = 0; i < list.Count; i += WideShare) Add(t, i, Math.Min(list.Count, i + WideShare));
+                }
+            }
+            return pieceCount;
+        }
+
+        private void Add(Collider t, int from, int to)
+        {
+            if (pieceCount == pieces.Length) Array.Resize(ref pieces, pieceCount * 2);
+            pieces[pieceCount++] = new Piece { Trigger = t, From = from, To = to };
+        }
+
         public void Run(int from, int to, int lane)
         {
             var found = lanes[lane];
-            var list = physics.registered;
-            var slots = physics.triggers;
             for (var k = from; k < to; k++)
             {
-                var t = list[slots[k]]!;
-                if (!t.isTrigger) continue;
-                if (t.place == HashPlace.Cells) physics.PairsInCells(t, found);
-                else if (t.place == HashPlace.Wide) physics.PairsOfWide(t, found);
+                ref var p = ref pieces[k];
+                if (p.Trigger.place == HashPlace.Cells) physics.PairsInCells(p.Trigger, found, p.From, p.To);
+                else physics.PairsOfWide(p.Trigger, found, p.From, p.To);
             }
         }
 
@@ -457,13 +498,17 @@ public sealed class PhysicsWorld
                 l.Count = 0;
             }
             world.currentCount = n;
+            // The pieces must not keep their triggers alive either.
+            Array.Clear(pieces, 0, pieceCount);
+            pieceCount = 0;
         }
     }
 
-    private void PairsInCells(Collider t, PairList found)
+    // The pairs of a trigger in its columns of cells from x0 to x1 (with the wide colliders, once, in its first).
+    private void PairsInCells(Collider t, PairList found, int x0, int x1)
     {
         var r = t.cells;
-        for (var x = r.X0; x <= r.X1; x++)
+        for (var x = x0; x <= x1; x++)
             for (var y = r.Y0; y <= r.Y1; y++)
                 for (var z = r.Z0; z <= r.Z1; z++)
                 {
@@ -481,16 +526,19 @@ public sealed class PhysicsWorld
                     }
                 }
         // Wide triggers test everything themselves.
+        if (x0 != r.X0) return;
         for (var k = 0; k < wide.Count; k++)
             if (!wide[k].isTrigger) Consider(t, wide[k], found);
     }
 
-    private void PairsOfWide(Collider t, PairList found)
+    // The pairs of a wide trigger among the registered colliders from one slot up to another.
+    private void PairsOfWide(Collider t, PairList found, int from, int to)
     {
         var list = registered;
-        for (var i = 0; i < list.Count; i++)
+        for (var i = from; i < to; i++)
         {
-            var m = list[i]!;
+            var m = list[i];
+            if (m is null) continue;
             if (ReferenceEquals(m, t) || m.place == HashPlace.Nowhere) continue;
             if (m.isTrigger && m.place == HashPlace.Wide && m.seq < t.seq) continue;
             Consider(t, m, found);
