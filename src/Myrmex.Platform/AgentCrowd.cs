@@ -8,8 +8,8 @@ namespace Myrmex.Platform;
 /// is told on <see cref="NavAgent"/>.
 /// <para>
 /// The buckets are filled from the agents' positions at the start of the navigation step (what every agent's
-/// steering sees), from the bodies each agent writes after its own step (for the push) and from the bodies after
-/// their pushes. Between steps, queries see the bodies as the step left them; a body put down since
+/// steering sees), from the bodies each agent writes after its own step (for the push) and, at the first query
+/// between steps, from the bodies after their pushes. Between steps, queries see the bodies as the step left them; a body put down since
 /// (<see cref="Add"/>) joins them at once, so that passengers coming out of one portal in one frame see each other.
 /// An agent's older entry is left in place: it only makes a spot look taken a moment longer. All storage is kept and reused, so a steady frame allocates nothing.
 /// </para>
@@ -70,7 +70,7 @@ internal sealed class AgentCrowd
     private int seenCount;
     private int[] starts = new int[1025];
     private int[] fillOf = new int[1024];
-    // Bodies put down since the fill, linked per bucket, newest first: addedHeads[b] and then Seen.Next.
+    // Bodies put down since the fill, linked per bucket, newest first: addedHeads[b], then addedNext of each.
     private int[] addedHeads = new int[1024];
     private int[] addedNext = new int[256];
     private int[] addedBuckets = new int[16];
@@ -79,7 +79,6 @@ internal sealed class AgentCrowd
     private long filledFrame = -1;
 
     public int Count => count;
-    public ref Body this[int i] => ref bodies[i];
 
     /// <summary>A body as queries see it: <paramref name="p"/> as yielded by a <see cref="Near"/>.</summary>
     public ref Seen SeenAt(int p) => ref seen[p];
