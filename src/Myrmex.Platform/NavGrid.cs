@@ -438,9 +438,10 @@ public sealed class NavGrid
     }
 
     // The corners' maps, as many as the bodies' paths have shown (few: the workers walk fixed loops); dropped when
-    // the cells change. Past the cap a corner has none and its sight is checked each time.
+    // the cells change. Past the cap a corner has none, and its sight is checked each time, until the next step
+    // starts the maps afresh.
     private readonly System.Collections.Concurrent.ConcurrentDictionary<(float, float), SightMap> sightMaps = new();
-    private const int MaxSightMaps = 128;
+    internal const int MaxSightMaps = 128;
 
     /// <summary>The map of the cells that see the point, or null when the grid keeps no more maps.</summary>
     internal SightMap? SightMapTo(float x, float z)
@@ -478,7 +479,9 @@ public sealed class NavGrid
     internal void PrepareForReaders()
     {
         Clearance();
-        if (sightMapsVersion != version)
+        // The maps are a cache: once the corners of a long game (the player's taps among them) have filled it, it
+        // starts again from the corners walked now.
+        if (sightMapsVersion != version || sightMaps.Count >= MaxSightMaps)
         {
             sightMaps.Clear();
             sightMapsVersion = version;

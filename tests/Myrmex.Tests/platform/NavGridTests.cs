@@ -160,5 +160,11 @@ public class NavGridTests
         Assert.False(old.SeenFrom(-17f, 5f));
         g.PrepareForReaders();
         Assert.NotSame(old, g.SightMapTo(0f, 0f));
+
+        // A full cache gives no more maps until the next step starts it afresh.
+        for (var k = 0; k < NavGrid.MaxSightMaps; k++) g.SightMapTo(-17f + k * 0.01f, 0f);
+        Assert.Null(g.SightMapTo(5f, 0.5f));
+        g.PrepareForReaders();
+        Assert.NotNull(g.SightMapTo(5f, 0.5f));
     }
 }
