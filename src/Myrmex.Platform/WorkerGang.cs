@@ -52,13 +52,17 @@ internal sealed class WorkerGang : IDisposable
     public int Lanes => threads.Length + 1;
 
     /// <summary>
-    /// One helper per core beyond the first, at most seven: the loops are short and memory-bound.
+    /// Up to eight cores, one helper per core beyond the first; on more, a fifth of the cores is left to the rest
+    /// of the process (the save writer, the collector) and to the system, since a helper they take the core of
+    /// makes the whole loop wait for it; at most fifteen, as the loops are short and memory-bound.
     /// MYRMEX_AGENT_THREADS sets the number of threads in all (1: the calling thread alone).
     /// </summary>
     public static int DefaultHelpers =>
         int.TryParse(Environment.GetEnvironmentVariable("MYRMEX_AGENT_THREADS"), out var n) && n >= 1
             ? Math.Min(n - 1, 63)
-            : Math.Clamp(Environment.ProcessorCount - 1, 0, 7);
+            : HelpersFor(Environment.ProcessorCount);
+
+    internal static int HelpersFor(int cores) => Math.Clamp(cores - 1 - (cores > 8 ? cores / 5 : 0), 0, 15);
 
     // How long a helper watches for the next loop before it sleeps: 200 µs, longer than the game code between a
     // frame's loops mostly takes (on a busy machine a sleeper wakes late, and the whole loop waits for it).
