@@ -148,6 +148,7 @@ public static class WorkerBench
         host.World.Phases.Enabled = false;
         sampler?.Report(Console.Out);
         Console.WriteLine($"   {workers} workers, ms a frame by phase: {host.World.Phases.Report(frames)}");
+        Console.WriteLine($"   {workers} workers: {host.World.Physics.ColliderCount} colliders, {host.World.Physics.PairCount} overlapping pairs at the end");
         Console.WriteLine($"   {workers} workers, allocated by phase: {host.World.Phases.ReportBytes(frames)}");
         var sorted = (double[])ms.Clone();
         Array.Sort(sorted);

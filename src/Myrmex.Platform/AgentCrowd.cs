@@ -42,6 +42,9 @@ internal sealed class AgentCrowd
         public bool Squeezing;
         /// <summary>Its ground cell, found where the body is written (by the thread that writes it).</summary>
         public int Cx, Cz;
+        /// <summary>Its agent's and grid's numbers, taken where the body is written, so that packing the crowd
+        /// reads the bodies alone and not every agent once more.</summary>
+        public int AgentId, GridId;
         /// <summary>False for an agent that stands on no grid: it has no body in the buckets.</summary>
         public bool Present;
     }
@@ -213,8 +216,8 @@ internal sealed class AgentCrowd
         s.Cx = b.Cx;
         s.Cz = b.Cz;
         s.Index = index;
-        s.Agent = b.Agent?.CrowdId ?? -1;
-        s.Grid = b.Grid?.Serial ?? -1;
+        s.Agent = b.AgentId;
+        s.Grid = b.GridId;
         s.Give = (byte)b.Give;
         s.Walking = b.Walking;
         s.Squeezing = b.Squeezing;
@@ -273,6 +276,12 @@ internal sealed class AgentCrowd
             return;
         }
         if (b.Radius > MaxRadius && float.IsFinite(b.Radius)) MaxRadius = b.Radius;
+        Append(index, ref b);
+    }
+
+    // Packs the body after the others and links it at the head of its bucket's bodies put down since the fill.
+    private void Append(int index, ref Body b)
+    {
         if (seenCount == seen.Length) Array.Resize(ref seen, seenCount * 2);
         if (addedNext.Length < seen.Length) Array.Resize(ref addedNext, seen.Length);
         var p = seenCount++;
@@ -293,6 +302,8 @@ internal sealed class AgentCrowd
     {
         b.Agent = agent;
         b.Grid = grid;
+        b.AgentId = agent?.CrowdId ?? -1;
+        b.GridId = grid?.Serial ?? -1;
         b.X = at.X;
         b.Z = at.Y;
         b.Radius = radius;
@@ -498,9 +509,10 @@ internal sealed class AgentCrowd
         // were), and become the crowd's: queries until the next step see where the bodies stand now.
         var n = count;
         if (spare.Length < Room(n)) spare = new Body[Math.Max(Room(n), spare.Length * 2)];
+        if (pushed.Length < spare.Length) pushed = new byte[spare.Length];
         WorkerGang.Shared.Run(push, n);
         (bodies, spare) = (spare, bodies);
-        // Sorted into the buckets when first asked: mostly the next step's fill comes first, and sorts anew.
+        // The packed bodies follow the pushes when first asked: mostly the next step's fill comes first, and sorts anew.
         count = n;
         linked = false;
         Settled = true;
@@ -508,10 +520,47 @@ internal sealed class AgentCrowd
 
     // Whether the packed bodies are those of the bodies as they stand (false after the pushes, until asked).
     private bool linked = true;
+    // Which bodies the last pushes moved (1), by body.
+    private byte[] pushed = new byte[256];
 
     private void EnsureLinked()
     {
-        if (!linked) LinkAll(count, filledFrame);
+        if (linked) return;
+        linked = true;
+        FollowPushes();
+    }
+
+    // After the pushes only the pushed bodies stand elsewhere, and most of them in the same cell: those are moved
+    // where they are packed, and one that crossed into another cell is left behind as a dead entry (of no floor,
+    // which every query passes over) and joins its new cell as a body put down since the fill. A query then meets
+    // every body where it stands, as after a fresh sort, though not in the same order within a cell; between steps
+    // only queries that read every body in reach are asked, to which the order makes no difference.
+    private void FollowPushes()
+    {
+        var marks = pushed;
+        var place = placeOf;
+        for (var i = 0; i < count; i++)
+        {
+            if (marks[i] == 0) continue;
+            ref var b = ref bodies[i];
+            var p = place[i];
+            if (p < 0)
+            {
+                // A wide body, met by every query wherever it stands.
+                for (var k = 0; k < bigCount; k++)
+                    if (seen[bigs[k]].Index == i) Pack(ref seen[bigs[k]], ref b, i);
+                continue;
+            }
+            ref var s = ref seen[p];
+            if (s.Cx == b.Cx && s.Cz == b.Cz)
+            {
+                s.X = b.X;
+                s.Z = b.Z;
+                continue;
+            }
+            s.Grid = -1;
+            Append(i, ref b);
+        }
     }
 
     /// <summary>
@@ -532,7 +581,9 @@ internal sealed class AgentCrowd
                 var p = crowd.PushOn(i);
                 ref var b = ref after[i];
                 b = now[i];
-                if (p == Vector2.Zero) continue;
+                var moved = p != Vector2.Zero;
+                crowd.pushed[i] = moved ? (byte)1 : (byte)0;
+                if (!moved) continue;
                 b.Agent.Shove(p);
                 b.Agent.MovedBody(ref b);
             }
@@ -556,8 +607,8 @@ internal sealed class AgentCrowd
         var ka = a.Give;
         // Keeping its place: no overlap moves it.
         if (ka == 0) return Vector2.Zero;
-        var me = a.Agent?.CrowdId ?? -1;
-        var floor = a.Grid.Serial;
+        var me = a.AgentId;
+        var floor = a.GridId;
         var px = 0f;
         var pz = 0f;
         var near = Around(a.X, a.Z, a.Radius + MaxRadius);

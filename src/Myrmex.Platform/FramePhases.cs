@@ -11,9 +11,11 @@ public sealed class FramePhases
     public const int FixedUpdate = 0, Physics = 1, Update = 2, Routines = 3, Navigation = 4, LateUpdate = 5, Saves = 6;
     // Parts of the navigation phase, counted inside it as well.
     public const int CrowdFill = 7, AgentSteps = 8, SearchingSteps = 9, Pushes = 10;
+    // Parts of the physics phase, likewise.
+    public const int Poses = 11, Pairs = 12, TriggerEvents = 13;
     public static readonly string[] Names =
         ["fixed update", "physics", "update", "routines", "navigation", "late update", "saves",
-         "(crowd fill", "agent steps", "searching steps", "pushes)"];
+         "(crowd fill", "agent steps", "searching steps", "pushes)", "(poses", "pairs", "trigger events)"];
 
     /// <summary>Whether laps are timed.</summary>
     public bool Enabled { get; set; }

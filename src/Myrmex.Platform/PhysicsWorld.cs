@@ -353,17 +353,22 @@ public sealed class PhysicsWorld
         if (stepping) return;
         stepping = true;
         StepCount++;
+        var phases = world.Phases;
+        var t = phases.Mark();
         try
         {
             SyncTransforms();
+            t = phases.Lap(FramePhases.Poses, t);
             FindPairs();
             CompareWithPrevious();
+            t = phases.Lap(FramePhases.Pairs, t);
             (previous, current) = (current, previous);
             (previousKeys, currentKeys) = (currentKeys, previousKeys);
             previousCount = currentCount;
             currentCount = 0;
             for (var i = 0; i < exitCount; i++) Deliver(ref exits[i], enter: false);
             for (var i = 0; i < enterCount; i++) Deliver(ref enters[i], enter: true);
+            phases.Lap(FramePhases.TriggerEvents, t);
         }
         finally
         {

@@ -7,6 +7,7 @@ namespace Myrmex.Tests.Platform;
 /// The crowd's neighbour queries: every body in reach is found once, those in the nearest cells first, and a
 /// wide body by every query.
 /// </summary>
+[Collection("World")]
 public class AgentCrowdTests
 {
     // The first half stand where a step left them (sorted into the buckets), the rest were put down since.
@@ -94,5 +95,54 @@ public class AgentCrowdTests
         var newcomer = new NavAgent();
         Assert.False(crowd.IsFree(newcomer, grid, 25f - 1.9f, 25f, 0.5f));
         Assert.True(crowd.IsFree(newcomer, grid, 25f + 2.1f, 25f, 0.5f));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void After_the_pushes_a_spot_is_free_exactly_where_no_body_stands(int seed)
+    {
+        using var bw = new BareWorld();
+        var g = new NavGrid(0, 0, 30, 30, 0f, 0.5f);
+        g.MarkRect(0, 0, 30, 30);
+        g.MarkRect(14, 4, 16, 26, walkable: false);
+        SceneObject.Create("floor").AddComponent<NavMeshSurface>().grid = g;
+        var rng = new Random(seed);
+        var ants = new List<NavAgent>();
+        // Packed in two blocks and sent through each other round the wall, so that nearly every body is pushed,
+        // some across into other cells, and a wide one among them.
+        for (var i = 0; i < 500; i++)
+        {
+            var o = SceneObject.Create("ant");
+            o.Position = new Vector3(i < 250 ? 3 + i % 10 * 0.8f : 19 + i % 10 * 0.8f, 0, 6 + i % 250 / 10 * 0.8f);
+            var a = o.AddComponent<NavAgent>();
+            a.radius = i == 7 ? 1.5f : 0.4f;
+            ants.Add(a);
+        }
+        bw.Frame();
+        for (var i = 0; i < ants.Count; i++)
+            ants[i].SetDestination(new Vector3(i < 250 ? 26 : 4, 0, 4 + (float)rng.NextDouble() * 22));
+        var crowd = bw.World.Navigation.FreshCrowd();
+        for (var frame = 0; frame < 90; frame++)
+        {
+            bw.Frame();
+            if (frame % 30 != 29) continue;
+            var probe = ants[rng.Next(ants.Count)];
+            for (var k = 0; k < 400; k++)
+            {
+                // A third of the spots anywhere, the rest beside a body and just touching it, where a body that
+                // moved makes the difference.
+                var r = 0.2f + (float)rng.NextDouble() * 0.6f;
+                var by = ants[rng.Next(ants.Count)];
+                var angle = rng.NextDouble() * 2 * Math.PI;
+                var touch = (r + by.radius) * (k % 3 == 1 ? 0.98f : 1.02f);
+                var x = k % 3 == 0 ? (float)(rng.NextDouble() * 30) : by.transform.Position.X + touch * (float)Math.Cos(angle);
+                var z = k % 3 == 0 ? (float)(rng.NextDouble() * 30) : by.transform.Position.Z + touch * (float)Math.Sin(angle);
+                var free = !ants.Any(a => a != probe &&
+                    Vector2.Distance(new Vector2(a.transform.Position.X, a.transform.Position.Z), new Vector2(x, z)) < r + a.radius);
+                Assert.True(free == crowd.IsFree(probe, g, x, z, r), $"frame {frame}: the crowd says ({x}, {z}) r {r} is {(free ? "taken" : "free")}");
+            }
+        }
     }
 }

@@ -55,6 +55,38 @@ public class WorkerGangTests
         Assert.All(again.Seen, n => Assert.Equal(1, n));
     }
 
+    [Fact]
+    public void A_loop_does_not_wait_for_a_helper_that_turns_up_late_and_the_latecomer_spoils_no_later_loop()
+    {
+        using var gang = new WorkerGang(3);
+        using var held = new ManualResetEventSlim(false);
+        var first = 1;
+        // The second helper is held back as it wakes to the first loop, as a machine may put a thread aside.
+        gang.OnHelperWoken = lane =>
+        {
+            if (lane == 2 && Interlocked.Exchange(ref first, 0) == 1) held.Wait();
+        };
+        var tally = new Tally(2000);
+        try
+        {
+            var loops = Task.Run(() =>
+            {
+                gang.Run(tally, 2000);
+                gang.Run(tally, 2000);
+            });
+            Assert.True(loops.Wait(TimeSpan.FromSeconds(60)), "the loops waited for the helper held back");
+        }
+        finally
+        {
+            held.Set();
+        }
+        Assert.All(tally.Seen, n => Assert.Equal(2, n));
+        // Let go, it finds those loops over and shares the next ones like the others.
+        var after = new Tally(20_000);
+        for (var run = 0; run < 3; run++) gang.Run(after, 20_000);
+        Assert.All(after.Seen, n => Assert.Equal(3, n));
+    }
+
     // Six hundred ants in a room, sent off in crossing streams to the far walls and back: they queue, pass and push.
     private static List<Vector3> Crowd(int helpers)
     {
