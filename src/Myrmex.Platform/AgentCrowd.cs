@@ -129,6 +129,7 @@ internal sealed class AgentCrowd
     {
         filledFrame = frame;
         linked = true;
+        drift = 0f;
         // A run per bucket: cells that share one cost a query a look past the other cell's bodies, which now lie
         // side by side in memory.
         var want = 1024;
@@ -147,27 +148,26 @@ internal sealed class AgentCrowd
         if (placeOf.Length < bodies.Length) placeOf = new int[bodies.Length];
         count = agents;
         bigCount = 0;
-        var widest = 0f;
         Array.Clear(fillOf);
+        // Each body's bucket is found side by side, by the thread that wrote the body last (each thread keeps to
+        // its own share of the bodies), so that the count below reads one small number per body.
+        var lanes = WorkerGang.Shared.Lanes;
+        if (widestOf.Length != lanes) widestOf = new float[lanes];
+        Array.Clear(widestOf);
+        WorkerGang.Shared.Run(keying, count);
+        var widest = 0f;
+        foreach (var w in widestOf) widest = MathF.Max(widest, w);
         var place = placeOf;
         var wide = 0;
         for (var i = 0; i < count; i++)
         {
-            ref var b = ref bodies[i];
-            if (!b.Present || b.Radius > BigRadius)
+            var k = place[i];
+            if (k >= 0) fillOf[k]++;
+            else if (k == Wide)
             {
-                place[i] = -1;
-                if (b.Present)
-                {
-                    if (wide == wideOnes.Length) Array.Resize(ref wideOnes, wide * 2);
-                    wideOnes[wide++] = i;
-                }
-                continue;
+                if (wide == wideOnes.Length) Array.Resize(ref wideOnes, wide * 2);
+                wideOnes[wide++] = i;
             }
-            if (b.Radius > widest && float.IsFinite(b.Radius)) widest = b.Radius;
-            var k = Bucket(b.Cx, b.Cz);
-            place[i] = k;
-            fillOf[k]++;
         }
         MaxRadius = widest;
         // starts[b + 1] is where bucket b's run ends; it is filled from there down.
@@ -180,13 +180,41 @@ internal sealed class AgentCrowd
         }
         starts[0] = 0;
         for (var i = 0; i < count; i++)
-            if (place[i] >= 0) place[i] = --fillOf[place[i]];
+            place[i] = place[i] >= 0 ? --fillOf[place[i]] : -1;
         seenCount = run;
         WorkerGang.Shared.Run(packing, count);
         for (var k = 0; k < wide; k++) AddBig(wideOnes[k], ref bodies[wideOnes[k]]);
     }
 
     private int[] wideOnes = new int[4];
+    // The widest bucketed body each thread met while keying.
+    private float[] widestOf = [];
+    // A body's key while keying: not on any floor, or too wide for the buckets.
+    private const int Absent = -1, Wide = -2;
+
+    private readonly Keying keying;
+
+    private sealed class Keying(AgentCrowd crowd) : IRangeWork
+    {
+        public void Run(int from, int to, int lane)
+        {
+            var all = crowd.bodies;
+            var place = crowd.placeOf;
+            var widest = 0f;
+            for (var i = from; i < to; i++)
+            {
+                ref var b = ref all[i];
+                if (!b.Present) place[i] = Absent;
+                else if (b.Radius > BigRadius) place[i] = Wide;
+                else
+                {
+                    if (b.Radius > widest && float.IsFinite(b.Radius)) widest = b.Radius;
+                    place[i] = crowd.Bucket(b.Cx, b.Cz);
+                }
+            }
+            if (widest > crowd.widestOf[lane]) crowd.widestOf[lane] = widest;
+        }
+    }
 
     // Per body: its bucket, then its place among the packed bodies; -1 for one not bucketed.
     private int[] placeOf = new int[256];
@@ -246,6 +274,7 @@ internal sealed class AgentCrowd
         describe = new Describe(this);
         push = new Push(this);
         packing = new Packing(this);
+        keying = new Keying(this);
         Array.Fill(addedHeads, -1);
     }
 
@@ -265,7 +294,7 @@ internal sealed class AgentCrowd
     public void Add(NavAgent agent, NavGrid grid, Vector2 at, float radius, float speed, Vector2 heading, bool walking,
         int give = 2, bool squeezing = false)
     {
-        EnsureLinked();
+        // Packed after the others, it needs no fresh sort: the pushes' bodies are met through their drift.
         if (count == bodies.Length) Array.Resize(ref bodies, count * 2);
         ref var b = ref bodies[count];
         Set(ref b, agent, grid, at, radius, speed, heading, walking, give, squeezing);
@@ -468,14 +497,19 @@ internal sealed class AgentCrowd
     /// <summary>Whether a body of that radius at the point would overlap no body but the agent's own.</summary>
     public bool IsFree(NavAgent self, NavGrid grid, float x, float z, float radius)
     {
-        // Not capped: a body is put down on a spot only if it is truly free.
-        var near = Around(x, z, radius + MaxRadius);
+        // Not capped: a body is put down on a spot only if it is truly free. After the pushes the bodies are still
+        // packed where the step left them, but each is tested where it stands now: the query reaches as much
+        // farther as the pushes moved a body at most, which spares a sort of the whole crowd for a portal's passenger.
+        var reach = radius + maxRadius + drift;
+        var near = new Near(this, x, z, x - reach, x + reach, z - reach, z + reach);
         var me = self.CrowdId;
         var floor = grid.Serial;
+        var now = bodies;
         for (var i = near.Next(); i >= 0; i = near.Next())
         {
-            ref var b = ref seen[i];
-            if (b.Agent == me || b.Grid != floor) continue;
+            ref var s = ref seen[i];
+            if (s.Agent == me || s.Grid != floor) continue;
+            ref var b = ref now[s.Index];
             var dx = b.X - x;
             var dz = b.Z - z;
             var r = radius + b.Radius;
@@ -487,11 +521,7 @@ internal sealed class AgentCrowd
     // The widest body the buckets hold; queries for overlaps reach this far past their own radius.
     internal float MaxRadius
     {
-        get
-        {
-            EnsureLinked();
-            return maxRadius;
-        }
+        get => maxRadius;
         private set => maxRadius = value;
     }
 
@@ -509,58 +539,30 @@ internal sealed class AgentCrowd
         // were), and become the crowd's: queries until the next step see where the bodies stand now.
         var n = count;
         if (spare.Length < Room(n)) spare = new Body[Math.Max(Room(n), spare.Length * 2)];
-        if (pushed.Length < spare.Length) pushed = new byte[spare.Length];
+        var lanes = WorkerGang.Shared.Lanes;
+        if (driftOf.Length != lanes) driftOf = new float[lanes];
+        Array.Clear(driftOf);
         WorkerGang.Shared.Run(push, n);
         (bodies, spare) = (spare, bodies);
-        // The packed bodies follow the pushes when first asked: mostly the next step's fill comes first, and sorts anew.
+        // The packed bodies are sorted again only for a query that walks them in order (mostly the next step's fill
+        // comes first and sorts anew); until then they lie where the step left them, and the pushes' drift is kept.
         count = n;
         linked = false;
+        drift = 0f;
+        foreach (var d in driftOf) drift = MathF.Max(drift, d);
         Settled = true;
     }
 
+    // How far the last pushes moved a body at most, by thread, and in all (0 once the bodies are sorted afresh).
+    private float[] driftOf = [];
+    private float drift;
+
     // Whether the packed bodies are those of the bodies as they stand (false after the pushes, until asked).
     private bool linked = true;
-    // Which bodies the last pushes moved (1), by body.
-    private byte[] pushed = new byte[256];
 
     private void EnsureLinked()
     {
-        if (linked) return;
-        linked = true;
-        FollowPushes();
-    }
-
-    // After the pushes only the pushed bodies stand elsewhere, and most of them in the same cell: those are moved
-    // where they are packed, and one that crossed into another cell is left behind as a dead entry (of no floor,
-    // which every query passes over) and joins its new cell as a body put down since the fill. A query then meets
-    // every body where it stands, as after a fresh sort, though not in the same order within a cell; between steps
-    // only queries that read every body in reach are asked, to which the order makes no difference.
-    private void FollowPushes()
-    {
-        var marks = pushed;
-        var place = placeOf;
-        for (var i = 0; i < count; i++)
-        {
-            if (marks[i] == 0) continue;
-            ref var b = ref bodies[i];
-            var p = place[i];
-            if (p < 0)
-            {
-                // A wide body, met by every query wherever it stands.
-                for (var k = 0; k < bigCount; k++)
-                    if (seen[bigs[k]].Index == i) Pack(ref seen[bigs[k]], ref b, i);
-                continue;
-            }
-            ref var s = ref seen[p];
-            if (s.Cx == b.Cx && s.Cz == b.Cz)
-            {
-                s.X = b.X;
-                s.Z = b.Z;
-                continue;
-            }
-            s.Grid = -1;
-            Append(i, ref b);
-        }
+        if (!linked) LinkAll(count, filledFrame);
     }
 
     /// <summary>
@@ -576,17 +578,21 @@ internal sealed class AgentCrowd
         {
             var now = crowd.bodies;
             var after = crowd.spare;
+            var drift = 0f;
             for (var i = from; i < to; i++)
             {
                 var p = crowd.PushOn(i);
                 ref var b = ref after[i];
                 b = now[i];
-                var moved = p != Vector2.Zero;
-                crowd.pushed[i] = moved ? (byte)1 : (byte)0;
-                if (!moved) continue;
+                if (p == Vector2.Zero) continue;
                 b.Agent.Shove(p);
                 b.Agent.MovedBody(ref b);
+                var dx = b.X - now[i].X;
+                var dz = b.Z - now[i].Z;
+                var moved = MathF.Sqrt(dx * dx + dz * dz);
+                if (moved > drift) drift = moved;
             }
+            if (drift > crowd.driftOf[lane]) crowd.driftOf[lane] = drift;
         }
     }
 

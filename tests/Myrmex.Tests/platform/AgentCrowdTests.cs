@@ -129,16 +129,22 @@ public class AgentCrowdTests
             bw.Frame();
             if (frame % 30 != 29) continue;
             var probe = ants[rng.Next(ants.Count)];
-            for (var k = 0; k < 400; k++)
+            var spots = new List<(float x, float z, float r)>();
+            for (var k = 0; k < 300; k++)
+                spots.Add(((float)(rng.NextDouble() * 30), (float)(rng.NextDouble() * 30), 0.2f + (float)rng.NextDouble() * 0.6f));
+            // Beside every body, straight across and just touching it, so that the body lies at the edge of the
+            // cells the query reads: one pushed across a cell's edge makes the difference there.
+            foreach (var a in ants)
             {
-                // A third of the spots anywhere, the rest beside a body and just touching it, where a body that
-                // moved makes the difference.
-                var r = 0.2f + (float)rng.NextDouble() * 0.6f;
-                var by = ants[rng.Next(ants.Count)];
-                var angle = rng.NextDouble() * 2 * Math.PI;
-                var touch = (r + by.radius) * (k % 3 == 1 ? 0.98f : 1.02f);
-                var x = k % 3 == 0 ? (float)(rng.NextDouble() * 30) : by.transform.Position.X + touch * (float)Math.Cos(angle);
-                var z = k % 3 == 0 ? (float)(rng.NextDouble() * 30) : by.transform.Position.Z + touch * (float)Math.Sin(angle);
+                var at = a.transform.Position;
+                var d = (0.05f + a.radius) * 0.999f;
+                spots.Add((at.X - d, at.Z, 0.05f));
+                spots.Add((at.X + d, at.Z, 0.05f));
+                spots.Add((at.X, at.Z - d, 0.05f));
+                spots.Add((at.X, at.Z + d, 0.05f));
+            }
+            foreach (var (x, z, r) in spots)
+            {
                 var free = !ants.Any(a => a != probe &&
                     Vector2.Distance(new Vector2(a.transform.Position.X, a.transform.Position.Z), new Vector2(x, z)) < r + a.radius);
                 Assert.True(free == crowd.IsFree(probe, g, x, z, r), $"frame {frame}: the crowd says ({x}, {z}) r {r} is {(free ? "taken" : "free")}");
