@@ -114,7 +114,7 @@ internal sealed class WorkerGang : IDisposable
     /// fewer than <paramref name="smallest"/> indices runs on the calling thread alone; pieces are at least
     /// <paramref name="leastPiece"/> long (short for a loop of few but long items).
     /// </summary>
-    public void Run(IRangeWork job, int count, int smallest = SmallestShared, int leastPiece = 64)
+    public void Run(IRangeWork job, int count, int smallest = SmallestShared, int leastPiece = 16)
     {
         if (count <= 0) return;
         // A second world stepping on another thread at the same moment does its loop alone.
@@ -141,7 +141,7 @@ internal sealed class WorkerGang : IDisposable
         for (var k = 0; k < tickets.Length; k++) Interlocked.Exchange(ref tickets[k].Value, (run << 32) | NothingLeft);
         work = job;
         // Pieces small enough to even out threads that start late, large enough to keep neighbours together.
-        piece = Math.Max(leastPiece, count / (tickets.Length * 4));
+        piece = Math.Max(leastPiece, count / (tickets.Length * 16));
         finished = 0;
         failure = null;
         var lanes = tickets.Length;
