@@ -437,7 +437,7 @@ public sealed class PhysicsWorld
 
         private Piece[] pieces = new Piece[64];
         private int pieceCount;
-        private const int WideShare = 512;
+        private const int WideShare = 128;
         private const int FewCells = 8;
 
         public int Plan(PhysicsWorld world)

@@ -93,9 +93,10 @@ internal sealed class WorkerGang : IDisposable
 
     internal static int HelpersFor(int cores) => Math.Clamp(cores - 1 - (cores > 8 ? cores / 5 : 0), 0, 15);
 
-    // How long a helper watches for the next loop before it sleeps: 200 µs, longer than the game code between a
-    // frame's loops mostly takes (on a busy machine a sleeper wakes late, and the whole loop waits for it).
-    private static readonly long WatchTicks = System.Diagnostics.Stopwatch.Frequency / 5_000;
+    // How long a helper watches for the next loop before it sleeps: half a millisecond, longer than the game code
+    // between a frame's loops takes even in a colony of thousands (the trigger calls and the updates between the
+    // physics and the agents' steps), since on a busy machine a sleeper wakes late and the loop is done without it.
+    private static readonly long WatchTicks = System.Diagnostics.Stopwatch.Frequency / 2_000;
 
     private static readonly Lazy<WorkerGang> shared = new(() => new WorkerGang(DefaultHelpers));
     private readonly object running = new();
