@@ -391,8 +391,25 @@ public sealed class PhysicsWorld
         var items = pairing.Plan(this);
         WorkerGang.Shared.Run(pairing, items, smallest: 8, leastPiece: 1);
         pairing.Join(this);
-        MemoryExtensions.Sort(currentKeys.AsSpan(0, currentCount), current.AsSpan(0, currentCount));
+        SortPairs();
     }
+
+    // The keys are sorted with the pairs' places beside them, and the pairs are then put in that order: moving
+    // numbers is cheap, while each move of a pair (two references) costs the collector's bookkeeping.
+    private void SortPairs()
+    {
+        var n = currentCount;
+        if (order.Length < n) order = new int[Math.Max(n, order.Length * 2)];
+        if (sorted.Length < current.Length) sorted = new Pair[current.Length];
+        for (var i = 0; i < n; i++) order[i] = i;
+        MemoryExtensions.Sort(currentKeys.AsSpan(0, n), order.AsSpan(0, n));
+        for (var i = 0; i < n; i++) sorted[i] = current[order[i]];
+        Array.Clear(current, 0, n);
+        (current, sorted) = (sorted, current);
+    }
+
+    private int[] order = new int[64];
+    private Pair[] sorted = new Pair[64];
 
     private readonly Pairing pairing = new();
 
@@ -483,12 +500,10 @@ public sealed class PhysicsWorld
         {
             var total = 0;
             foreach (var l in lanes) total += l.Count;
-            if (world.current.Length < total)
-            {
-                var size = Math.Max(total, world.current.Length * 2);
-                Array.Resize(ref world.current, size);
-                Array.Resize(ref world.currentKeys, size);
-            }
+            // The pairs' storage is passed round three ways (found, sorted, last step's) and the keys' two ways,
+            // so each is grown on its own.
+            if (world.current.Length < total) Array.Resize(ref world.current, Math.Max(total, world.current.Length * 2));
+            if (world.currentKeys.Length < total) Array.Resize(ref world.currentKeys, Math.Max(total, world.currentKeys.Length * 2));
             var n = 0;
             foreach (var l in lanes)
             {

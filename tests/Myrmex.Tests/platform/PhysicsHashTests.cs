@@ -92,6 +92,29 @@ public class PhysicsHashTests
         Assert.True(sawWide && sawTwoTriggers);
     }
 
+    [Fact]
+    public void A_zone_whose_crowd_grows_and_shrinks_by_hundreds_meets_each_ant_once_in_order()
+    {
+        using var bw = new BareWorld();
+        PhysicsKit.Zone("zone", Vector3.Zero, new Vector3(40, 4, 40), log: false).AddComponent<TriggerLog>().Label = "zone";
+        var ants = Enumerable.Range(0, 900)
+            .Select(i => PhysicsKit.Ant("ant" + i, new Vector3(i % 38 - 19, 0, i / 38 % 38 - 19), 0.3f, log: false)).ToList();
+        foreach (var a in ants) a.SetActive(false);
+        var inside = 0;
+        // Far more pairs in some steps than the storage held the step before, and far fewer in others.
+        foreach (var count in new[] { 3, 70, 300, 100, 500, 200, 800, 150, 900, 40 })
+        {
+            for (var i = 0; i < ants.Count; i++) ants[i].SetActive(i < count);
+            TriggerLog.Lines.Clear();
+            PhysicsKit.Step(bw.World);
+            var pairs = new List<(Collider a, Collider b)>();
+            bw.World.Physics.CopyPairs(pairs);
+            Assert.Equal(ants.Take(count).Select(a => "zone+" + a.Name), pairs.Select(Describe));
+            Assert.Equal(ants.Skip(inside).Take(count - inside).Select(a => "zone enter " + a.Name + "/Ant"), TriggerLog.Lines);
+            inside = count;
+        }
+    }
+
     private static string Describe((Collider a, Collider b) p) => p.a.name + "+" + p.b.name;
 
     private static Vector3 RandomPoint(Random r) =>
