@@ -278,9 +278,8 @@ public sealed class PhysicsWorld
         // The poses are read side by side; the hash, shared by all, is changed afterwards in registration order.
         reposing.Start(this);
         WorkerGang.Shared.Run(reposing, registered.Count);
-        var moved = reposing.Moved();
+        var moved = reposing.Collect(ref triggers, out triggerCount);
         for (var k = 0; k < moved.Length; k++) Place(registered[moved[k]]!);
-        triggerCount = reposing.Triggers(ref triggers);
         syncedFrame = world.FrameCount;
     }
 
@@ -316,27 +315,27 @@ public sealed class PhysicsWorld
             }
         }
 
-        /// <summary>The slots of the colliders that moved, in order.</summary>
-        public ReadOnlySpan<int> Moved()
+        /// <summary>
+        /// The slots of the colliders that moved, in order; and into the array (grown when short) the slots of the
+        /// triggers, in order, with their count. One pass over the marks, which the other threads wrote.
+        /// </summary>
+        public ReadOnlySpan<int> Collect(ref int[] triggers, out int triggerCount)
         {
             if (moved.Length < count) moved = new int[Math.Max(count, moved.Length * 2)];
-            return moved.AsSpan(0, Collect(1, moved));
-        }
-
-        /// <summary>The slots of the triggers, in order, into the array (grown when short); their count.</summary>
-        public int Triggers(ref int[] into)
-        {
-            if (into.Length < count) into = new int[Math.Max(count, into.Length * 2)];
-            return Collect(2, into);
-        }
-
-        private int Collect(int mark, int[] into)
-        {
-            var n = 0;
+            if (triggers.Length < count) triggers = new int[Math.Max(count, triggers.Length * 2)];
+            var m = 0;
+            var t = 0;
             var marks = found;
+            var into = triggers;
             for (var i = 0; i < count; i++)
-                if ((marks[i] & mark) != 0) into[n++] = i;
-            return n;
+            {
+                var mark = marks[i];
+                if (mark == 0) continue;
+                if ((mark & 1) != 0) moved[m++] = i;
+                if ((mark & 2) != 0) into[t++] = i;
+            }
+            triggerCount = t;
+            return moved.AsSpan(0, m);
         }
     }
 
