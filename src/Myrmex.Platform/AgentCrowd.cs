@@ -151,10 +151,11 @@ internal sealed class AgentCrowd
         Array.Clear(fillOf);
         // Each body's bucket is found side by side, by the thread that wrote the body last (each thread keeps to
         // its own share of the bodies), so that the count below reads one small number per body.
-        var lanes = WorkerGang.Shared.Lanes;
-        if (widestOf.Length != lanes) widestOf = new float[lanes];
+        // One gang for the loop and the count of its lanes, though a test may swap the process's gang meanwhile.
+        var gang = WorkerGang.Shared;
+        if (widestOf.Length != gang.Lanes) widestOf = new float[gang.Lanes];
         Array.Clear(widestOf);
-        WorkerGang.Shared.Run(keying, count);
+        gang.Run(keying, count);
         var widest = 0f;
         foreach (var w in widestOf) widest = MathF.Max(widest, w);
         var place = placeOf;
@@ -539,10 +540,10 @@ internal sealed class AgentCrowd
         // were), and become the crowd's: queries until the next step see where the bodies stand now.
         var n = count;
         if (spare.Length < Room(n)) spare = new Body[Math.Max(Room(n), spare.Length * 2)];
-        var lanes = WorkerGang.Shared.Lanes;
-        if (driftOf.Length != lanes) driftOf = new float[lanes];
+        var gang = WorkerGang.Shared;
+        if (driftOf.Length != gang.Lanes) driftOf = new float[gang.Lanes];
         Array.Clear(driftOf);
-        WorkerGang.Shared.Run(push, n);
+        gang.Run(push, n);
         (bodies, spare) = (spare, bodies);
         // The packed bodies are sorted again only for a query that walks them in order (mostly the next step's fill
         // comes first and sorts anew); until then they lie where the step left them, and the pushes' drift is kept.

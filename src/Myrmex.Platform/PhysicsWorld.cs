@@ -386,9 +386,11 @@ public sealed class PhysicsWorld
         // sorted, so the pairs come out in the same order however the work fell. A trigger over many cells is
         // searched a column of cells at a time, and one too wide for the cells a share of the colliders at a time,
         // so that the zone the whole colony works in does not hold every other thread up.
-        pairing.Start(this);
+        // One gang for the loop and the lists of its lanes, though a test may swap the process's gang meanwhile.
+        var gang = WorkerGang.Shared;
+        pairing.Start(this, gang.Lanes);
         var items = pairing.Plan(this);
-        WorkerGang.Shared.Run(pairing, items, smallest: 8, leastPiece: 1);
+        gang.Run(pairing, items, smallest: 8, leastPiece: 1);
         pairing.Join(this);
         SortPairs();
     }
@@ -431,10 +433,9 @@ public sealed class PhysicsWorld
         private PhysicsWorld physics = null!;
         private PairList[] lanes = [];
 
-        public void Start(PhysicsWorld world)
+        public void Start(PhysicsWorld world, int n)
         {
             physics = world;
-            var n = WorkerGang.Shared.Lanes;
             if (lanes.Length != n)
             {
                 lanes = new PairList[n];
