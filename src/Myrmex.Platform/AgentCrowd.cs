@@ -8,8 +8,10 @@ namespace Myrmex.Platform;
 /// is told on <see cref="NavAgent"/>.
 /// <para>
 /// The buckets are filled from the agents' positions at the start of the navigation step (what every agent's
-/// steering sees), from the bodies each agent writes after its own step (for the push) and, at the first query
-/// between steps, from the bodies after their pushes. Between steps, queries see the bodies as the step left them; a body put down since
+/// steering sees), from the bodies each agent writes after its own step (for the push) and, at the first walk of the
+/// cells in order between steps (<see cref="Around"/>, <see cref="Ahead"/>), from the bodies after their pushes. The
+/// question asked between steps, whether a spot is free (<see cref="IsFree"/>), needs no such sort: it meets the bodies
+/// where the step packed them and tests each where the pushes left it. Between steps, queries see the bodies as the step left them; a body put down since
 /// (<see cref="Add"/>) joins them at once, so that passengers coming out of one portal in one frame see each other.
 /// An agent's older entry is left in place: it only makes a spot look taken a moment longer. All storage is kept and reused, so a steady frame allocates nothing.
 /// </para>
