@@ -153,13 +153,7 @@ internal sealed class AgentCrowd
         Array.Clear(fillOf);
         // Each body's bucket is found side by side, by the thread that wrote the body last (each thread keeps to
         // its own share of the bodies), so that the count below reads one small number per body.
-        // One gang for the loop and the count of its lanes, though a test may swap the process's gang meanwhile.
-        var gang = WorkerGang.Shared;
-        if (widestOf.Length != gang.Lanes) widestOf = new float[gang.Lanes];
-        Array.Clear(widestOf);
-        gang.Run(keying, count);
-        var widest = 0f;
-        foreach (var w in widestOf) widest = MathF.Max(widest, w);
+        var widest = RunForLargest(keying, count, ref widestOf);
         var place = placeOf;
         var wide = 0;
         for (var i = 0; i < count; i++)
@@ -542,18 +536,27 @@ internal sealed class AgentCrowd
         // were), and become the crowd's: queries until the next step see where the bodies stand now.
         var n = count;
         if (spare.Length < Room(n)) spare = new Body[Math.Max(Room(n), spare.Length * 2)];
-        var gang = WorkerGang.Shared;
-        if (driftOf.Length != gang.Lanes) driftOf = new float[gang.Lanes];
-        Array.Clear(driftOf);
-        gang.Run(push, n);
+        var moved = RunForLargest(push, n, ref driftOf);
         (bodies, spare) = (spare, bodies);
         // The packed bodies are sorted again only for a query that walks them in order (mostly the next step's fill
         // comes first and sorts anew); until then they lie where the step left them, and the pushes' drift is kept.
         count = n;
         linked = false;
-        drift = 0f;
-        foreach (var d in driftOf) drift = MathF.Max(drift, d);
+        drift = moved;
         Settled = true;
+    }
+
+    // Runs the loop with a cleared slot per thread for the largest value each thread finds, and returns the largest
+    // of them all (0 at least). One gang for the loop and its slots, though a test may swap the process's gang meanwhile.
+    private static float RunForLargest(IRangeWork work, int count, ref float[] slots)
+    {
+        var gang = WorkerGang.Shared;
+        if (slots.Length != gang.Lanes) slots = new float[gang.Lanes];
+        Array.Clear(slots);
+        gang.Run(work, count);
+        var largest = 0f;
+        foreach (var v in slots) largest = MathF.Max(largest, v);
+        return largest;
     }
 
     // How far the last pushes moved a body at most, by thread, and in all (0 once the bodies are sorted afresh).
