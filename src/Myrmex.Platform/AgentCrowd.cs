@@ -81,7 +81,6 @@ internal sealed class AgentCrowd
     private int[] addedBuckets = new int[16];
     private int addedCount;
     private int shift = 64 - 10;
-    private long filledFrame = -1;
 
     public int Count => count;
 
@@ -89,14 +88,14 @@ internal sealed class AgentCrowd
     public ref Seen SeenAt(int p) => ref seen[p];
 
     /// <summary>Fills the buckets from where the agents stand now.</summary>
-    public void Fill(List<NavAgent> agents, long frame)
+    public void Fill(List<NavAgent> agents)
     {
         if (bodies.Length < Room(agents.Count)) Array.Resize(ref bodies, Math.Max(Room(agents.Count), bodies.Length * 2));
         // Body i is agent i's (or absent, for one on no grid): the agents describe themselves side by side, and
         // the bodies are sorted into their buckets afterwards.
         describe.Agents = agents;
         WorkerGang.Shared.Run(describe, agents.Count);
-        LinkAll(agents.Count, frame);
+        LinkAll(agents.Count);
     }
 
     /// <summary>
@@ -111,10 +110,10 @@ internal sealed class AgentCrowd
     }
 
     /// <summary>Fills the buckets from the bodies the agents wrote into <see cref="Upcoming"/>.</summary>
-    public void FillFromUpcoming(int agents, long frame)
+    public void FillFromUpcoming(int agents)
     {
         (bodies, spare) = (spare, bodies);
-        LinkAll(agents, frame);
+        LinkAll(agents);
     }
 
     private Body[] spare = new Body[256];
@@ -127,9 +126,8 @@ internal sealed class AgentCrowd
     // starts, then each body into its place. Within a bucket the later body comes first, and a body put down
     // since comes before all of them, so that a query meets the newest first. Each body's cell was found by the
     // thread that wrote the body, and the packing is shared out; the counting runs on the calling thread.
-    private void LinkAll(int agents, long frame)
+    private void LinkAll(int agents)
     {
-        filledFrame = frame;
         linked = true;
         drift = 0f;
         // A run per bucket: cells that share one cost a query a look past the other cell's bodies, which now lie
@@ -363,8 +361,11 @@ internal sealed class AgentCrowd
     public Near Around(float x, float z, float reach)
     {
         EnsureLinked();
-        return new(this, x, z, x - reach, x + reach, z - reach, z + reach);
+        return Square(x, z, reach);
     }
+
+    // The cells within reach of the point either way, nearest first, as the bodies were last packed.
+    private Near Square(float x, float z, float reach) => new(this, x, z, x - reach, x + reach, z - reach, z + reach);
 
     /// <summary>
     /// Bodies whose centre may lie in the strip ahead of the point: <paramref name="length"/> along the unit heading
@@ -497,8 +498,7 @@ internal sealed class AgentCrowd
         // Not capped: a body is put down on a spot only if it is truly free. After the pushes the bodies are still
         // packed where the step left them, but each is tested where it stands now: the query reaches as much
         // farther as the pushes moved a body at most, which spares a sort of the whole crowd for a portal's passenger.
-        var reach = radius + maxRadius + drift;
-        var near = new Near(this, x, z, x - reach, x + reach, z - reach, z + reach);
+        var near = Square(x, z, radius + MaxRadius + drift);
         var me = self.CrowdId;
         var floor = grid.Serial;
         var now = bodies;
@@ -516,13 +516,7 @@ internal sealed class AgentCrowd
     }
 
     // The widest body the buckets hold; queries for overlaps reach this far past their own radius.
-    internal float MaxRadius
-    {
-        get => maxRadius;
-        private set => maxRadius = value;
-    }
-
-    private float maxRadius;
+    internal float MaxRadius { get; private set; }
 
     /// <summary>
     /// Pushes overlapping bodies apart, after every agent has moved. Of two bodies that overlap, a walking one and
@@ -568,7 +562,7 @@ internal sealed class AgentCrowd
 
     private void EnsureLinked()
     {
-        if (!linked) LinkAll(count, filledFrame);
+        if (!linked) LinkAll(count);
     }
 
     /// <summary>

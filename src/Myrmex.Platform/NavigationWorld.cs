@@ -54,7 +54,7 @@ public sealed class NavigationWorld
         // The crowd as the last step left it (or filled now, before the first step).
         if (!Crowd.Settled)
         {
-            Crowd.Fill(agents, world.FrameCount);
+            Crowd.Fill(agents);
             Crowd.Settled = true;
         }
         return Crowd;
@@ -296,7 +296,7 @@ public sealed class NavigationWorld
         var phases = world.Phases;
         var t = phases.Mark();
         // No agent code calls back into the game, so the list cannot change during the pass.
-        Crowd.Fill(agents, world.FrameCount);
+        Crowd.Fill(agents);
         t = phases.Lap(FramePhases.CrowdFill, t);
         stepping = true;
         try
@@ -324,7 +324,7 @@ public sealed class NavigationWorld
         }
         searchesThisFrame = 0;
         fieldBuildsThisFrame = 0;
-        Crowd.FillFromUpcoming(agents.Count, world.FrameCount);
+        Crowd.FillFromUpcoming(agents.Count);
         t = phases.Lap(FramePhases.CrowdFill, t);
         Crowd.Separate();
         phases.Lap(FramePhases.Pushes, t);

@@ -184,7 +184,7 @@ internal sealed class WorkerGang : IDisposable
                 var size = piece;
                 if (from >= end || job is null) break;
                 var to = (int)Math.Min(end, (long)from + size);
-                if (Interlocked.CompareExchange(ref ticket, (t & ~0xFFFF_FFFFL) | (uint)to, t) != t) continue;
+                if (Interlocked.CompareExchange(ref ticket, WithNext(t, to), t) != t) continue;
                 try
                 {
                     job.Run(from, to, lane);
@@ -199,6 +199,9 @@ internal sealed class WorkerGang : IDisposable
         }
     }
 
+    // The ticket of the same run with another next index.
+    private static long WithNext(long ticket, int next) => (ticket & ~0xFFFF_FFFFL) | (uint)next;
+
     // No one takes the rest of a loop once a piece has failed: what was left counts as done.
     private void GiveUpTheRest(long run)
     {
@@ -211,7 +214,7 @@ internal sealed class WorkerGang : IDisposable
                 var from = (int)t;
                 var end = ends[k];
                 if (t >> 32 != run || from >= end) break;
-                if (Interlocked.CompareExchange(ref ticket, (t & ~0xFFFF_FFFFL) | (uint)end, t) != t) continue;
+                if (Interlocked.CompareExchange(ref ticket, WithNext(t, end), t) != t) continue;
                 Interlocked.Add(ref finished, end - from);
                 break;
             }

@@ -23,7 +23,7 @@ public class AgentCrowdTests
         var upcoming = crowd.Upcoming(filled);
         for (var i = 0; i < filled; i++)
             AgentCrowd.Set(ref upcoming[i], null!, grid, at[i], 0.5f, 1f, Vector2.Zero, walking: false, give: 2, squeezing: false);
-        crowd.FillFromUpcoming(filled, 0);
+        crowd.FillFromUpcoming(filled);
         for (var i = filled; i < count; i++) crowd.Add(null!, grid, at[i], 0.5f, 1f, Vector2.Zero, walking: false);
         return (crowd, at);
     }

@@ -56,7 +56,7 @@ public class WorkerGangTests
     }
 
     [Fact]
-    public void A_loop_does_not_wait_for_a_helper_that_turns_up_late_and_the_latecomer_spoils_no_later_loop()
+    public async Task A_loop_does_not_wait_for_a_helper_that_turns_up_late_and_the_latecomer_spoils_no_later_loop()
     {
         using var gang = new WorkerGang(3);
         using var held = new ManualResetEventSlim(false);
@@ -74,7 +74,8 @@ public class WorkerGangTests
                 gang.Run(tally, 2000);
                 gang.Run(tally, 2000);
             });
-            Assert.True(loops.Wait(TimeSpan.FromSeconds(60)), "the loops waited for the helper held back");
+            var done = await Task.WhenAny(loops, Task.Delay(TimeSpan.FromSeconds(60)));
+            Assert.True(done == loops, "the loops waited for the helper held back");
         }
         finally
         {
