@@ -515,6 +515,12 @@ internal sealed class AgentCrowd
         return true;
     }
 
+    /// <summary>Per body, whether it rested in this step (see <see cref="NavigationWorld.RestOutOfViewFrom"/>); null when none did.</summary>
+    internal byte[]? Resting { get; set; }
+
+    /// <summary>The bodies by agent, as the last fill or push left them.</summary>
+    internal Body[] Current => bodies;
+
     // The widest body the buckets hold; queries for overlaps reach this far past their own radius.
     internal float MaxRadius { get; private set; }
 
@@ -578,12 +584,15 @@ internal sealed class AgentCrowd
         {
             var now = crowd.bodies;
             var after = crowd.spare;
+            var rest = crowd.Resting;
             var drift = 0f;
             for (var i = from; i < to; i++)
             {
-                var p = crowd.PushOn(i);
                 ref var b = ref after[i];
                 b = now[i];
+                // A body that rested in this step keeps its place until its own step.
+                if (rest != null && rest[i] != 0) continue;
+                var p = crowd.PushOn(i);
                 if (p == Vector2.Zero) continue;
                 b.Agent.Shove(p);
                 b.Agent.MovedBody(ref b);

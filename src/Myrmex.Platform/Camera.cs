@@ -31,21 +31,21 @@ public sealed class Camera : Component
     internal override void EngineDisable() => gameObject.World?.Drawables.Remove(this);
 
     /// <summary>The first enabled camera on an active object tagged "MainCamera".</summary>
-    public static Camera? main
+    public static Camera? main => World.Current is { } w ? MainOf(w) : null;
+
+    /// <summary>The first enabled camera on an active object of the world tagged "MainCamera".</summary>
+    internal static Camera? MainOf(World world)
     {
-        get
+        // Read every frame by the day's light, so the tag's list is walked in place rather than copied.
+        var tagged = world.TaggedRaw("MainCamera");
+        if (tagged == null) return null;
+        for (var i = 0; i < tagged.Count; i++)
         {
-            // Read every frame by the day's light, so the tag's list is walked in place rather than copied.
-            var tagged = World.Current?.TaggedRaw("MainCamera");
-            if (tagged == null) return null;
-            for (var i = 0; i < tagged.Count; i++)
-            {
-                if (tagged[i] is not { ActiveInHierarchy: true } o) continue;
-                var c = o.GetComponent<Camera>();
-                if (c != null && c.enabled) return c;
-            }
-            return null;
+            if (tagged[i] is not { ActiveInHierarchy: true } o) continue;
+            var c = o.GetComponent<Camera>();
+            if (c != null && c.enabled) return c;
         }
+        return null;
     }
 
     private (float x, float y, float w, float h) PixelRect()
@@ -91,6 +91,17 @@ public sealed class Camera : Component
         return new Ray(pos, Vector3.Normalize(dir));
     }
 
+    /// <summary>What the camera sees now, to tell cheaply whether a point is in view.</summary>
+    internal ViewCone Cone()
+    {
+        var (fwd, up, right) = Axes();
+        var aspect = Aspect;
+        return orthographic
+            ? new ViewCone(gameObject.Position, fwd, up, right, 0f, 0f, orthographicSize, orthographicSize * aspect, nearClipPlane, farClipPlane)
+            : new ViewCone(gameObject.Position, fwd, up, right, MathF.Tan(fieldOfView * MathX.Deg2Rad / 2f),
+                MathF.Tan(fieldOfView * MathX.Deg2Rad / 2f) * aspect, 0f, 0f, nearClipPlane, farClipPlane);
+    }
+
     /// <summary>Screen point of a world point; z is the distance in front of the camera (negative behind).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
@@ -112,5 +123,36 @@ public sealed class Camera : Component
             ny = Vector3.Dot(d, up) / (zz * t);
         }
         return new Vector3(x + (nx + 1f) / 2f * w, y + (1f - ny) / 2f * h, z);
+    }
+}
+
+/// <summary>
+/// A camera's view as a pyramid (a box for an orthographic camera): the half height and half width of the view at a
+/// distance z in front are z times a slope plus a base. A point within a margin of it counts as in view.
+/// </summary>
+internal readonly struct ViewCone
+{
+    private readonly Vector3 eye, fwd, up, right;
+    private readonly float slopeUp, slopeSide, baseUp, baseSide, near, far;
+    // The margin is taken across an edge, whose slope widens it along the view's axes.
+    private readonly float widenUp, widenSide;
+
+    public ViewCone(Vector3 eye, Vector3 fwd, Vector3 up, Vector3 right, float slopeUp, float slopeSide, float baseUp,
+        float baseSide, float near, float far)
+    {
+        (this.eye, this.fwd, this.up, this.right) = (eye, fwd, up, right);
+        (this.slopeUp, this.slopeSide, this.baseUp, this.baseSide, this.near, this.far) = (slopeUp, slopeSide, baseUp, baseSide, near, far);
+        widenUp = MathF.Sqrt(1f + slopeUp * slopeUp);
+        widenSide = MathF.Sqrt(1f + slopeSide * slopeSide);
+    }
+
+    public bool Holds(Vector3 p, float margin)
+    {
+        var d = p - eye;
+        var z = Vector3.Dot(d, fwd);
+        if (z < near - margin || z > far + margin) return false;
+        var ahead = MathF.Max(z, 0f);
+        return MathF.Abs(Vector3.Dot(d, up)) <= ahead * slopeUp + baseUp + margin * widenUp &&
+               MathF.Abs(Vector3.Dot(d, right)) <= ahead * slopeSide + baseSide + margin * widenSide;
     }
 }

@@ -170,7 +170,7 @@ public sealed class NavAgent : Component
         if (nav == null) return;
         nav.AddAgent(this);
         jitter = nav.NextJitter();
-        lookPhase = nav.AgentCount & 3;
+        lookPhase = nav.PhaseOf(this);
         ForgetRoute();
         hasDest = false;
         vel = Vector3.Zero;

@@ -171,7 +171,18 @@ public sealed class NavigationWorld
         if (a.slot >= 0) return;
         a.slot = agents.Count;
         agents.Add(a);
+        if (owed.Length < agents.Count)
+        {
+            Array.Resize(ref owed, owed.Length * 2);
+            Array.Resize(ref phaseOf, phaseOf.Length * 2);
+            Array.Resize(ref rested, rested.Length * 2);
+        }
+        owed[a.slot] = 0f;
+        phaseOf[a.slot] = (byte)(agents.Count & 3);
     }
+
+    /// <summary>Which frames of every four the agent looks ahead in (and, in a crowd of thousands out of view, steps in).</summary>
+    internal int PhaseOf(NavAgent a) => a.slot >= 0 && a.slot < agents.Count && agents[a.slot] == a ? phaseOf[a.slot] : 0;
 
     /// <summary>A fraction in [0, 0.5), spread evenly over the agents as they come.</summary>
     internal float NextJitter()
@@ -189,6 +200,8 @@ public sealed class NavigationWorld
         {
             agents[i] = agents[last];
             agents[i].slot = i;
+            owed[i] = owed[last];
+            phaseOf[i] = phaseOf[last];
         }
         agents.RemoveAt(last);
         a.slot = -1;
@@ -288,6 +301,28 @@ public sealed class NavigationWorld
 
     // ---- the frame step ----
 
+    /// <summary>
+    /// From this many agents on, an agent out of the main camera's view steps only in the frames it looks ahead in,
+    /// every <see cref="RestEvery"/>th, over the time of the frames it rested: it walks as far and arrives a few
+    /// frames later at most, unseen, and meanwhile its body is taken as it stood. Most of a colony of thousands is
+    /// out of view at any time, and their steps and pushes are most of a frame's work.
+    /// </summary>
+    internal const int RestOutOfViewFrom = NavAgent.LookEveryFourthFrameFrom;
+    internal const int RestEvery = 4;
+    // How far outside the view an agent still counts as seen: more than a body and the way it walks in two frames.
+    private const float ViewMargin = 2f;
+    // Per agent slot: the time it rested through and walks at its next step, its phase, and whether it rested in this
+    // frame (its body then takes no push either).
+    private float[] owed = new float[64];
+    private byte[] phaseOf = new byte[64];
+    private byte[] rested = new byte[64];
+
+    private ViewCone? ViewNow()
+    {
+        var cam = Camera.MainOf(world);
+        return cam == null ? null : cam.Cone();
+    }
+
     internal void MoveAgents(float deltaTime)
     {
         RefreshGrids();
@@ -306,14 +341,19 @@ public sealed class NavigationWorld
             // afterwards, one by one in the agents' order, which is the order they would have had anyway.
             // Each agent writes where its body stands after its step for the push that follows.
             var after = Crowd.Upcoming(agents.Count);
+            var resting = agents.Count >= RestOutOfViewFrom;
             steps.Prepare(agents, deltaTime, now, after);
+            // With no camera nothing is in view.
+            steps.PrepareRests(resting, resting ? ViewNow() : null, world.FrameCount, Crowd.Current, owed, phaseOf, rested);
+            Crowd.Resting = resting ? rested : null;
             WorkerGang.Shared.Run(steps, agents.Count);
             t = phases.Lap(FramePhases.AgentSteps, t);
             var waiting = steps.Waiting();
             for (var k = 0; k < waiting.Length; k++)
             {
                 var a = agents[waiting[k]];
-                a.Step(deltaTime, now);
+                a.Step(deltaTime + owed[waiting[k]], now);
+                owed[waiting[k]] = 0f;
                 a.Describe(ref after[waiting[k]]);
             }
             t = phases.Lap(FramePhases.SearchingSteps, t);
@@ -356,14 +396,49 @@ public sealed class NavigationWorld
             if (waiting.Length < list.Count) waiting = new int[Math.Max(list.Count, waiting.Length * 2)];
         }
 
+        private bool mayRest;
+        private ViewCone? view;
+        private long frame;
+        private AgentCrowd.Body[] before = [];
+        private float[] owed = [];
+        private byte[] phaseOf = [];
+        private byte[] rested = [];
+
+        public void PrepareRests(bool resting, ViewCone? cone, long frameNumber, AgentCrowd.Body[] bodiesBefore, float[] owedTime,
+            byte[] phases, byte[] restedNow)
+        {
+            mayRest = resting;
+            view = cone;
+            frame = frameNumber;
+            before = bodiesBefore;
+            owed = owedTime;
+            phaseOf = phases;
+            rested = restedNow;
+        }
+
         public void Run(int from, int to, int lane)
         {
             for (var i = from; i < to; i++)
             {
                 var a = agents[i];
+                // Resting touches nothing of the agent's own: its body as the fill found it stands for it.
+                if (mayRest && ((frame + phaseOf[i]) & (RestEvery - 1)) != 0)
+                {
+                    ref var b = ref before[i];
+                    if (b.Present && ReferenceEquals(b.Agent, a) &&
+                        !(view is { } cone && cone.Holds(new Vector3(b.X, b.Grid.Height, b.Z), ViewMargin)))
+                    {
+                        after[i] = b;
+                        owed[i] += deltaTime;
+                        rested[i] = 1;
+                        continue;
+                    }
+                }
+                if (mayRest) rested[i] = 0;
                 if (a.StepsAlone())
                 {
-                    a.Step(deltaTime, now);
+                    a.Step(deltaTime + owed[i], now);
+                    owed[i] = 0f;
                     a.Describe(ref after[i]);
                 }
                 else waiting[Interlocked.Increment(ref waitingCount) - 1] = i;

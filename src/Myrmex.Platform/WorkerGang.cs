@@ -174,6 +174,10 @@ internal sealed class WorkerGang : IDisposable
         {
             var k = lane + v < lanes ? lane + v : lane + v - lanes;
             ref var ticket = ref tickets[k].Value;
+            // Counted done once per share, not per piece: every thread adding to the one count at each piece passes
+            // its cache line round them all, which cost a loop of thousands of small items more than its work.
+            // The run cannot end before this thread has counted, so all it counts belongs to the run it read.
+            var done = 0;
             while (true)
             {
                 var t = Volatile.Read(ref ticket);
@@ -194,8 +198,9 @@ internal sealed class WorkerGang : IDisposable
                     Interlocked.CompareExchange(ref failure, e, null);
                     GiveUpTheRest(t >> 32);
                 }
-                Interlocked.Add(ref finished, to - from);
+                done += to - from;
             }
+            if (done > 0) Interlocked.Add(ref finished, done);
         }
     }
 

@@ -116,4 +116,59 @@ public class NavCrowdTests
         for (var f = 0; f < 900 && ant.hasPath; f++) bw.Frame();
         Assert.Equal((end.X, end.Z), (ant.transform.Position.X, ant.transform.Position.Z));
     }
+
+    [Theory]
+    [InlineData(100)]
+    [InlineData(2100)]
+    public void In_a_crowd_of_thousands_the_ants_out_of_view_step_every_fourth_frame_yet_walk_as_far_and_arrive_exactly(int ants)
+    {
+        using var bw = new BareWorld();
+        // Rows of ants far enough apart that none queues behind another, all sent the same way.
+        const int perRow = 50;
+        const float spacing = 4f, walk = 6f, speed = 3f;
+        var rows = (ants + perRow - 1) / perRow;
+        Room(perRow * spacing + walk + 4f, rows * spacing + 4f);
+        var all = Enumerable.Range(0, ants)
+            .Select(k => Agent(new Vector3(2f + k % perRow * spacing, 0, 2f + k / perRow * spacing), speed)).ToArray();
+        // The camera looks down on the first few ants of the first rows only.
+        var cam = SceneObject.Create("camera");
+        cam.Tag = "MainCamera";
+        cam.Position = new Vector3(6f, 12f, -4f);
+        cam.LookAt(new Vector3(6f, 0f, 6f));
+        cam.AddComponent<Camera>().fieldOfView = 40f;
+        var view = Camera.MainOf(bw.World)!.Cone();
+        bool Seen(NavAgent a) => view.Holds(a.transform.Position, 0f);
+        var seen = all.Where(Seen).ToArray();
+        var unseen = all.Where(a => !Seen(a) && a.transform.Position.X > 60f).ToArray();
+        Assert.NotEmpty(seen);
+        Assert.NotEmpty(unseen);
+        foreach (var a in all) Assert.True(a.SetDestination(a.transform.Position + new Vector3(walk, 0, 0)));
+
+        var moves = new Dictionary<NavAgent, int>();
+        var arrived = new Dictionary<NavAgent, int>();
+        var last = all.ToDictionary(a => a, a => a.transform.Position);
+        const int frames = 40;
+        for (var f = 1; f <= 200 && arrived.Count < ants; f++)
+        {
+            bw.Frame();
+            foreach (var a in all)
+            {
+                var p = a.transform.Position;
+                if (f <= frames && p != last[a]) moves[a] = moves.GetValueOrDefault(a) + 1;
+                last[a] = p;
+                if (!a.hasPath && !arrived.ContainsKey(a)) arrived[a] = f;
+            }
+        }
+        var outOfViewSteps = ants >= NavigationWorld.RestOutOfViewFrom ? frames / NavigationWorld.RestEvery : frames;
+        Assert.All(seen, a => Assert.Equal(frames, moves.GetValueOrDefault(a)));
+        Assert.All(unseen, a => Assert.Equal(outOfViewSteps, moves.GetValueOrDefault(a)));
+        // No time is lost in the frames rested through: every ant arrives within a rest of the walk's time, exactly.
+        var due = (int)MathF.Ceiling(walk / speed * 60f);
+        Assert.Equal(ants, arrived.Count);
+        Assert.All(all, a =>
+        {
+            Assert.InRange(arrived[a], due - 1, due + NavigationWorld.RestEvery);
+            Assert.Equal(2f + Array.IndexOf(all, a) % perRow * spacing + walk, a.transform.Position.X, 3);
+        });
+    }
 }
