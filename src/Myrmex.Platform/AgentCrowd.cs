@@ -290,6 +290,7 @@ internal sealed class AgentCrowd
         int give = 2, bool squeezing = false)
     {
         // Packed after the others, it needs no fresh sort: the pushes' bodies are met through their drift.
+        Moved(agent);
         if (count == bodies.Length) Array.Resize(ref bodies, count * 2);
         ref var b = ref bodies[count];
         Set(ref b, agent, grid, at, radius, speed, heading, walking, give, squeezing);
@@ -301,6 +302,17 @@ internal sealed class AgentCrowd
         }
         if (b.Radius > MaxRadius && float.IsFinite(b.Radius)) MaxRadius = b.Radius;
         Append(index, ref b);
+    }
+
+    /// <summary>
+    /// The agent no longer stands where its body of the last step says (put down again, or warped): the body is not
+    /// taken for it in the next step, in which it then steps whether in view or not.
+    /// </summary>
+    internal void Moved(NavAgent agent)
+    {
+        // A body of no agent's (a test's stand-in) has no slot.
+        var slot = agent?.slot ?? -1;
+        if (slot >= 0 && slot < count && ReferenceEquals(bodies[slot].Agent, agent)) bodies[slot].Present = false;
     }
 
     // Packs the body after the others and links it at the head of its bucket's bodies put down since the fill.
@@ -371,9 +383,10 @@ internal sealed class AgentCrowd
     /// Bodies whose centre may lie in the strip ahead of the point: <paramref name="length"/> along the unit heading
     /// and <paramref name="halfWidth"/> to either side (the part of the crowd a walker steers by), nearest cells first.
     /// </summary>
+    /// Between steps in a crowd of hundreds it reads the bodies as the last step packed them, before their pushes
+    /// (see <see cref="NavigationWorld.MoveAgents"/>), so that it may run while the agents step.
     public Near Ahead(float x, float z, float hx, float hz, float length, float halfWidth)
     {
-        EnsureLinked();
         var ex = x + hx * length;
         var ez = z + hz * length;
         var wx = MathF.Abs(hz) * halfWidth;

@@ -250,6 +250,7 @@ public sealed class NavAgent : Component
     /// <summary>Moves the object to the nearest floor point of the grid under the position, with no path.</summary>
     public bool Warp(Vector3 position)
     {
+        nav?.Crowd.Moved(this);
         gameObject.Position = position;
         ForgetRoute();
         hasDest = false;

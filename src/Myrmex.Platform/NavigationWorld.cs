@@ -309,7 +309,7 @@ public sealed class NavigationWorld
     /// </summary>
     internal const int RestOutOfViewFrom = NavAgent.LookEveryFourthFrameFrom;
     internal const int RestEvery = 4;
-    // How far outside the view an agent still counts as seen: more than a body and the way it walks in two frames.
+    // How far outside the view an agent still counts as seen: more than a body and the way it walks while it rests.
     private const float ViewMargin = 2f;
     // Per agent slot: the time it rested through and walks at its next step, its phase, and whether it rested in this
     // frame (its body then takes no push either).
@@ -331,7 +331,10 @@ public sealed class NavigationWorld
         var phases = world.Phases;
         var t = phases.Mark();
         // No agent code calls back into the game, so the list cannot change during the pass.
-        Crowd.Fill(agents);
+        // In a crowd of hundreds, where a walker looks ahead only every other or fourth frame, the looks read the
+        // crowd as the last step packed it (a frame older, which they do not notice) rather than every agent being
+        // described and sorted once more; a small crowd looks every frame, at the bodies as they stand now.
+        if (!Crowd.Settled || agents.Count < NavAgent.LookEveryOtherFrameFrom) Crowd.Fill(agents);
         t = phases.Lap(FramePhases.CrowdFill, t);
         stepping = true;
         try
@@ -344,7 +347,7 @@ public sealed class NavigationWorld
             var resting = agents.Count >= RestOutOfViewFrom;
             steps.Prepare(agents, deltaTime, now, after);
             // With no camera nothing is in view.
-            steps.PrepareRests(resting, resting ? ViewNow() : null, world.FrameCount, Crowd.Current, owed, phaseOf, rested);
+            steps.PrepareRests(resting, resting ? ViewNow() : null, world.FrameCount, Crowd.Current, Crowd.Count, owed, phaseOf, rested);
             Crowd.Resting = resting ? rested : null;
             WorkerGang.Shared.Run(steps, agents.Count);
             t = phases.Lap(FramePhases.AgentSteps, t);
@@ -400,13 +403,15 @@ public sealed class NavigationWorld
         private ViewCone? view;
         private long frame;
         private AgentCrowd.Body[] before = [];
+        private int beforeCount;
         private float[] owed = [];
         private byte[] phaseOf = [];
         private byte[] rested = [];
 
-        public void PrepareRests(bool resting, ViewCone? cone, long frameNumber, AgentCrowd.Body[] bodiesBefore, float[] owedTime,
-            byte[] phases, byte[] restedNow)
+        public void PrepareRests(bool resting, ViewCone? cone, long frameNumber, AgentCrowd.Body[] bodiesBefore, int bodies,
+            float[] owedTime, byte[] phases, byte[] restedNow)
         {
+            beforeCount = bodies;
             mayRest = resting;
             view = cone;
             frame = frameNumber;
@@ -421,8 +426,8 @@ public sealed class NavigationWorld
             for (var i = from; i < to; i++)
             {
                 var a = agents[i];
-                // Resting touches nothing of the agent's own: its body as the fill found it stands for it.
-                if (mayRest && ((frame + phaseOf[i]) & (RestEvery - 1)) != 0)
+                // Resting touches nothing of the agent's own: its body as the last step left it stands for it.
+                if (mayRest && i < beforeCount && ((frame + phaseOf[i]) & (RestEvery - 1)) != 0)
                 {
                     ref var b = ref before[i];
                     if (b.Present && ReferenceEquals(b.Agent, a) &&

@@ -170,5 +170,16 @@ public class NavCrowdTests
             Assert.InRange(arrived[a], due - 1, due + NavigationWorld.RestEvery);
             Assert.Equal(2f + Array.IndexOf(all, a) % perRow * spacing + walk, a.transform.Position.X, 3);
         });
+        // One warped out of view is met where it now stands from the next frame on, rested or not.
+        var crowd = bw.World.Navigation.Crowd;
+        var warped = unseen[0];
+        for (var k = 1; k <= NavigationWorld.RestEvery; k++)
+        {
+            var to = warped.transform.Position + new Vector3(0, 0, 0.5f);
+            Assert.True(warped.Warp(to));
+            bw.Frame();
+            var body = crowd.Current[warped.slot];
+            Assert.Equal((to.X, to.Z), (body.X, body.Z));
+        }
     }
 }
