@@ -245,9 +245,11 @@ public sealed class PhysicsWorld
         if (c.place == HashPlace.Cells)
         {
             if (range == c.cells) return;
-            hash.Remove(c);
+            hash.Move(c, c.cells, range);
+            c.cells = range;
+            return;
         }
-        else Unplace(c);
+        Unplace(c);
         c.cells = range;
         hash.Insert(c, range);
         c.place = HashPlace.Cells;

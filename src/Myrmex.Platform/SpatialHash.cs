@@ -86,22 +86,24 @@ internal sealed class SpatialHash
         for (var x = r.X0; x <= r.X1; x++)
             for (var y = r.Y0; y <= r.Y1; y++)
                 for (var z = r.Z0; z <= r.Z1; z++)
-                {
-                    var n = NewNode();
-                    var key = Key(x, y, z);
-                    ref var head = ref CollectionsMarshal.GetValueRefOrAddDefault(heads, key, out var existed);
-                    if (!existed) head = -1;
-                    else if (head == -1) emptyCells--;
-                    ref var node = ref nodes[n];
-                    node.Item = c;
-                    node.Key = key;
-                    node.Prev = -1;
-                    node.Next = head;
-                    if (head != -1) nodes[head].Prev = n;
-                    head = n;
-                    node.NextOfItem = c.hashNodes;
-                    c.hashNodes = n;
-                }
+                    InsertInCell(c, Key(x, y, z));
+    }
+
+    private void InsertInCell(Collider c, long key)
+    {
+        var n = NewNode();
+        ref var head = ref CollectionsMarshal.GetValueRefOrAddDefault(heads, key, out var existed);
+        if (!existed) head = -1;
+        else if (head == -1) emptyCells--;
+        ref var node = ref nodes[n];
+        node.Item = c;
+        node.Key = key;
+        node.Prev = -1;
+        node.Next = head;
+        if (head != -1) nodes[head].Prev = n;
+        head = n;
+        node.NextOfItem = c.hashNodes;
+        c.hashNodes = n;
     }
 
     /// <summary>Takes the collider out of every cell it was inserted in.</summary>
@@ -110,27 +112,74 @@ internal sealed class SpatialHash
         var n = c.hashNodes;
         while (n != -1)
         {
-            ref var node = ref nodes[n];
-            if (node.Prev != -1) nodes[node.Prev].Next = node.Next;
-            else
-            {
-                ref var head = ref CollectionsMarshal.GetValueRefOrNullRef(heads, node.Key);
-                if (!Unsafe.IsNullRef(ref head))
-                {
-                    head = node.Next;
-                    if (head == -1) emptyCells++;
-                }
-            }
-            if (node.Next != -1) nodes[node.Next].Prev = node.Prev;
-            var following = node.NextOfItem;
-            node.Item = null!;
-            node.Next = free;
-            node.Prev = -1;
-            node.NextOfItem = -1;
-            free = n;
+            var following = nodes[n].NextOfItem;
+            Unlink(n);
             n = following;
         }
         c.hashNodes = -1;
+        DropEmptyCellsIfMany();
+    }
+
+    /// <summary>
+    /// Moves the collider from the cells of one range (those it was inserted in) to the cells of another. Only the
+    /// cells it leaves and enters change: an ant walking on mostly shifts by a row of cells, and keeps the rest.
+    /// </summary>
+    public void Move(Collider c, in CellRange from, in CellRange to)
+    {
+        var kept = -1;
+        var n = c.hashNodes;
+        while (n != -1)
+        {
+            var following = nodes[n].NextOfItem;
+            if (Holds(to, nodes[n].Key))
+            {
+                nodes[n].NextOfItem = kept;
+                kept = n;
+            }
+            else Unlink(n);
+            n = following;
+        }
+        c.hashNodes = kept;
+        for (var x = to.X0; x <= to.X1; x++)
+            for (var y = to.Y0; y <= to.Y1; y++)
+                for (var z = to.Z0; z <= to.Z1; z++)
+                    if (x < from.X0 || x > from.X1 || y < from.Y0 || y > from.Y1 || z < from.Z0 || z > from.Z1)
+                        InsertInCell(c, Key(x, y, z));
+        DropEmptyCellsIfMany();
+    }
+
+    private static bool Holds(in CellRange r, long key)
+    {
+        var x = (int)(key >> 42) - Bias;
+        var y = (int)((key >> 21) & 0x1F_FFFF) - Bias;
+        var z = (int)(key & 0x1F_FFFF) - Bias;
+        return x >= r.X0 && x <= r.X1 && y >= r.Y0 && y <= r.Y1 && z >= r.Z0 && z <= r.Z1;
+    }
+
+    // Takes one node out of its cell's list and back to the free ones (the collider's chain is the caller's).
+    private void Unlink(int n)
+    {
+        ref var node = ref nodes[n];
+        if (node.Prev != -1) nodes[node.Prev].Next = node.Next;
+        else
+        {
+            ref var head = ref CollectionsMarshal.GetValueRefOrNullRef(heads, node.Key);
+            if (!Unsafe.IsNullRef(ref head))
+            {
+                head = node.Next;
+                if (head == -1) emptyCells++;
+            }
+        }
+        if (node.Next != -1) nodes[node.Next].Prev = node.Prev;
+        node.Item = null!;
+        node.Next = free;
+        node.Prev = -1;
+        node.NextOfItem = -1;
+        free = n;
+    }
+
+    private void DropEmptyCellsIfMany()
+    {
         if (emptyCells > EmptyCellsKept && emptyCells > 4 * OccupiedCells) DropEmptyCells();
     }
 

@@ -179,4 +179,58 @@ public class SpatialHashRemovalTests
         for (var k = hash.First(0, 0, 0); k != -1; k = hash.Nodes[k].Next) all.Add(hash.Nodes[k].Item);
         Assert.Equal(10, all.Count);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Colliders_moved_range_to_range_are_found_in_exactly_the_cells_of_their_range(int seed)
+    {
+        using var bw = new BareWorld();
+        var hash = new SpatialHash(1f);
+        var random = new Random(seed);
+        var colliders = new List<Collider>();
+        var ranges = new List<CellRange>();
+        CellRange RandomRange(CellRange? near)
+        {
+            // Mostly a shift by a cell or two, as an ant walks; now and then a jump, a growth or a shrink.
+            var (x, z) = near is { } r && random.NextDouble() < 0.8
+                ? (r.X0 + random.Next(-1, 2), r.Z0 + random.Next(-1, 2))
+                : (random.Next(-4, 4), random.Next(-4, 4));
+            return new CellRange(x, 0, z, x + random.Next(0, 3), random.Next(0, 2), z + random.Next(0, 3));
+        }
+        for (var i = 0; i < 12; i++)
+        {
+            var c = SceneObject.Create("ant" + i).AddComponent<SphereCollider>();
+            // Out of the world's own hash: this test fills a hash of its own.
+            c.enabled = false;
+            colliders.Add(c);
+            ranges.Add(RandomRange(null));
+            hash.Insert(c, ranges[i]);
+        }
+        for (var round = 0; round < 40; round++)
+        {
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                if (random.NextDouble() < 0.5) continue;
+                var to = RandomRange(ranges[i]);
+                hash.Move(colliders[i], ranges[i], to);
+                ranges[i] = to;
+            }
+            for (var x = -5; x <= 7; x++)
+                for (var y = 0; y <= 1; y++)
+                    for (var z = -5; z <= 7; z++)
+                    {
+                        var inCell = new List<Collider>();
+                        for (var k = hash.First(x, y, z); k != -1; k = hash.Nodes[k].Next) inCell.Add(hash.Nodes[k].Item);
+                        var expected = Enumerable.Range(0, colliders.Count)
+                            .Where(n => x >= ranges[n].X0 && x <= ranges[n].X1 && y >= ranges[n].Y0 && y <= ranges[n].Y1 &&
+                                        z >= ranges[n].Z0 && z <= ranges[n].Z1)
+                            .Select(n => colliders[n]).OrderBy(c => c.gameObject.Name);
+                        Assert.Equal(expected, inCell.OrderBy(c => c.gameObject.Name));
+                    }
+        }
+        // Each collider's own chain still names exactly its cells: taking them all out empties the hash.
+        foreach (var c in colliders) hash.Remove(c);
+        Assert.Equal(0, hash.OccupiedCells);
+    }
 }
