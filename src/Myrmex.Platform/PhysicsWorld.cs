@@ -405,7 +405,7 @@ public sealed class PhysicsWorld
         if (order.Length < n) order = new int[Math.Max(n, order.Length * 2)];
         if (sorted.Length < current.Length) sorted = new Pair[current.Length];
         for (var i = 0; i < n; i++) order[i] = i;
-        MemoryExtensions.Sort(currentKeys.AsSpan(0, n), order.AsSpan(0, n));
+        keySort.Sort(currentKeys, order, n);
         for (var i = 0; i < n; i++) sorted[i] = current[order[i]];
         Array.Clear(current, 0, n);
         (current, sorted) = (sorted, current);
@@ -413,6 +413,7 @@ public sealed class PhysicsWorld
 
     private int[] order = new int[64];
     private Pair[] sorted = new Pair[64];
+    private readonly KeySort keySort = new();
 
     private readonly Pairing pairing = new();
 
