@@ -520,9 +520,13 @@ public sealed class NavAgent : Component
         return grid == null || grid.Version == seenCellsVersion;
     }
 
-    /// <summary>One frame of walking; called by the navigation of the world.</summary>
-    internal void Step(float dt, double now)
+    /// <summary>
+    /// One frame of walking, and the time of the frames it rested through before (out of view in a crowd of
+    /// thousands); called by the navigation of the world.
+    /// </summary>
+    internal void Step(float frameTime, float rested, double now)
     {
+        var dt = frameTime + rested;
         if (!Sync())
         {
             vel = Vector3.Zero;
@@ -544,7 +548,7 @@ public sealed class NavAgent : Component
             return;
         }
         WatchProgress(dt);
-        var factor = Steer(nav!.Crowd, dt);
+        var factor = Steer(nav!.Crowd, dt, frameTime);
         var step = speed * dt * (squeeze > 0 ? 1f : factor);
         bool arrived;
         float walked;
@@ -655,7 +659,7 @@ public sealed class NavAgent : Component
 
     // The queue and the pass: how much of its speed the walker may use this step, after stepping aside from one
     // that comes the other way or that it overtakes.
-    private float Steer(AgentCrowd crowd, float dt)
+    private float Steer(AgentCrowd crowd, float dt, float frameTime)
     {
         if (crowd.Count < 2 || next >= pointCount || !(radius > 0)) return 1f;
         // In a crowd of hundreds a walker looks ahead every other frame, half the crowd in each, and in one of
@@ -723,8 +727,9 @@ public sealed class NavAgent : Component
         }
         if (side != 0)
         {
-            // Looking every other (or fourth) frame, it steps aside as far as in two (or four) frames.
-            var s = MathF.Sign(side) * MathF.Min(MathF.Abs(side), SidestepShare * speed * dt * every);
+            // Looking every other (or fourth) frame, it steps aside as far as in two (or four) frames; one that rested
+            // in between (out of view) has taken this step over as many frames already.
+            var s = MathF.Sign(side) * MathF.Min(MathF.Abs(side), SidestepShare * speed * MathF.Max(dt, frameTime * every));
             TryShift(pos + sideAxis * s, tethered: false);
         }
         lastLook = factor;

@@ -178,10 +178,13 @@ public sealed class NavigationWorld
             Array.Resize(ref rested, rested.Length * 2);
         }
         owed[a.slot] = 0f;
-        phaseOf[a.slot] = (byte)(agents.Count & 3);
+        phaseOf[a.slot] = (byte)(agents.Count & (RestEvery - 1));
     }
 
-    /// <summary>Which frames of every four the agent looks ahead in (and, in a crowd of thousands out of view, steps in).</summary>
+    /// <summary>
+    /// Which frames the agent looks ahead in (every fourth, or other, by the phase's low bits) and, in a crowd of
+    /// thousands out of view, steps in (every <see cref="RestEvery"/>th, always one it looks in).
+    /// </summary>
     internal int PhaseOf(NavAgent a) => a.slot >= 0 && a.slot < agents.Count && agents[a.slot] == a ? phaseOf[a.slot] : 0;
 
     /// <summary>A fraction in [0, 0.5), spread evenly over the agents as they come.</summary>
@@ -302,13 +305,14 @@ public sealed class NavigationWorld
     // ---- the frame step ----
 
     /// <summary>
-    /// From this many agents on, an agent out of the main camera's view steps only in the frames it looks ahead in,
-    /// every <see cref="RestEvery"/>th, over the time of the frames it rested: it walks as far and arrives a few
-    /// frames later at most, unseen, and meanwhile its body is taken as it stood. Most of a colony of thousands is
-    /// out of view at any time, and their steps and pushes are most of a frame's work.
+    /// From this many agents on, an agent out of the main camera's view steps only every <see cref="RestEvery"/>th
+    /// frame, one in which it also looks ahead, over the time of the frames it rested: it walks as far and arrives a
+    /// few frames later at most, unseen, and meanwhile its body is taken as it stood. Most of a colony of thousands
+    /// is out of view at any time, and their steps and pushes are most of a frame's work; the phases spread them
+    /// evenly over the frames.
     /// </summary>
     internal const int RestOutOfViewFrom = NavAgent.LookEveryFourthFrameFrom;
-    internal const int RestEvery = 4;
+    internal const int RestEvery = 8;
     // How far outside the view an agent still counts as seen: more than a body and the way it walks while it rests.
     private const float ViewMargin = 2f;
     // Per agent slot: the time it rested through and walks at its next step, its phase, and whether it rested in this
@@ -355,7 +359,7 @@ public sealed class NavigationWorld
             for (var k = 0; k < waiting.Length; k++)
             {
                 var a = agents[waiting[k]];
-                a.Step(deltaTime + owed[waiting[k]], now);
+                a.Step(deltaTime, owed[waiting[k]], now);
                 owed[waiting[k]] = 0f;
                 a.Describe(ref after[waiting[k]]);
             }
@@ -442,7 +446,7 @@ public sealed class NavigationWorld
                 if (mayRest) rested[i] = 0;
                 if (a.StepsAlone())
                 {
-                    a.Step(deltaTime + owed[i], now);
+                    a.Step(deltaTime, owed[i], now);
                     owed[i] = 0f;
                     a.Describe(ref after[i]);
                 }

@@ -120,7 +120,7 @@ public class NavCrowdTests
     [Theory]
     [InlineData(100)]
     [InlineData(2100)]
-    public void In_a_crowd_of_thousands_the_ants_out_of_view_step_every_fourth_frame_yet_walk_as_far_and_arrive_exactly(int ants)
+    public void In_a_crowd_of_thousands_the_ants_out_of_view_step_only_now_and_then_yet_walk_as_far_and_arrive_exactly(int ants)
     {
         using var bw = new BareWorld();
         // Rows of ants far enough apart that none queues behind another, all sent the same way.
@@ -145,23 +145,34 @@ public class NavCrowdTests
         foreach (var a in all) Assert.True(a.SetDestination(a.transform.Position + new Vector3(walk, 0, 0)));
 
         var moves = new Dictionary<NavAgent, int>();
+        var unseenSet = unseen.ToHashSet();
+        var mostUnseenInAFrame = 0;
         var arrived = new Dictionary<NavAgent, int>();
         var last = all.ToDictionary(a => a, a => a.transform.Position);
         const int frames = 40;
         for (var f = 1; f <= 200 && arrived.Count < ants; f++)
         {
             bw.Frame();
+            var unseenMoved = 0;
             foreach (var a in all)
             {
                 var p = a.transform.Position;
-                if (f <= frames && p != last[a]) moves[a] = moves.GetValueOrDefault(a) + 1;
+                if (f <= frames && p != last[a])
+                {
+                    moves[a] = moves.GetValueOrDefault(a) + 1;
+                    if (unseenSet.Contains(a)) unseenMoved++;
+                }
                 last[a] = p;
                 if (!a.hasPath && !arrived.ContainsKey(a)) arrived[a] = f;
             }
+            mostUnseenInAFrame = Math.Max(mostUnseenInAFrame, unseenMoved);
         }
         var outOfViewSteps = ants >= NavigationWorld.RestOutOfViewFrom ? frames / NavigationWorld.RestEvery : frames;
         Assert.All(seen, a => Assert.Equal(frames, moves.GetValueOrDefault(a)));
         Assert.All(unseen, a => Assert.Equal(outOfViewSteps, moves.GetValueOrDefault(a)));
+        // The resting ants take their steps in turns spread over the frames, not all in the same few.
+        if (ants >= NavigationWorld.RestOutOfViewFrom)
+            Assert.InRange(mostUnseenInAFrame, 1, 1.5 * unseen.Length / NavigationWorld.RestEvery);
         // No time is lost in the frames rested through: every ant arrives within a rest of the walk's time, exactly.
         var due = (int)MathF.Ceiling(walk / speed * 60f);
         Assert.Equal(ants, arrived.Count);
@@ -175,7 +186,8 @@ public class NavCrowdTests
         var warped = unseen[0];
         for (var k = 1; k <= NavigationWorld.RestEvery; k++)
         {
-            var to = warped.transform.Position + new Vector3(0, 0, 0.5f);
+            // Short hops, so that it never comes near another ant.
+            var to = warped.transform.Position + new Vector3(0.3f, 0, 0);
             Assert.True(warped.Warp(to));
             bw.Frame();
             var body = crowd.Current[warped.slot];
