@@ -382,9 +382,10 @@ internal sealed class AgentCrowd
     /// <summary>
     /// Bodies whose centre may lie in the strip ahead of the point: <paramref name="length"/> along the unit heading
     /// and <paramref name="halfWidth"/> to either side (the part of the crowd a walker steers by), nearest cells first.
+    /// It reads the bodies as they were last packed, and sorts nothing, so that it may run while the agents step: in
+    /// a crowd of hundreds that is where the last step left them, before their pushes (see
+    /// <see cref="NavigationWorld.MoveAgents"/>).
     /// </summary>
-    /// Between steps in a crowd of hundreds it reads the bodies as the last step packed them, before their pushes
-    /// (see <see cref="NavigationWorld.MoveAgents"/>), so that it may run while the agents step.
     public Near Ahead(float x, float z, float hx, float hz, float length, float halfWidth)
     {
         var ex = x + hx * length;
