@@ -96,10 +96,11 @@ public sealed class Camera : Component
     {
         var (fwd, up, right) = Axes();
         var aspect = Aspect;
-        return orthographic
-            ? new ViewCone(gameObject.Position, fwd, up, right, 0f, 0f, orthographicSize, orthographicSize * aspect, nearClipPlane, farClipPlane)
-            : new ViewCone(gameObject.Position, fwd, up, right, MathF.Tan(fieldOfView * MathX.Deg2Rad / 2f),
-                MathF.Tan(fieldOfView * MathX.Deg2Rad / 2f) * aspect, 0f, 0f, nearClipPlane, farClipPlane);
+        if (orthographic)
+            return new ViewCone(gameObject.Position, fwd, up, right, 0f, 0f, orthographicSize, orthographicSize * aspect,
+                nearClipPlane, farClipPlane);
+        var slope = MathF.Tan(fieldOfView * MathX.Deg2Rad / 2f);
+        return new ViewCone(gameObject.Position, fwd, up, right, slope, slope * aspect, 0f, 0f, nearClipPlane, farClipPlane);
     }
 
     /// <summary>Screen point of a world point; z is the distance in front of the camera (negative behind).</summary>

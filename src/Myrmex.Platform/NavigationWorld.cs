@@ -40,7 +40,11 @@ public sealed class NavigationWorld
     private bool stepping;
     private int fieldBuildsThisFrame;
 
-    internal NavigationWorld(World world) => this.world = world;
+    internal NavigationWorld(World world)
+    {
+        this.world = world;
+        steps = new AgentSteps(this);
+    }
 
     internal Pathfinder Pathfinder { get; } = new();
 
@@ -349,9 +353,8 @@ public sealed class NavigationWorld
             // Each agent writes where its body stands after its step for the push that follows.
             var after = Crowd.Upcoming(agents.Count);
             var resting = agents.Count >= RestOutOfViewFrom;
-            steps.Prepare(agents, deltaTime, now, after);
             // With no camera nothing is in view.
-            steps.PrepareRests(resting, resting ? ViewNow() : null, world.FrameCount, Crowd.Current, Crowd.Count, owed, phaseOf, rested);
+            steps.Prepare(deltaTime, now, after, resting, resting ? ViewNow() : null);
             Crowd.Resting = resting ? rested : null;
             WorkerGang.Shared.Run(steps, agents.Count);
             t = phases.Lap(FramePhases.AgentSteps, t);
@@ -380,53 +383,44 @@ public sealed class NavigationWorld
     /// <summary>The current set of grids as last refreshed, for readers that run while the agents step.</summary>
     internal int GridsVersionNow => gridsVersion;
 
-    private readonly AgentSteps steps = new();
+    private readonly AgentSteps steps;
 
     // The agents' steps as a loop the gang can share out. An agent whose step needs the shared search is noted,
     // in any order, and stepped afterwards on the world's thread.
-    private sealed class AgentSteps : IRangeWork
+    private sealed class AgentSteps(NavigationWorld nav) : IRangeWork
     {
-        private List<NavAgent> agents = new();
         private AgentCrowd.Body[] after = [];
         private float deltaTime;
         private double now;
         private int[] waiting = new int[64];
         private int waitingCount;
-
-        public void Prepare(List<NavAgent> list, float dt, double time, AgentCrowd.Body[] bodiesAfter)
-        {
-            agents = list;
-            after = bodiesAfter;
-            deltaTime = dt;
-            now = time;
-            waitingCount = 0;
-            if (waiting.Length < list.Count) waiting = new int[Math.Max(list.Count, waiting.Length * 2)];
-        }
-
+        // Whether agents out of view may rest in this frame, what is in view, and the bodies as the last step left them.
         private bool mayRest;
         private ViewCone? view;
         private long frame;
         private AgentCrowd.Body[] before = [];
         private int beforeCount;
-        private float[] owed = [];
-        private byte[] phaseOf = [];
-        private byte[] rested = [];
 
-        public void PrepareRests(bool resting, ViewCone? cone, long frameNumber, AgentCrowd.Body[] bodiesBefore, int bodies,
-            float[] owedTime, byte[] phases, byte[] restedNow)
+        public void Prepare(float dt, double time, AgentCrowd.Body[] bodiesAfter, bool resting, ViewCone? cone)
         {
-            beforeCount = bodies;
+            after = bodiesAfter;
+            deltaTime = dt;
+            now = time;
+            waitingCount = 0;
+            if (waiting.Length < nav.agents.Count) waiting = new int[Math.Max(nav.agents.Count, waiting.Length * 2)];
             mayRest = resting;
             view = cone;
-            frame = frameNumber;
-            before = bodiesBefore;
-            owed = owedTime;
-            phaseOf = phases;
-            rested = restedNow;
+            frame = nav.world.FrameCount;
+            before = nav.Crowd.Current;
+            beforeCount = nav.Crowd.Count;
         }
 
         public void Run(int from, int to, int lane)
         {
+            var agents = nav.agents;
+            var owed = nav.owed;
+            var phaseOf = nav.phaseOf;
+            var rested = nav.rested;
             for (var i = from; i < to; i++)
             {
                 var a = agents[i];
