@@ -447,18 +447,17 @@ public sealed class PhysicsWorld
             foreach (var l in lanes) l.Count = 0;
         }
 
-        // One piece of the search: a trigger's columns of cells from From to To, or for a wide trigger the
-        // registered colliders from From up to To.
+        // One piece of the search: a trigger's cells of one column (all its layers), at From and Z; or for a wide
+        // trigger the registered colliders from From up to To.
         private struct Piece
         {
             public Collider Trigger;
-            public int From, To;
+            public int From, To, Z;
         }
 
         private Piece[] pieces = new Piece[64];
         private int pieceCount;
         private const int WideShare = 128;
-        private const int FewCells = 8;
 
         public int Plan(PhysicsWorld world)
         {
@@ -470,22 +469,25 @@ public sealed class PhysicsWorld
                 if (!t.isTrigger) continue;
                 if (t.place == HashPlace.Cells)
                 {
+                    // Column by column, however small the trigger: the few cells of a passage that the whole colony
+                    // walks through hold hundreds of ants, and several zones there search them all; one piece for
+                    // each such zone kept the other threads waiting for it.
                     var r = t.cells;
-                    if (r.Count <= FewCells) Add(t, r.X0, r.X1);
-                    else for (var x = r.X0; x <= r.X1; x++) Add(t, x, x);
+                    for (var x = r.X0; x <= r.X1; x++)
+                        for (var z = r.Z0; z <= r.Z1; z++) Add(t, x, x, z);
                 }
                 else if (t.place == HashPlace.Wide)
                 {
-                    for (var i = 0; i < list.Count; i += WideShare) Add(t, i, Math.Min(list.Count, i + WideShare));
+                    for (var i = 0; i < list.Count; i += WideShare) Add(t, i, Math.Min(list.Count, i + WideShare), 0);
                 }
             }
             return pieceCount;
         }
 
-        private void Add(Collider t, int from, int to)
+        private void Add(Collider t, int from, int to, int z)
         {
             if (pieceCount == pieces.Length) Array.Resize(ref pieces, pieceCount * 2);
-            pieces[pieceCount++] = new Piece { Trigger = t, From = from, To = to };
+            pieces[pieceCount++] = new Piece { Trigger = t, From = from, To = to, Z = z };
         }
 
         public void Run(int from, int to, int lane)
@@ -494,7 +496,7 @@ public sealed class PhysicsWorld
             for (var k = from; k < to; k++)
             {
                 ref var p = ref pieces[k];
-                if (p.Trigger.place == HashPlace.Cells) physics.PairsInCells(p.Trigger, found, p.From, p.To);
+                if (p.Trigger.place == HashPlace.Cells) physics.PairsInColumn(p.Trigger, found, p.From, p.Z);
                 else physics.PairsOfWide(p.Trigger, found, p.From, p.To);
             }
         }
@@ -527,29 +529,27 @@ public sealed class PhysicsWorld
         }
     }
 
-    // The pairs of a trigger in its columns of cells from x0 to x1 (with the wide colliders, once, in its first).
-    private void PairsInCells(Collider t, PairList found, int x0, int x1)
+    // The pairs of a trigger in its column of cells at x and z (with the wide colliders, once, in its first).
+    private void PairsInColumn(Collider t, PairList found, int x, int z)
     {
         var r = t.cells;
-        for (var x = x0; x <= x1; x++)
-            for (var y = r.Y0; y <= r.Y1; y++)
-                for (var z = r.Z0; z <= r.Z1; z++)
-                {
-                    var nodes = hash.Nodes;
-                    for (var k = hash.First(x, y, z); k != -1; k = nodes[k].Next)
-                    {
-                        var m = nodes[k].Item;
-                        if (ReferenceEquals(m, t)) continue;
-                        // Two triggers pair once, from the earlier one.
-                        if (m.isTrigger && m.seq < t.seq) continue;
-                        // Boxes spanning several cells meet in several: count the pair in the first cell they share.
-                        var mc = m.cells;
-                        if (x != Math.Max(r.X0, mc.X0) || y != Math.Max(r.Y0, mc.Y0) || z != Math.Max(r.Z0, mc.Z0)) continue;
-                        Consider(t, m, found);
-                    }
-                }
+        var nodes = hash.Nodes;
+        for (var y = r.Y0; y <= r.Y1; y++)
+        {
+            for (var k = hash.First(x, y, z); k != -1; k = nodes[k].Next)
+            {
+                var m = nodes[k].Item;
+                if (ReferenceEquals(m, t)) continue;
+                // Two triggers pair once, from the earlier one.
+                if (m.isTrigger && m.seq < t.seq) continue;
+                // Boxes spanning several cells meet in several: count the pair in the first cell they share.
+                var mc = m.cells;
+                if (x != Math.Max(r.X0, mc.X0) || y != Math.Max(r.Y0, mc.Y0) || z != Math.Max(r.Z0, mc.Z0)) continue;
+                Consider(t, m, found);
+            }
+        }
         // Wide triggers test everything themselves.
-        if (x0 != r.X0) return;
+        if (x != r.X0 || z != r.Z0) return;
         for (var k = 0; k < wide.Count; k++)
             if (!wide[k].isTrigger) Consider(t, wide[k], found);
     }
