@@ -212,6 +212,8 @@ public sealed class NavigationWorld
         }
         agents.RemoveAt(last);
         a.slot = -1;
+        // A scene that took all its agents with it leaves no bodies behind for the next one's first looks.
+        if (agents.Count == 0) Crowd.Settled = false;
     }
 
     // A surface's grid is a public field that scene code may set after adding the component, so the list is
