@@ -7,8 +7,9 @@ namespace Myrmex.Platform;
 /// looking at every other agent; and the push that keeps bodies apart once they have moved. How the agents use it
 /// is told on <see cref="NavAgent"/>.
 /// <para>
-/// The buckets are filled from the agents' positions at the start of the navigation step (what every agent's
-/// steering sees), from the bodies each agent writes after its own step (for the push) and, at the first walk of the
+/// The buckets are filled from the bodies each agent writes after its own step (for the push; in a crowd of hundreds
+/// the next step's steering reads them too), from the agents' positions at the start of a step of a smaller crowd
+/// (which looks ahead every frame, at the bodies as they stand) and, at the first walk of the
 /// cells in order between steps (<see cref="Around"/>, <see cref="Ahead"/>), from the bodies after their pushes. The
 /// question asked between steps, whether a spot is free (<see cref="IsFree"/>), needs no such sort: it meets the bodies
 /// where the step packed them and tests each where the pushes left it. Between steps, queries see the bodies as the step left them; a body put down since
@@ -529,8 +530,8 @@ internal sealed class AgentCrowd
         return true;
     }
 
-    /// <summary>Per body, whether it rested in this step (see <see cref="NavigationWorld.RestOutOfViewFrom"/>); null when none did.</summary>
-    internal byte[]? Resting { get; set; }
+    // Per body, whether it rested in this step; null when none did. Set for the pushes only.
+    private byte[]? resting;
 
     /// <summary>The bodies by agent, as the last fill or push left them.</summary>
     internal Body[] Current => bodies;
@@ -542,10 +543,12 @@ internal sealed class AgentCrowd
     /// Pushes overlapping bodies apart, after every agent has moved. Of two bodies that overlap, a walking one and
     /// a standing one, the standing one steps aside; two of a kind share the push; an agent that is arriving keeps
     /// its place and the other one moves. Each body sums its own push from its nearest neighbours and takes it
-    /// at once: the bodies are read as they were filled, so the bodies may be pushed side by side.
+    /// at once: the bodies are read as they were filled, so the bodies may be pushed side by side. Bodies marked in
+    /// <paramref name="rested"/> (see <see cref="NavigationWorld.RestOutOfViewFrom"/>) keep their place.
     /// </summary>
-    public void Separate()
+    public void Separate(byte[]? rested = null)
     {
+        resting = rested;
         // The bodies as they stand after their pushes go to the spare storage (the pushes read the bodies as they
         // were), and become the crowd's: queries until the next step see where the bodies stand now.
         var n = count;
@@ -598,7 +601,7 @@ internal sealed class AgentCrowd
         {
             var now = crowd.bodies;
             var after = crowd.spare;
-            var rest = crowd.Resting;
+            var rest = crowd.resting;
             var drift = 0f;
             for (var i = from; i < to; i++)
             {

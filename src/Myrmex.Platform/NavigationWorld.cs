@@ -346,18 +346,17 @@ public sealed class NavigationWorld
         // described and sorted once more; a small crowd looks every frame, at the bodies as they stand now.
         if (!Crowd.Settled || agents.Count < NavAgent.LookEveryOtherFrameFrom) Crowd.Fill(agents);
         t = phases.Lap(FramePhases.CrowdFill, t);
+        var resting = agents.Count >= RestOutOfViewFrom;
         stepping = true;
         try
         {
-            // Every step reads the buckets as they were filled above and writes only its own agent, so the steps
+            // Every step reads the buckets as they were last filled and writes only its own agent, so the steps
             // may run side by side; the few that search or catch up with a change use the shared search and run
             // afterwards, one by one in the agents' order, which is the order they would have had anyway.
             // Each agent writes where its body stands after its step for the push that follows.
             var after = Crowd.Upcoming(agents.Count);
-            var resting = agents.Count >= RestOutOfViewFrom;
             // With no camera nothing is in view.
             steps.Prepare(deltaTime, now, after, resting, resting ? ViewNow() : null);
-            Crowd.Resting = resting ? rested : null;
             WorkerGang.Shared.Run(steps, agents.Count);
             t = phases.Lap(FramePhases.AgentSteps, t);
             var waiting = steps.Waiting();
@@ -378,7 +377,7 @@ public sealed class NavigationWorld
         fieldBuildsThisFrame = 0;
         Crowd.FillFromUpcoming(agents.Count);
         t = phases.Lap(FramePhases.CrowdFill, t);
-        Crowd.Separate();
+        Crowd.Separate(resting ? rested : null);
         phases.Lap(FramePhases.Pushes, t);
     }
 
