@@ -45,6 +45,10 @@ public partial class Antdataholder : Component, ISaveSource
     // Keys whose records changed since the last stage, or the whole table when someone asked for it.
     private readonly HashSet<string> changedKeys = new(StringComparer.Ordinal);
     private bool wholeTableChanged;
+    // Bumped by every change of the roster that the save hears of, so that the check before a save counts the
+    // roster again only when it may have changed.
+    private long rosterVersion;
+    private readonly ColonyAgreement.Tally tally = new();
     // What the save holds (or has been handed): a record that did not really change is not written again.
     private readonly Dictionary<string, AntRow> saved = new(StringComparer.Ordinal);
     private readonly List<string> gone = new();
@@ -83,10 +87,18 @@ public partial class Antdataholder : Component, ISaveSource
     // ---- the save ----
 
     /// <summary>Asks for the whole roster to be saved with this frame.</summary>
-    public void SaveData() => wholeTableChanged = true;
+    public void SaveData()
+    {
+        wholeTableChanged = true;
+        rosterVersion++;
+    }
 
     /// <summary>The record under this key changed (or is gone): it is saved with this frame.</summary>
-    internal void RecordChanged(string key) => changedKeys.Add(key);
+    internal void RecordChanged(string key)
+    {
+        changedKeys.Add(key);
+        rosterVersion++;
+    }
 
     /// <summary>
     /// Takes an ant's record out of the roster for good (the ant died); the save loses it with this frame, the
@@ -101,6 +113,7 @@ public partial class Antdataholder : Component, ISaveSource
     public void LoadData()
     {
         antdatas = Save.LoadData();
+        rosterVersion++;
         saved.Clear();
         foreach (var (key, r) in antdatas) saved[key] = Row(key, r);
         // Ids given from now on must never meet a key of the save (see Load).
@@ -118,7 +131,7 @@ public partial class Antdataholder : Component, ISaveSource
         world.Saves.WaitForWrites();
     }
 
-    bool ISaveSource.Settled => ColonyAgreement.NoneInTransit(antdatas);
+    bool ISaveSource.Settled => ColonyAgreement.NoneInTransit(antdatas, rosterVersion, tally);
 
     void ISaveSource.StageChanges(SaveBatch batch)
     {

@@ -57,18 +57,35 @@ public static class ColonyAgreement
     /// <summary>Reads <see cref="EnemyOffTally"/> from the store at start-up (a value below 0 was never saved by the game).</summary>
     public static void ReadEnemyOffTally(SettingsStore store) => EnemyOffTally = Math.Max(0, store.GetInt(EnemyOffTallyKey, 0));
 
-    // Reused by the per-frame check, so it allocates nothing.
-    private static readonly int[] Counted = new int[Rules.Length];
+    /// <summary>
+    /// The roster's ants per rule as last counted, with what they were counted from: the check runs every frame, and
+    /// in a colony of thousands a count reads a record per ant.
+    /// </summary>
+    public sealed class Tally
+    {
+        internal readonly int[] Counted = new int[Rules.Length];
+        internal OrderedDictionary<string, Antdata>? Roster;
+        internal int Records = -1;
+        internal long Version = -1;
+    }
 
     /// <summary>
     /// False while a counter counts more ants than the roster holds: an ant hatched and counted is made a frame or
-    /// two later, and a save of those frames would hold a worker that never comes back.
+    /// two later, and a save of those frames would hold a worker that never comes back. The roster is counted
+    /// again when <paramref name="version"/> (which its keeper bumps at every change it hears of), its number of
+    /// records or the table itself differs from the tally's.
     /// </summary>
-    public static bool NoneInTransit(OrderedDictionary<string, Antdata> roster)
+    public static bool NoneInTransit(OrderedDictionary<string, Antdata> roster, long version, Tally tally)
     {
-        Count(roster, Counted);
+        if (!ReferenceEquals(tally.Roster, roster) || tally.Records != roster.Count || tally.Version != version)
+        {
+            Count(roster, tally.Counted);
+            tally.Roster = roster;
+            tally.Records = roster.Count;
+            tally.Version = version;
+        }
         for (var i = 0; i < Rules.Length; i++)
-            if (Rules[i].Expected() > Counted[i]) return false;
+            if (Rules[i].Expected() > tally.Counted[i]) return false;
         return true;
     }
 

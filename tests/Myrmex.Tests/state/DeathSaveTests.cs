@@ -8,7 +8,8 @@ namespace Myrmex.Tests.State;
 
 /// <summary>
 /// A death takes the ant's record out of the roster and one off its counter in the same moment; the save of that
-/// frame holds both, so a kill right after it leaves a save the next start has nothing to correct in.
+/// frame holds both, so a kill right after it leaves a save the next start has nothing to correct in. A recruit
+/// counted as a soldier before its record says so is not saved until it does.
 /// </summary>
 [Collection("World")]
 public class DeathSaveTests : IDisposable
@@ -81,5 +82,30 @@ public class DeathSaveTests : IDisposable
             Assert.True(ColonyAgreement.Holds(byState, k => counters.TryGetValue(k, out var c) && !c.IsFloat ? c.Bits : 0, out var difference),
                 difference);
         }
+    }
+
+    [Fact]
+    public void A_worker_counted_as_a_soldier_is_saved_once_its_own_record_says_so_and_not_before()
+    {
+        using var run = ColonyRun.Start(dir.Path);
+        var recruit = Make(run, run.Holder.child1!, 0);
+        Make(run, run.Holder.child1!, 0);
+        TotalCountLoads.MyAnts = 2;
+        run.Holder.SaveCounts();
+        run.Frame();
+        var before = run.Commits();
+
+        // Counted first; the ant's record changes a frame later, and the roster keeps its number of records.
+        TotalCountLoads.MyAnts = 1;
+        TotalCountLoads.MyArmy = 1;
+        run.Holder.SaveCounts();
+        run.Frame(2);
+        Assert.Equal(before, run.Commits());
+
+        recruit.state = 11;
+        recruit.UpdateAntState();
+        run.Frame();
+        Assert.True(run.Commits() > before, "the roster's change of job went unseen");
+        Assert.Equal([0, 11], run.FileRoster().Values.Select(a => a.state).Order());
     }
 }
