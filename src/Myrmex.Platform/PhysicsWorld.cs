@@ -212,8 +212,16 @@ public sealed class PhysicsWorld
             return c.place != HashPlace.Nowhere;
         var range = hash.RangeOf(c.boxMin, c.boxMax);
         if (range.Count > SpatialHash.MaxCellsPerCollider) return c.place != HashPlace.Wide;
-        return c.place != HashPlace.Cells || range != c.cells;
+        return c.place != HashPlace.Cells || !Within(range, c.cells);
     }
+
+    // A collider keeps the cells it was put in while its box stays inside them: one that stood across a cell's edge
+    // and steps off it, or is jostled back and forth there, moves in the hash only when it reaches a cell it is not
+    // kept in. Queries and pairs test the shapes themselves, and meet a pair in the first cell both sides are kept in.
+    // One that has shrunk to far fewer cells than it is kept in moves, so as not to be met in cells it left long ago.
+    private static bool Within(in CellRange inner, in CellRange outer) =>
+        inner.X0 >= outer.X0 && inner.X1 <= outer.X1 && inner.Y0 >= outer.Y0 && inner.Y1 <= outer.Y1 &&
+        inner.Z0 >= outer.Z0 && inner.Z1 <= outer.Z1 && outer.Count <= 4 * inner.Count;
 
     /// <summary>World shape of a collider that is not registered (bounds of a disabled collider).</summary>
     internal static void ComputeDetached(Collider c)
@@ -244,7 +252,7 @@ public sealed class PhysicsWorld
         }
         if (c.place == HashPlace.Cells)
         {
-            if (range == c.cells) return;
+            if (Within(range, c.cells)) return;
             hash.Move(c, c.cells, range);
             c.cells = range;
             return;
