@@ -25,6 +25,11 @@ public sealed class PhysicsWorld
 {
     public const float DefaultCellSize = 4f;
 
+    private struct Box
+    {
+        public Vector3 Min, Max;
+    }
+
     private struct Pair
     {
         public Collider A, B;
@@ -33,6 +38,9 @@ public sealed class PhysicsWorld
 
     private readonly World world;
     private readonly List<Collider?> registered = new();
+    // Each registered collider's world box by registration slot, as its last re-read left it: a trigger too wide for
+    // the hash tests every slot's box, side by side in memory, before it looks at any collider itself.
+    private Box[] boxes = new Box[64];
     private readonly List<Collider> wide = new();
     private readonly SpatialHash hash = new(DefaultCellSize);
     private int holes;
@@ -93,6 +101,7 @@ public sealed class PhysicsWorld
         c.seq = ++nextSeq;
         c.slot = registered.Count;
         registered.Add(c);
+        if (boxes.Length < registered.Count) Array.Resize(ref boxes, boxes.Length * 2);
         c.poseValid = false;
         c.bodyDepth = -1;
         Refresh(c);
@@ -142,6 +151,7 @@ public sealed class PhysicsWorld
             var c = registered[r];
             if (c == null) continue;
             registered[w] = c;
+            boxes[w] = boxes[r];
             c.slot = w;
             w++;
         }
@@ -196,6 +206,7 @@ public sealed class PhysicsWorld
             c.center == c.poseCenter && parameters == c.poseParams)
             return false;
         c.ComputeShape(pos, rot, scale);
+        boxes[c.slot] = new Box { Min = c.boxMin, Max = c.boxMax };
         c.posePos = pos;
         c.poseRot = rot;
         c.poseScale = scale;
@@ -566,8 +577,15 @@ public sealed class PhysicsWorld
     private void PairsOfWide(Collider t, PairList found, int from, int to)
     {
         var list = registered;
+        var all = boxes;
+        var min = t.boxMin;
+        var max = t.boxMax;
         for (var i = from; i < to; i++)
         {
+            // The same test as the pair's own box test, on the slot's copy: most colliders lie far from the trigger.
+            ref var b = ref all[i];
+            if (!(b.Min.X <= max.X && b.Max.X >= min.X && b.Min.Y <= max.Y && b.Max.Y >= min.Y &&
+                  b.Min.Z <= max.Z && b.Max.Z >= min.Z)) continue;
             var m = list[i];
             if (m is null) continue;
             if (ReferenceEquals(m, t) || m.place == HashPlace.Nowhere) continue;
