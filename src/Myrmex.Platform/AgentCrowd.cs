@@ -75,7 +75,6 @@ internal sealed class AgentCrowd
     private Seen[] seen = new Seen[256];
     private int seenCount;
     private int[] starts = new int[1025];
-    private int[] fillOf = new int[1024];
     // Bodies put down since the fill, linked per bucket, newest first: addedHeads[b], then addedNext of each.
     private int[] addedHeads = new int[1024];
     private int[] addedNext = new int[256];
@@ -135,9 +134,8 @@ internal sealed class AgentCrowd
         // side by side in memory.
         var want = 1024;
         while (want < agents) want <<= 1;
-        if (fillOf.Length != want)
+        if (starts.Length != want + 1)
         {
-            fillOf = new int[want];
             starts = new int[want + 1];
             addedHeads = new int[want];
             Array.Fill(addedHeads, -1);
@@ -149,7 +147,9 @@ internal sealed class AgentCrowd
         if (placeOf.Length < bodies.Length) placeOf = new int[bodies.Length];
         count = agents;
         bigCount = 0;
-        Array.Clear(fillOf);
+        // One array is counted into, summed into each bucket's end and filled down to each bucket's start: the
+        // buckets far outnumber the bodies, and each pass over them is most of the sort's time.
+        Array.Clear(starts);
         // Each body's bucket is found side by side, by the thread that wrote the body last (each thread keeps to
         // its own share of the bodies), so that the count below reads one small number per body.
         var widest = RunForLargest(keying, count, ref widestOf);
@@ -158,7 +158,7 @@ internal sealed class AgentCrowd
         for (var i = 0; i < count; i++)
         {
             var k = place[i];
-            if (k >= 0) fillOf[k]++;
+            if (k >= 0) starts[k]++;
             else if (k == Wide)
             {
                 if (wide == wideOnes.Length) Array.Resize(ref wideOnes, wide * 2);
@@ -166,17 +166,16 @@ internal sealed class AgentCrowd
             }
         }
         MaxRadius = widest;
-        // starts[b + 1] is where bucket b's run ends; it is filled from there down.
+        var ends = starts;
         var run = 0;
         for (var k = 0; k < want; k++)
         {
-            run += fillOf[k];
-            starts[k + 1] = run;
-            fillOf[k] = run;
+            run += ends[k];
+            ends[k] = run;
         }
-        starts[0] = 0;
+        ends[want] = run;
         for (var i = 0; i < count; i++)
-            place[i] = place[i] >= 0 ? --fillOf[place[i]] : -1;
+            place[i] = place[i] >= 0 ? --ends[place[i]] : -1;
         seenCount = run;
         WorkerGang.Shared.Run(packing, count);
         for (var k = 0; k < wide; k++) AddBig(wideOnes[k], ref bodies[wideOnes[k]]);
