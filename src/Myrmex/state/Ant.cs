@@ -95,7 +95,7 @@ public class Ant : Component
         // put down beside the others, or they would walk on as one body.
         else if (GetComponent<NavAgent>() is { } agent) agent.MoveOffOthers(RestoreSpread * agent.radius);
         myAntData = new Antdata(state, new SerilizableVectors(gameObject.Position), waypointIndex);
-        Store();
+        Store(sameCode: false);
     }
 
     private void TakeStateFromSpawner()
@@ -136,11 +136,12 @@ public class Ant : Component
         if (GetComponent<EnemyArmyPatrol>() is { enabled: true } rivalSoldier) waypointIndex = rivalSoldier.current;
         if (GetComponent<EnemyWork5>() is { enabled: true } e5) waypointIndex = e5.current;
 
+        var sameCode = myAntData != null && myAntData.state == state;
         myAntData ??= new Antdata();
         myAntData.waypointIndex = waypointIndex;
         myAntData.state = state;
         myAntData.position = new SerilizableVectors(gameObject.Position);
-        Store();
+        Store(sameCode);
     }
 
     /// <summary>Takes the ant's record out of the roster; the save loses it with this frame.</summary>
@@ -153,13 +154,15 @@ public class Ant : Component
         holder!.Remove(_id);
     }
 
-    private void Store()
+    // With the same job code in the same record (a waypoint passed), the roster's counts by job stay as they were.
+    private void Store(bool sameCode)
     {
         if (died || myAntData == null) return;
         var holder = Antdataholder.Instance;
         if (IsNone(holder)) return;
+        var kept = sameCode && holder!.antdatas.TryGetValue(Id, out var before) && ReferenceEquals(before, myAntData);
         holder!.antdatas[Id] = myAntData;
-        holder.RecordChanged(Id);
+        holder.RecordChanged(Id, countsKept: kept);
     }
 
     protected internal override void OnDestroy()

@@ -93,11 +93,12 @@ public partial class Antdataholder : Component, ISaveSource
         rosterVersion++;
     }
 
-    /// <summary>The record under this key changed (or is gone): it is saved with this frame.</summary>
-    internal void RecordChanged(string key)
+    /// <summary>The record under this key changed (or is gone): it is saved with this frame. <paramref name="countsKept"/>:
+    /// the same record with the same job code, so the roster's counts by job are as they were.</summary>
+    internal void RecordChanged(string key, bool countsKept = false)
     {
         changedKeys.Add(key);
-        rosterVersion++;
+        if (!countsKept) rosterVersion++;
     }
 
     /// <summary>
