@@ -11,6 +11,8 @@ public class PhysicsHashTests
     [InlineData(2, 1f)]
     [InlineData(3, 8f)]
     [InlineData(4, 0.5f)]
+    // Cells so large that a few columns hold every collider.
+    [InlineData(6, 16f)]
     public void The_hash_finds_the_same_pairs_as_testing_every_pair(int seed, float cellSize)
     {
         using var bw = new BareWorld();
@@ -56,7 +58,8 @@ public class PhysicsHashTests
                     c = b;
                     break;
             }
-            c.isTrigger = wide || random.NextDouble() < 0.4;
+            // The second wide collider may be solid ground, the others are zones.
+            c.isTrigger = (wide && i % 200 != 57) || random.NextDouble() < 0.4;
             colliders.Add(c);
         }
 
