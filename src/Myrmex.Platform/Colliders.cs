@@ -329,6 +329,8 @@ internal static class Narrow
     /// </summary>
     public static float SegmentBoxDistanceSquared(Vector3 p, Vector3 q, Vector3 h)
     {
+        // An end in the box: the distance is nought (a zone's crowd stands inside it, every step).
+        if (InBox(p, h) || InBox(q, h)) return 0f;
         var d = q - p;
         Span<float> ts = stackalloc float[8];
         var n = 0;
@@ -364,6 +366,8 @@ internal static class Narrow
         }
         return best;
     }
+
+    private static bool InBox(Vector3 p, Vector3 h) => MathF.Abs(p.X) <= h.X && MathF.Abs(p.Y) <= h.Y && MathF.Abs(p.Z) <= h.Z;
 
     private static void Crossings(float p, float d, float h, Span<float> ts, ref int n)
     {

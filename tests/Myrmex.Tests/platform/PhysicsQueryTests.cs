@@ -138,6 +138,33 @@ public class PhysicsQueryTests
         Assert.Empty(Physics.OverlapSphere(new Vector3(50, 0, 0), 2f));
     }
 
+    [Fact]
+    public void A_segments_distance_to_a_box_is_the_least_over_its_points_whether_it_starts_inside_crosses_or_misses()
+    {
+        var random = new Random(5);
+        var h = new Vector3(1f, 0.5f, 2f);
+        Vector3 Point(float spread) => new((random.NextSingle() * 2 - 1) * spread * h.X, (random.NextSingle() * 2 - 1) * spread * h.Y,
+            (random.NextSingle() * 2 - 1) * spread * h.Z);
+        var inside = 0;
+        for (var i = 0; i < 400; i++)
+        {
+            // Ends inside the box, near its faces and well outside it.
+            var p = Point(i % 4 == 0 ? 0.9f : 2.5f);
+            var q = Point(i % 3 == 0 ? 1.05f : 2.5f);
+            var least = float.PositiveInfinity;
+            for (var k = 0; k <= 4000; k++)
+            {
+                var at = Vector3.Lerp(p, q, k / 4000f);
+                least = MathF.Min(least, Vector3.DistanceSquared(at, Vector3.Clamp(at, -h, h)));
+            }
+            var found = Narrow.SegmentBoxDistanceSquared(p, q, h);
+            if (least == 0f) inside++;
+            Assert.True(found <= least + 1e-5f && found >= least - 0.01f * (1f + least) - 1e-3f,
+                $"segment {p} to {q}: {found}, sampled {least}");
+        }
+        Assert.InRange(inside, 60, 340);
+    }
+
     [Theory]
     [InlineData("box", "box turned", 1.2f, 0f, 0f, true)] // a corner of the turned box reaches in
     [InlineData("box", "box turned", 1.25f, 0f, 0f, false)]
