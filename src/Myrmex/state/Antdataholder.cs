@@ -45,8 +45,8 @@ public partial class Antdataholder : Component, ISaveSource
     // Keys whose records changed since the last stage, or the whole table when someone asked for it.
     private readonly HashSet<string> changedKeys = new(StringComparer.Ordinal);
     private bool wholeTableChanged;
-    // Bumped by every change of the roster that the save hears of, so that the check before a save counts the
-    // roster again only when it may have changed.
+    // Bumped by every change that may alter the roster's counts by job (a record added, taken out or given another
+    // job, the table replaced), so that the check before a save counts the roster again only then.
     private long rosterVersion;
     private readonly ColonyAgreement.Tally tally = new();
     // What the save holds (or has been handed): a record that did not really change is not written again.

@@ -72,8 +72,8 @@ public static class ColonyAgreement
     /// <summary>
     /// False while a counter counts more ants than the roster holds: an ant hatched and counted is made a frame or
     /// two later, and a save of those frames would hold a worker that never comes back. The roster is counted
-    /// again when <paramref name="version"/> (which its keeper bumps at every change it hears of), its number of
-    /// records or the table itself differs from the tally's.
+    /// again when <paramref name="version"/> (which its keeper bumps whenever a change may alter the counts by job),
+    /// its number of records or the table itself differs from the tally's.
     /// </summary>
     public static bool NoneInTransit(OrderedDictionary<string, Antdata> roster, long version, Tally tally)
     {
