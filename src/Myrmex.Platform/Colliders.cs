@@ -219,10 +219,11 @@ public sealed class CapsuleCollider : Collider
 /// <summary>Exact overlap and ray tests between the world shapes of colliders. Touching counts as overlapping.</summary>
 internal static class Narrow
 {
-    public static bool BoxesOverlap(Collider a, Collider b) =>
-        a.boxMin.X <= b.boxMax.X && a.boxMax.X >= b.boxMin.X &&
-        a.boxMin.Y <= b.boxMax.Y && a.boxMax.Y >= b.boxMin.Y &&
-        a.boxMin.Z <= b.boxMax.Z && a.boxMax.Z >= b.boxMin.Z;
+    public static bool BoxesOverlap(Collider a, Collider b) => BoxesMeet(a.boxMin, a.boxMax, b.boxMin, b.boxMax);
+
+    /// <summary>Whether two boxes, each given by its least and greatest corner, touch or overlap.</summary>
+    public static bool BoxesMeet(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
+        aMin.X <= bMax.X && aMax.X >= bMin.X && aMin.Y <= bMax.Y && aMax.Y >= bMin.Y && aMin.Z <= bMax.Z && aMax.Z >= bMin.Z;
 
     public static bool Overlaps(Collider a, Collider b)
     {

@@ -584,8 +584,7 @@ public sealed class PhysicsWorld
         {
             // The same test as the pair's own box test, on the slot's copy: most colliders lie far from the trigger.
             ref var b = ref all[i];
-            if (!(b.Min.X <= max.X && b.Max.X >= min.X && b.Min.Y <= max.Y && b.Max.Y >= min.Y &&
-                  b.Min.Z <= max.Z && b.Max.Z >= min.Z)) continue;
+            if (!Narrow.BoxesMeet(b.Min, b.Max, min, max)) continue;
             var m = list[i];
             if (m is null) continue;
             if (ReferenceEquals(m, t) || m.place == HashPlace.Nowhere) continue;
@@ -790,9 +789,7 @@ public sealed class PhysicsWorld
         return kept;
     }
 
-    private static bool BoxMeets(Collider c, Vector3 min, Vector3 max) =>
-        c.boxMin.X <= max.X && c.boxMax.X >= min.X && c.boxMin.Y <= max.Y && c.boxMax.Y >= min.Y &&
-        c.boxMin.Z <= max.Z && c.boxMax.Z >= min.Z;
+    private static bool BoxMeets(Collider c, Vector3 min, Vector3 max) => Narrow.BoxesMeet(c.boxMin, c.boxMax, min, max);
 
     private void AddFound(ref int n, Collider c)
     {
