@@ -548,12 +548,10 @@ internal sealed class AgentCrowd
     public void Separate(byte[]? rested = null)
     {
         resting = rested;
-        // The bodies as they stand after their pushes go to the spare storage (the pushes read the bodies as they
-        // were), and become the crowd's: queries until the next step see where the bodies stand now.
+        // Each body is pushed where it lies: a push reads the others as they were packed, and its own body alone of
+        // the bodies, so queries until the next step see where the bodies stand now.
         var n = count;
-        if (spare.Length < Room(n)) spare = new Body[Math.Max(Room(n), spare.Length * 2)];
         var moved = RunForLargest(push, n, ref driftOf);
-        (bodies, spare) = (spare, bodies);
         // The packed bodies are sorted again only for a query that walks them in order (mostly the next step's fill
         // comes first and sorts anew); until then they lie where the step left them, and the pushes' drift is kept.
         count = n;
@@ -598,22 +596,21 @@ internal sealed class AgentCrowd
     {
         public void Run(int from, int to, int lane)
         {
-            var now = crowd.bodies;
-            var after = crowd.spare;
+            var all = crowd.bodies;
             var rest = crowd.resting;
             var drift = 0f;
             for (var i = from; i < to; i++)
             {
-                ref var b = ref after[i];
-                b = now[i];
                 // A body that rested in this step keeps its place until its own step.
                 if (rest != null && rest[i] != 0) continue;
                 var p = crowd.PushOn(i);
                 if (p == Vector2.Zero) continue;
+                ref var b = ref all[i];
+                var (x, z) = (b.X, b.Z);
                 b.Agent.Shove(p);
                 b.Agent.MovedBody(ref b);
-                var dx = b.X - now[i].X;
-                var dz = b.Z - now[i].Z;
+                var dx = b.X - x;
+                var dz = b.Z - z;
                 var moved = MathF.Sqrt(dx * dx + dz * dz);
                 if (moved > drift) drift = moved;
             }
