@@ -91,6 +91,9 @@ public sealed class SaveDatabase : IThreadPoolWorkItem, IDisposable
     /// <summary>Commits made in this run.</summary>
     public int CommitCount { get; private set; }
 
+    /// <summary>Frames that handed changes to the writer (each is committed later, on the writer's thread).</summary>
+    public long HandOverCount { get; private set; }
+
     /// <summary>Writer-thread seconds of each commit in this run (the last 4,096), for the benchmarks.</summary>
     internal readonly Queue<double> CommitSeconds = new();
 
@@ -431,6 +434,7 @@ public sealed class SaveDatabase : IThreadPoolWorkItem, IDisposable
         lock (gate)
         {
             for (var i = 0; i < sources.Count; i++) sources[i].StageChanges(pending);
+            if (!pending.IsEmpty) HandOverCount++;
             if (pending.IsEmpty || writerRunning) return;
             writerRunning = true;
         }

@@ -46,11 +46,15 @@ public class SteadyFrameTests : IDisposable
         for (var f = 0; f < frames; f++)
         {
             var commits = Host.World.Saves.CommitCount;
+            var handOvers = Host.World.Saves.HandOverCount;
             var objects = Host.World.Objects.Count;
             var before = GC.GetAllocatedBytesForCurrentThread();
             Host.Step();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (Host.World.Saves.CommitCount != commits || Host.World.Objects.Count != objects) continue;
+            // A frame that hands changes to the save writes it, though the writer may commit them a frame later; the
+            // batch it fills grows when the writer is slow and changes pile up.
+            if (Host.World.Saves.CommitCount != commits || Host.World.Saves.HandOverCount != handOvers ||
+                Host.World.Objects.Count != objects) continue;
             steady++;
             if (bytes != 0) allocating.Add($"frame {f}: {bytes} B");
         }
