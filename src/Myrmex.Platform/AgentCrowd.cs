@@ -550,11 +550,9 @@ internal sealed class AgentCrowd
         resting = rested;
         // Each body is pushed where it lies: a push reads the others as they were packed, and its own body alone of
         // the bodies, so queries until the next step see where the bodies stand now.
-        var n = count;
-        var moved = RunForLargest(push, n, ref driftOf);
+        var moved = RunForLargest(push, count, ref driftOf);
         // The packed bodies are sorted again only for a query that walks them in order (mostly the next step's fill
         // comes first and sorts anew); until then they lie where the step left them, and the pushes' drift is kept.
-        count = n;
         linked = false;
         drift = moved;
         Settled = true;
