@@ -87,7 +87,7 @@ public static class SoakBench
         var worst = 0.0;
         long taps = 0, presses = 0, pressesTaken = 0;
         int toHatch = 0, hatched = 0, births = 0;
-        int deaths = 0, workersLost = 0, rivalsKilled = 0, rivalSoldiersMade = 0, restarts = 0;
+        int deaths = 0, workersLost = 0, rivalsKilled = 0, rivalSoldiersMade = 0, restarts = 0, quits = 0;
 
         void Tally()
         {
@@ -168,6 +168,17 @@ public static class SoakBench
                 var cause = ColonyLosses.LastLoss == ColonyLosses.Hunter ? "hunter" : "spider";
                 killedBy[cause] = killedBy.GetValueOrDefault(cause) + ColonyLosses.WorkersLost - lost;
             }
+            // A tap that hit Quit ends the game, as the window's loop would: it is started again, as a player would,
+            // instead of being stepped on with its save closed.
+            if (host.World.QuitRequested)
+            {
+                Tally();
+                toHatch = hatched = 0;
+                host = host.Restart();
+                host.Press("Play");
+                host.Step(2);
+                quits++;
+            }
 
             foreach (var (name, read, _) in Counters)
             {
@@ -191,7 +202,7 @@ public static class SoakBench
         var (finalFile, _) = Committed(host);
         var byState = living.GroupBy(a => a.state).OrderBy(g => g.Key).Select(g => $"{g.Key}: {g.Count()}");
 
-        Console.WriteLine($"{minutes} game-minutes, {frames} frames, {restarts} restarts, in {wall.Elapsed.TotalSeconds:F0} s " +
+        Console.WriteLine($"{minutes} game-minutes, {frames} frames, {restarts} restarts and {quits} quits by a tap, in {wall.Elapsed.TotalSeconds:F0} s " +
                           $"(worst frame {worst:F1} ms)");
         Console.WriteLine($"   taps {taps}, presses {presses} ({pressesTaken} taken by a button on screen)");
         Console.WriteLine($"   exceptions {exceptions.Count}; lines on the error output {errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length}");
