@@ -35,6 +35,20 @@ public static class MathX
     /// <summary>Rotation whose forward axis (+z) points along the direction, with no roll.</summary>
     public static Quaternion LookRotation(Vector3 direction)
     {
+        // A level direction (every walker's, every step) is a turn about the up axis alone, whose half-angle's cosine
+        // and sine follow from the direction itself: no angle need be found and turned back into a rotation.
+        if (direction.Y == 0f)
+        {
+            var length = MathF.Sqrt(direction.X * direction.X + direction.Z * direction.Z);
+            if (length > 0f && float.IsFinite(length))
+            {
+                var cos = direction.Z / length;
+                var w = MathF.Sqrt(MathF.Max(0f, (1f + cos) * 0.5f));
+                // Near a half turn the cosine alone gives the sine well; elsewhere the sine over twice the cosine does.
+                var y = w > 0.5f ? direction.X / length / (2f * w) : MathF.CopySign(MathF.Sqrt(MathF.Max(0f, (1f - cos) * 0.5f)), direction.X);
+                return new Quaternion(0f, y, 0f, w);
+            }
+        }
         var yaw = MathF.Atan2(direction.X, direction.Z);
         var horizontal = MathF.Sqrt(direction.X * direction.X + direction.Z * direction.Z);
         var pitch = -MathF.Atan2(direction.Y, horizontal);
