@@ -73,6 +73,12 @@ public abstract class Collider : Component
     [NotCopied] internal SceneObject? bodyParent;
     [NotCopied] internal SceneObject? bodyRoot;
     internal int bodyDepth = -1;
+    // The step whose pair search must look at this collider afresh: its shape, its body or its being a trigger
+    // changed after the search before, or it was registered since. Pairs of two colliders that did not change
+    // are carried over as they were.
+    internal long pairStamp;
+    [NotCopied] internal Rigidbody? pairBody;
+    internal bool pairTrigger;
 
     // What the world shape was computed from.
     internal bool poseValid;

@@ -34,6 +34,8 @@ public sealed class PhysicsWorld
     {
         public Collider A, B;
         public long Key;
+        // The sides' registration slots when the pair was found.
+        public int SlotA, SlotB;
     }
 
     private readonly World world;
@@ -44,9 +46,18 @@ public sealed class PhysicsWorld
     private readonly List<Collider> wide = new();
     private readonly SpatialHash hash = new(DefaultCellSize);
     private int holes;
+    // Times the slots were closed up; every collider that goes away leaves a hole that is closed before the next
+    // search, so while this stays the same, every pair's sides are still registered in the slots they had.
+    private long compactions;
+    private long compactionsAtSearch;
     private int nextSeq;
     private long syncedFrame = -1;
     private bool stepping;
+    // The step whose pair search comes next: this step's until its search is done, then the next one's.
+    private long searchStep = 1;
+    // A search that failed part way may have lost pairs that would otherwise be carried on: the next one looks at
+    // everything afresh.
+    private bool searchAfresh;
 
     private Pair[] current = new Pair[64];
     private long[] currentKeys = new long[64];
@@ -100,6 +111,7 @@ public sealed class PhysicsWorld
         c.physics = this;
         c.seq = ++nextSeq;
         c.slot = registered.Count;
+        c.pairStamp = searchStep;
         registered.Add(c);
         if (boxes.Length < registered.Count) Array.Resize(ref boxes, boxes.Length * 2);
         c.poseValid = false;
@@ -145,6 +157,7 @@ public sealed class PhysicsWorld
     private void Compact()
     {
         if (holes == 0) return;
+        compactions++;
         var w = 0;
         for (var r = 0; r < registered.Count; r++)
         {
@@ -152,7 +165,11 @@ public sealed class PhysicsWorld
             if (c == null) continue;
             registered[w] = c;
             boxes[w] = boxes[r];
-            c.slot = w;
+            if (c.slot != w)
+            {
+                c.slot = w;
+                if (c.place == HashPlace.Cells) hash.Reslot(c);
+            }
             w++;
         }
         registered.RemoveRange(w, registered.Count - w);
@@ -201,11 +218,18 @@ public sealed class PhysicsWorld
             c.bodyRoot = root;
             c.bodyDepth = depth;
         }
+        if (!ReferenceEquals(c.body, c.pairBody) || c.isTrigger != c.pairTrigger)
+        {
+            c.pairBody = c.body;
+            c.pairTrigger = c.isTrigger;
+            c.pairStamp = searchStep;
+        }
         var parameters = c.ShapeParams;
         if (c.poseValid && pos == c.posePos && rot == c.poseRot && scale == c.poseScale &&
             c.center == c.poseCenter && parameters == c.poseParams)
             return false;
         c.ComputeShape(pos, rot, scale);
+        c.pairStamp = searchStep;
         boxes[c.slot] = new Box { Min = c.boxMin, Max = c.boxMax };
         c.posePos = pos;
         c.poseRot = rot;
@@ -316,6 +340,12 @@ public sealed class PhysicsWorld
         // afterwards: a list shared by the threads would pass its count between their caches at every collider.
         private byte[] found = new byte[64];
         private int count;
+
+        /// <summary>The mark of a collider the next pair search must look at afresh.</summary>
+        public const byte Fresh = 4;
+
+        /// <summary>What the last sync found of each collider, by registration slot.</summary>
+        public byte[] Marks => found;
         private int[] moved = new int[64];
 
         public void Start(PhysicsWorld world)
@@ -332,7 +362,8 @@ public sealed class PhysicsWorld
             for (var i = from; i < to; i++)
             {
                 var c = list[i]!;
-                marks[i] = (byte)((physics.Repose(c) ? 1 : 0) | (c.isTrigger ? 2 : 0));
+                var placed = physics.Repose(c);
+                marks[i] = (byte)((placed ? 1 : 0) | (c.isTrigger ? 2 : 0) | (c.pairStamp >= physics.searchStep ? Fresh : 0));
             }
         }
 
@@ -351,7 +382,7 @@ public sealed class PhysicsWorld
             for (var i = 0; i < count; i++)
             {
                 var mark = marks[i];
-                if (mark == 0) continue;
+                if ((mark & 3) == 0) continue;
                 if ((mark & 1) != 0) moved[m++] = i;
                 if ((mark & 2) != 0) into[t++] = i;
             }
@@ -373,19 +404,25 @@ public sealed class PhysicsWorld
         if (stepping) return;
         stepping = true;
         StepCount++;
+        searchStep = StepCount;
         var phases = world.Phases;
         var t = phases.Mark();
+        var searched = false;
         try
         {
             SyncTransforms();
             t = phases.Lap(FramePhases.Poses, t);
             FindPairs();
+            // What changes from here on, in this step's handlers or before the next step, is the next search's.
+            searchStep = StepCount + 1;
             CompareWithPrevious();
             t = phases.Lap(FramePhases.Pairs, t);
             (previous, current) = (current, previous);
             (previousKeys, currentKeys) = (currentKeys, previousKeys);
             previousCount = currentCount;
             currentCount = 0;
+            searched = true;
+            searchAfresh = false;
             for (var i = 0; i < exitCount; i++) Deliver(ref exits[i], enter: false);
             for (var i = 0; i < enterCount; i++) Deliver(ref enters[i], enter: true);
             phases.Lap(FramePhases.TriggerEvents, t);
@@ -396,6 +433,8 @@ public sealed class PhysicsWorld
             Array.Clear(enters, 0, enterCount);
             exitCount = 0;
             enterCount = 0;
+            if (!searched) searchAfresh = true;
+            searchStep = StepCount + 1;
             stepping = false;
         }
     }
@@ -414,7 +453,63 @@ public sealed class PhysicsWorld
         gang.Run(pairing, items, smallest: 8, leastPiece: 1);
         pairing.Join(this);
         SortPairs();
+        AddCarried();
     }
+
+    // The last step's pairs of two colliders that have not changed since, and are registered as they were, hold
+    // still: they are put back among the pairs found, in order, without being searched for again. In a colony most
+    // ants in a zone stand still in any one step.
+    private void AddCarried()
+    {
+        var slotsKept = compactions == compactionsAtSearch;
+        compactionsAtSearch = compactions;
+        if (searchAfresh) return;
+        var step = searchStep;
+        var marks = reposing.Marks;
+        var total = currentCount + previousCount;
+        if (merged.Length < total) merged = new Pair[Math.Max(total, merged.Length * 2)];
+        if (mergedKeys.Length < total) mergedKeys = new long[merged.Length];
+        int i = 0, j = 0, n = 0;
+        while (true)
+        {
+            // The next carried pair, if any.
+            while (i < previousCount)
+            {
+                ref var p = ref previous[i];
+                // With the slots as they were, the marks tell without reading either side.
+                if (slotsKept
+                        ? ((marks[p.SlotA] | marks[p.SlotB]) & Reposing.Fresh) == 0
+                        : p.A.pairStamp < step && p.B.pairStamp < step && StillRegistered(in p))
+                    break;
+                i++;
+            }
+            if (i >= previousCount) break;
+            var key = previousKeys[i];
+            while (j < currentCount && currentKeys[j] < key)
+            {
+                merged[n] = current[j];
+                mergedKeys[n++] = currentKeys[j++];
+            }
+            // A pair is searched for only when a side changed, so it cannot be both carried and found.
+            if (j < currentCount && currentKeys[j] == key) { i++; continue; }
+            merged[n] = previous[i];
+            mergedKeys[n++] = key;
+            i++;
+        }
+        if (n == 0) return;
+        while (j < currentCount)
+        {
+            merged[n] = current[j];
+            mergedKeys[n++] = currentKeys[j++];
+        }
+        Array.Clear(current, 0, currentCount);
+        (current, merged) = (merged, current);
+        (currentKeys, mergedKeys) = (mergedKeys, currentKeys);
+        currentCount = n;
+    }
+
+    private Pair[] merged = new Pair[64];
+    private long[] mergedKeys = new long[64];
 
     // The keys are sorted with the pairs' places beside them, and the pairs are then put in that order: moving
     // numbers is cheap, while each move of a pair (two references) costs the collector's bookkeeping.
@@ -446,7 +541,7 @@ public sealed class PhysicsWorld
         {
             if (a.seq > b.seq) (a, b) = (b, a);
             if (Count == Items.Length) Array.Resize(ref Items, Items.Length * 2);
-            Items[Count++] = new Pair { A = a, B = b, Key = ((long)a.seq << 32) | (uint)b.seq };
+            Items[Count++] = new Pair { A = a, B = b, Key = ((long)a.seq << 32) | (uint)b.seq, SlotA = a.slot, SlotB = b.slot };
         }
     }
 
@@ -553,11 +648,24 @@ public sealed class PhysicsWorld
     {
         var r = t.cells;
         var nodes = hash.Nodes;
+        var all = boxes;
+        var min = t.boxMin;
+        var max = t.boxMax;
+        var marks = reposing.Marks;
+        // A trigger that changed meets everything in its cells afresh; one that did not, only what changed.
+        var fresh = searchAfresh || t.pairStamp >= searchStep;
         for (var y = r.Y0; y <= r.Y1; y++)
         {
             for (var k = hash.First(x, y, z); k != -1; k = nodes[k].Next)
             {
-                var m = nodes[k].Item;
+                // What shares a trigger's cells is looked at by its slot (its mark, then its box, side by side with
+                // the others') before the collider itself is read: a crowded cell holds thousands.
+                ref var node = ref nodes[k];
+                var s = node.Slot;
+                if (!fresh && (marks[s] & Reposing.Fresh) == 0) continue;
+                ref var b = ref all[s];
+                if (!Narrow.BoxesMeet(b.Min, b.Max, min, max)) continue;
+                var m = node.Item;
                 if (ReferenceEquals(m, t)) continue;
                 // Two triggers pair once, from the earlier one.
                 if (m.isTrigger && m.seq < t.seq) continue;
@@ -570,7 +678,7 @@ public sealed class PhysicsWorld
         // Wide triggers test everything themselves.
         if (x != r.X0 || z != r.Z0) return;
         for (var k = 0; k < wide.Count; k++)
-            if (!wide[k].isTrigger) Consider(t, wide[k], found);
+            if (!wide[k].isTrigger && (fresh || wide[k].pairStamp >= searchStep)) Consider(t, wide[k], found);
     }
 
     // The pairs of a wide trigger among the registered colliders from one slot up to another.
@@ -580,8 +688,11 @@ public sealed class PhysicsWorld
         var all = boxes;
         var min = t.boxMin;
         var max = t.boxMax;
+        var marks = reposing.Marks;
+        var fresh = searchAfresh || t.pairStamp >= searchStep;
         for (var i = from; i < to; i++)
         {
+            if (!fresh && (marks[i] & Reposing.Fresh) == 0) continue;
             // The same test as the pair's own box test, on the slot's copy: most colliders lie far from the trigger.
             ref var b = ref all[i];
             if (!Narrow.BoxesMeet(b.Min, b.Max, min, max)) continue;

@@ -31,6 +31,8 @@ internal sealed class SpatialHash
         public int Prev;
         /// <summary>The next node of the same collider (another cell it touches), -1 ends its chain.</summary>
         public int NextOfItem;
+        /// <summary>The collider's registration slot when it was inserted (kept up by <see cref="Reslot"/>).</summary>
+        public int Slot;
         public long Key;
     }
 
@@ -97,6 +99,7 @@ internal sealed class SpatialHash
         else if (head == -1) emptyCells--;
         ref var node = ref nodes[n];
         node.Item = c;
+        node.Slot = c.slot;
         node.Key = key;
         node.Prev = -1;
         node.Next = head;
@@ -104,6 +107,12 @@ internal sealed class SpatialHash
         head = n;
         node.NextOfItem = c.hashNodes;
         c.hashNodes = n;
+    }
+
+    /// <summary>Gives every node of the collider its registration slot again, after the slot changed.</summary>
+    public void Reslot(Collider c)
+    {
+        for (var n = c.hashNodes; n != -1; n = nodes[n].NextOfItem) nodes[n].Slot = c.slot;
     }
 
     /// <summary>Takes the collider out of every cell it was inserted in.</summary>

@@ -63,6 +63,7 @@ public class PhysicsHashTests
             colliders.Add(c);
         }
 
+        var bodies = new Random(seed + 100);
         var sawWide = false;
         var sawTwoTriggers = false;
         for (var round = 0; round < 6; round++)
@@ -82,6 +83,13 @@ public class PhysicsHashTests
 
             foreach (var g in groups)
                 if (random.NextDouble() < 0.5) g.Position += RandomStep(random);
+            // Bodies come and go under colliders that stand still, so pairs begin and end with no shape moving.
+            foreach (var g in groups)
+                if (bodies.NextDouble() < 0.25)
+                {
+                    if (g.GetComponent<Rigidbody>() is { } rb) rb.enabled = !rb.enabled;
+                    else g.AddComponent<Rigidbody>();
+                }
             foreach (var c in colliders)
             {
                 var roll = random.NextDouble();

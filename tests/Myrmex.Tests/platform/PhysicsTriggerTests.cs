@@ -201,6 +201,39 @@ public class PhysicsTriggerTests
         Assert.Equal(new[] { "gate enter second/Ant", "second enter gate/Zone" }, TriggerLog.Lines);
     }
 
+    [Theory]
+    [InlineData("enable")]
+    [InlineData("move and look")]
+    public void What_a_handler_changes_is_met_by_the_next_step_though_nothing_moves_after(string how)
+    {
+        using var bw = new BareWorld();
+        TriggerLog.Lines.Clear();
+        var door = Zone("door", Vector3.Zero, ZoneSize);
+        var caller = Ant("caller", new Vector3(0, 0, 20));
+        var late = Ant("late", how == "enable" ? Vector3.Zero : new Vector3(20, 0, 0));
+        var body = late.GetComponent<SphereCollider>()!;
+        if (how == "enable") body.enabled = false;
+        door.GetComponent<TriggerLog>()!.onEnter = other =>
+        {
+            if (other.gameObject != caller) return;
+            if (how == "enable") body.enabled = true;
+            else
+            {
+                // Looking where it stood re-reads the ant at once.
+                late.Position = Vector3.Zero;
+                Physics.OverlapSphere(new Vector3(20, 0, 0), 1f);
+            }
+        };
+        Step(bw.World);
+        caller.Position = Vector3.Zero;
+        Step(bw.World);
+        Assert.Equal(new[] { "door enter caller/Ant", "caller enter door/Zone" }, TriggerLog.Lines);
+
+        TriggerLog.Lines.Clear();
+        Step(bw.World);
+        Assert.Equal(new[] { "door enter late/Ant", "late enter door/Zone" }, TriggerLog.Lines);
+    }
+
     [Fact]
     public void Copies_of_a_template_register_on_their_own()
     {
