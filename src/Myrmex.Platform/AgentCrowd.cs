@@ -106,14 +106,39 @@ internal sealed class AgentCrowd
     public Body[] Upcoming(int agents)
     {
         if (spare.Length < Room(agents)) spare = new Body[Math.Max(Room(agents), spare.Length * 2)];
+        // The steps may find each body's bucket as they write it (see KeyUpcoming), with the buckets as they are.
+        if (placeOf.Length < spare.Length) placeOf = new int[spare.Length];
+        var lanes = WorkerGang.Shared.Lanes;
+        if (widestOf.Length != lanes) widestOf = new float[lanes];
+        Array.Clear(widestOf);
+        upcomingKeys = starts.Length - 1;
         return spare;
     }
 
+    /// <summary>
+    /// Finds the bucket of upcoming body i on the thread that wrote it, while the body is at hand, so that the fill
+    /// afterwards need not read every body once more.
+    /// </summary>
+    internal void KeyUpcoming(int i, int lane)
+    {
+        if ((uint)lane >= (uint)widestOf.Length)
+        {
+            upcomingKeys = -1;
+            return;
+        }
+        ref var b = ref spare[i];
+        placeOf[i] = KeyOf(ref b, ref widestOf[lane]);
+    }
+
+    // The buckets the upcoming bodies were keyed for (their number), or -1 when they were not all keyed.
+    private int upcomingKeys = -1;
+
     /// <summary>Fills the buckets from the bodies the agents wrote into <see cref="Upcoming"/>.</summary>
-    public void FillFromUpcoming(int agents)
+    public void FillFromUpcoming(int agents, bool keyed = false)
     {
         (bodies, spare) = (spare, bodies);
-        LinkAll(agents);
+        LinkAll(agents, keyed && upcomingKeys == BucketsFor(agents));
+        upcomingKeys = -1;
     }
 
     private Body[] spare = new Body[256];
@@ -126,14 +151,13 @@ internal sealed class AgentCrowd
     // starts, then each body into its place. Within a bucket the later body comes first, and a body put down
     // since comes before all of them, so that a query meets the newest first. Each body's cell was found by the
     // thread that wrote the body, and the packing is shared out; the counting runs on the calling thread.
-    private void LinkAll(int agents)
+    private void LinkAll(int agents, bool keyed = false)
     {
         linked = true;
         drift = 0f;
-        // A run per bucket: cells that share one cost a query a look past the other cell's bodies, which now lie
-        // side by side in memory.
-        var want = 1024;
-        while (want < agents) want <<= 1;
+        // Any other sort overwrites the keys the steps are writing.
+        if (!keyed) upcomingKeys = -1;
+        var want = BucketsFor(agents);
         if (starts.Length != want + 1)
         {
             starts = new int[want + 1];
@@ -151,8 +175,15 @@ internal sealed class AgentCrowd
         // buckets far outnumber the bodies, and each pass over them is most of the sort's time.
         Array.Clear(starts);
         // Each body's bucket is found side by side, by the thread that wrote the body last (each thread keeps to
-        // its own share of the bodies), so that the count below reads one small number per body.
-        var widest = RunForLargest(keying, count, ref widestOf);
+        // its own share of the bodies), so that the count below reads one small number per body: in the steps
+        // themselves, when they keyed the bodies for these buckets.
+        float widest;
+        if (keyed)
+        {
+            widest = 0f;
+            foreach (var v in widestOf) widest = MathF.Max(widest, v);
+        }
+        else widest = RunForLargest(keying, count, ref widestOf);
         var place = placeOf;
         var wide = 0;
         for (var i = 0; i < count; i++)
@@ -181,6 +212,15 @@ internal sealed class AgentCrowd
         for (var k = 0; k < wide; k++) AddBig(wideOnes[k], ref bodies[wideOnes[k]]);
     }
 
+    // A run per bucket: cells that share one cost a query a look past the other cell's bodies, which now lie side by
+    // side in memory.
+    private static int BucketsFor(int agents)
+    {
+        var want = 1024;
+        while (want < agents) want <<= 1;
+        return want;
+    }
+
     private int[] wideOnes = new int[4];
     // The widest bucketed body each thread met while keying.
     private float[] widestOf = [];
@@ -196,19 +236,18 @@ internal sealed class AgentCrowd
             var all = crowd.bodies;
             var place = crowd.placeOf;
             var widest = 0f;
-            for (var i = from; i < to; i++)
-            {
-                ref var b = ref all[i];
-                if (!b.Present) place[i] = Absent;
-                else if (b.Radius > BigRadius) place[i] = Wide;
-                else
-                {
-                    if (b.Radius > widest && float.IsFinite(b.Radius)) widest = b.Radius;
-                    place[i] = crowd.Bucket(b.Cx, b.Cz);
-                }
-            }
+            for (var i = from; i < to; i++) place[i] = crowd.KeyOf(ref all[i], ref widest);
             if (widest > crowd.widestOf[lane]) crowd.widestOf[lane] = widest;
         }
+    }
+
+    // A body's key for the sort, and the widest bucketed body so far.
+    private int KeyOf(ref Body b, ref float widest)
+    {
+        if (!b.Present) return Absent;
+        if (b.Radius > BigRadius) return Wide;
+        if (b.Radius > widest && float.IsFinite(b.Radius)) widest = b.Radius;
+        return Bucket(b.Cx, b.Cz);
     }
 
     // Per body: its bucket, then its place among the packed bodies; -1 for one not bucketed.

@@ -366,6 +366,7 @@ public sealed class NavigationWorld
                 a.Step(deltaTime, owed[waiting[k]], now);
                 owed[waiting[k]] = 0f;
                 a.Describe(ref after[waiting[k]]);
+                Crowd.KeyUpcoming(waiting[k], 0);
             }
             t = phases.Lap(FramePhases.SearchingSteps, t);
         }
@@ -375,7 +376,7 @@ public sealed class NavigationWorld
         }
         searchesThisFrame = 0;
         fieldBuildsThisFrame = 0;
-        Crowd.FillFromUpcoming(agents.Count);
+        Crowd.FillFromUpcoming(agents.Count, keyed: true);
         t = phases.Lap(FramePhases.CrowdFill, t);
         Crowd.Separate(resting ? rested : null);
         phases.Lap(FramePhases.Pushes, t);
@@ -419,6 +420,7 @@ public sealed class NavigationWorld
         public void Run(int from, int to, int lane)
         {
             var agents = nav.agents;
+            var crowd = nav.Crowd;
             var owed = nav.owed;
             var phaseOf = nav.phaseOf;
             var rested = nav.rested;
@@ -433,6 +435,7 @@ public sealed class NavigationWorld
                         !(view is { } cone && cone.Holds(new Vector3(b.X, b.Grid.Height, b.Z), ViewMargin)))
                     {
                         after[i] = b;
+                        crowd.KeyUpcoming(i, lane);
                         owed[i] += deltaTime;
                         rested[i] = 1;
                         continue;
@@ -444,6 +447,7 @@ public sealed class NavigationWorld
                     a.Step(deltaTime, owed[i], now);
                     owed[i] = 0f;
                     a.Describe(ref after[i]);
+                    crowd.KeyUpcoming(i, lane);
                 }
                 else waiting[Interlocked.Increment(ref waitingCount) - 1] = i;
             }

@@ -10,8 +10,12 @@ namespace Myrmex.Tests.Platform;
 [Collection("World")]
 public class AgentCrowdTests
 {
+    // How the bodies of a step find their buckets: in the sort, as each is written, or as each is written but with a
+    // sort of the crowd in between (which must not use the keys it overwrote).
+    public enum Keys { BySort, ByWriter, Overwritten }
+
     // The first half stand where a step left them (sorted into the buckets), the rest were put down since.
-    private static (AgentCrowd crowd, Vector2[] at) Scattered(int count, int seed)
+    private static (AgentCrowd crowd, Vector2[] at) Scattered(int count, int seed, Keys keys = Keys.BySort)
     {
         var grid = new NavGrid(-30, -30, 30, 30, 0f, 0.5f);
         var crowd = new AgentCrowd();
@@ -20,10 +24,24 @@ public class AgentCrowdTests
         for (var i = 0; i < count; i++)
             at[i] = new Vector2((float)(rng.NextDouble() * 40 - 20), (float)(rng.NextDouble() * 40 - 20));
         var filled = count / 2;
+        if (keys == Keys.Overwritten)
+        {
+            // A step before, whose bodies (keeping their places) are left unsorted by their pushes.
+            var before = crowd.Upcoming(filled);
+            for (var i = 0; i < filled; i++)
+                AgentCrowd.Set(ref before[i], null!, grid, -at[i], 0.5f, 1f, Vector2.Zero, walking: false, give: 0, squeezing: false);
+            crowd.FillFromUpcoming(filled);
+            crowd.Separate();
+        }
         var upcoming = crowd.Upcoming(filled);
         for (var i = 0; i < filled; i++)
+        {
             AgentCrowd.Set(ref upcoming[i], null!, grid, at[i], 0.5f, 1f, Vector2.Zero, walking: false, give: 2, squeezing: false);
-        crowd.FillFromUpcoming(filled);
+            if (keys != Keys.BySort) crowd.KeyUpcoming(i, 0);
+        }
+        // A query now sorts the bodies of the step before.
+        if (keys == Keys.Overwritten) crowd.Around(0f, 0f, 1f);
+        crowd.FillFromUpcoming(filled, keyed: keys != Keys.BySort);
         for (var i = filled; i < count; i++) crowd.Add(null!, grid, at[i], 0.5f, 1f, Vector2.Zero, walking: false);
         return (crowd, at);
     }
@@ -57,6 +75,23 @@ public class AgentCrowdTests
             if (Vector2.Distance(at[i], p) <= reach) Assert.Contains(i, found);
         for (var k = 1; k < found.Count; k++)
             Assert.True(Rings(at[found[k - 1]], p) <= Rings(at[found[k]], p), $"body {found[k]} came before a nearer cell's");
+    }
+
+    // A step of 1,000 bodies fits the buckets the writers keyed for; one of 5,000 needs more of them.
+    [Theory]
+    [InlineData(2000, Keys.ByWriter)]
+    [InlineData(2000, Keys.Overwritten)]
+    [InlineData(10000, Keys.ByWriter)]
+    public void Bodies_keyed_as_they_are_written_are_found_as_the_sort_finds_them(int count, Keys keys)
+    {
+        var (sorted, at) = Scattered(count, seed: 5);
+        var (keyed, _) = Scattered(count, seed: 5, keys);
+        for (var k = 0; k < 40; k++)
+        {
+            var p = at[k * 37 % at.Length];
+            Assert.Equal(Drain(sorted, sorted.Around(p.X, p.Y, 2.5f)), Drain(keyed, keyed.Around(p.X, p.Y, 2.5f)));
+            Assert.Equal(Drain(sorted, sorted.Ahead(p.X, p.Y, 0.6f, 0.8f, 5f, 1.5f)), Drain(keyed, keyed.Ahead(p.X, p.Y, 0.6f, 0.8f, 5f, 1.5f)));
+        }
     }
 
     [Theory]
