@@ -99,7 +99,9 @@ internal sealed class WorkerGang : IDisposable
     private static readonly long WatchTicks = System.Diagnostics.Stopwatch.Frequency / 2_000;
 
     private static readonly Lazy<WorkerGang> shared = new(() => new WorkerGang(DefaultHelpers));
-    private readonly object running = new();
+    // 1 while a loop is shared out. Taken by exchange, not by a lock: a frame takes it a dozen times, and a loop
+    // begun from inside a piece of another (which a lock would let its own thread enter again) runs alone.
+    private int running;
 
     /// <summary>The process's gang: every world shares it, one loop at a time.</summary>
     public static WorkerGang Shared => Replacement ?? shared.Value;
@@ -119,7 +121,7 @@ internal sealed class WorkerGang : IDisposable
     {
         if (count <= 0) return;
         // A second world stepping on another thread at the same moment does its loop alone.
-        if (threads.Length == 0 || count < smallest || count >= NothingLeft || !Monitor.TryEnter(running))
+        if (threads.Length == 0 || count < smallest || count >= NothingLeft || Interlocked.CompareExchange(ref running, 1, 0) != 0)
         {
             job.Run(0, count, 0);
             return;
@@ -130,7 +132,7 @@ internal sealed class WorkerGang : IDisposable
         }
         finally
         {
-            Monitor.Exit(running);
+            Volatile.Write(ref running, 0);
         }
     }
 

@@ -43,6 +43,29 @@ public class WorkerGangTests
         if (count >= 20_000) Assert.True(tally.Lanes.Count > 1, "the helpers took no piece of a long loop");
     }
 
+    // A piece that runs a loop of its own on the same gang.
+    private sealed class Nesting(WorkerGang gang, int count) : IRangeWork
+    {
+        public readonly Tally Outer = new(count);
+        public readonly Tally Inner = new(count);
+
+        public void Run(int from, int to, int lane)
+        {
+            Outer.Run(from, to, lane);
+            if (from == 0) gang.Run(Inner, count);
+        }
+    }
+
+    [Fact]
+    public void A_loop_begun_inside_a_piece_runs_whole_and_leaves_the_outer_loop_whole()
+    {
+        using var gang = new WorkerGang(3);
+        var nesting = new Nesting(gang, 5000);
+        gang.Run(nesting, 5000);
+        Assert.All(nesting.Outer.Seen, n => Assert.Equal(1, n));
+        Assert.All(nesting.Inner.Seen, n => Assert.Equal(1, n));
+    }
+
     [Fact]
     public void A_failing_piece_is_thrown_on_the_calling_thread_and_the_gang_works_on()
     {
