@@ -447,11 +447,17 @@ public sealed class NavGrid
     internal SightMap? SightMapTo(float x, float z)
     {
         if (sightMaps.TryGetValue((x, z), out var map)) return map.Version == version ? map : null;
-        if (sightMaps.Count >= MaxSightMaps) return null;
+        if (Volatile.Read(ref sightMapCount) >= MaxSightMaps) return null;
         map = new SightMap(this, x, z);
         // Another thread may have made it meanwhile: either map gives the same answers.
-        return sightMaps.GetOrAdd((x, z), map);
+        var kept = sightMaps.GetOrAdd((x, z), map);
+        if (ReferenceEquals(kept, map)) Interlocked.Increment(ref sightMapCount);
+        return kept;
     }
+
+    // The maps kept, counted as they are added: the dictionary's own count takes every one of its locks, and was
+    // asked by every step of every walker that met a corner past the cap, and by every frame.
+    private int sightMapCount;
 
     private bool Leap(double u0, double v0, double u1, double v1)
     {
@@ -481,9 +487,10 @@ public sealed class NavGrid
         Clearance();
         // The maps are a cache: once the corners of a long game (the player's taps among them) have filled it, it
         // starts again from the corners walked now.
-        if (sightMapsVersion != version || sightMaps.Count >= MaxSightMaps)
+        if (sightMapsVersion != version || sightMapCount >= MaxSightMaps)
         {
             sightMaps.Clear();
+            sightMapCount = 0;
             sightMapsVersion = version;
         }
     }
