@@ -12,14 +12,18 @@ internal sealed class KeySort
     private int[] itemsBack = new int[64];
     private readonly int[] counts = new int[8 * 256];
 
+    /// <summary>Makes room to sort this many keys without growing.</summary>
+    public void Reserve(int n)
+    {
+        if (keysBack.Length >= n) return;
+        keysBack = new long[Math.Max(n, keysBack.Length * 2)];
+        itemsBack = new int[keysBack.Length];
+    }
+
     public void Sort(long[] keys, int[] items, int n)
     {
         if (n < 2) return;
-        if (keysBack.Length < n)
-        {
-            keysBack = new long[Math.Max(n, keysBack.Length * 2)];
-            itemsBack = new int[keysBack.Length];
-        }
+        Reserve(n);
         // Every byte's counts in one pass.
         Array.Clear(counts);
         for (var i = 0; i < n; i++)

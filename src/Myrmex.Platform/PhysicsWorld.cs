@@ -467,8 +467,7 @@ public sealed class PhysicsWorld
         var step = searchStep;
         var marks = reposing.Marks;
         var total = currentCount + previousCount;
-        if (merged.Length < total) merged = new Pair[Math.Max(total, merged.Length * 2)];
-        if (mergedKeys.Length < total) mergedKeys = new long[merged.Length];
+        EnsurePairRoom(total);
         int i = 0, j = 0, n = 0;
         while (true)
         {
@@ -511,13 +510,31 @@ public sealed class PhysicsWorld
     private Pair[] merged = new Pair[64];
     private long[] mergedKeys = new long[64];
 
+    // The pairs' storage changes roles every step (found, sorted, merged, last step's), so it grows all at once, to
+    // one size: grown one at a time, each store that came round to a role too small for it was made anew, in play.
+    private void EnsurePairRoom(int n)
+    {
+        if (current.Length >= n) return;
+        var size = Math.Max(n, current.Length * 2);
+        Array.Resize(ref current, size);
+        Array.Resize(ref previous, size);
+        Array.Resize(ref sorted, size);
+        Array.Resize(ref merged, size);
+        Array.Resize(ref currentKeys, size);
+        Array.Resize(ref previousKeys, size);
+        Array.Resize(ref mergedKeys, size);
+    }
+
     // The keys are sorted with the pairs' places beside them, and the pairs are then put in that order: moving
     // numbers is cheap, while each move of a pair (two references) costs the collector's bookkeeping.
     private void SortPairs()
     {
         var n = currentCount;
-        if (order.Length < n) order = new int[Math.Max(n, order.Length * 2)];
-        if (sorted.Length < current.Length) sorted = new Pair[current.Length];
+        // The scratch is kept as large as the pairs' storage: the pairs found afresh are few in most steps and many
+        // in a few (a zone that moves, a crowd let in), and scratch grown only to the most so far grew in play.
+        if (order.Length < current.Length) order = new int[current.Length];
+        keySort.Reserve(current.Length);
+        EnsurePairRoom(n);
         for (var i = 0; i < n; i++) order[i] = i;
         keySort.Sort(currentKeys, order, n);
         for (var i = 0; i < n; i++) sorted[i] = current[order[i]];
@@ -536,11 +553,15 @@ public sealed class PhysicsWorld
     {
         public Pair[] Items = new Pair[64];
         public int Count;
+        // What a full list grows to at least: as much as the world keeps of all its pairs. Which thread finds the
+        // pairs of a zone that moved, or of a crowd that ran in, changes from step to step, and a list grown only
+        // by doubling grew again now and then all through play.
+        public int Room;
 
         public void Add(Collider a, Collider b)
         {
             if (a.seq > b.seq) (a, b) = (b, a);
-            if (Count == Items.Length) Array.Resize(ref Items, Items.Length * 2);
+            if (Count == Items.Length) Array.Resize(ref Items, Math.Max(Items.Length * 2, Room));
             Items[Count++] = new Pair { A = a, B = b, Key = ((long)a.seq << 32) | (uint)b.seq, SlotA = a.slot, SlotB = b.slot };
         }
     }
@@ -558,7 +579,11 @@ public sealed class PhysicsWorld
                 lanes = new PairList[n];
                 for (var i = 0; i < n; i++) lanes[i] = new PairList();
             }
-            foreach (var l in lanes) l.Count = 0;
+            foreach (var l in lanes)
+            {
+                l.Count = 0;
+                l.Room = world.current.Length;
+            }
         }
 
         // One piece of the search: a trigger's cells of one column (all its layers), at From and Z; or for a wide
@@ -619,10 +644,7 @@ public sealed class PhysicsWorld
         {
             var total = 0;
             foreach (var l in lanes) total += l.Count;
-            // The pairs' storage is passed round three ways (found, sorted, last step's) and the keys' two ways,
-            // so each is grown on its own.
-            if (world.current.Length < total) Array.Resize(ref world.current, Math.Max(total, world.current.Length * 2));
-            if (world.currentKeys.Length < total) Array.Resize(ref world.currentKeys, Math.Max(total, world.currentKeys.Length * 2));
+            world.EnsurePairRoom(total);
             var n = 0;
             foreach (var l in lanes)
             {
