@@ -96,16 +96,22 @@ public static class SoakBench
             rivalsKilled += RivalDeath.Killed;
         }
 
+        // A restart on the way, or a tap that hit Quit: the game is started again from its save, as a player would.
+        void StartAgain()
+        {
+            Tally();
+            toHatch = hatched = 0;
+            host = host.Restart();
+            host.Press("Play");
+            host.Step(2);
+        }
+
         for (var f = 0; f < frames; f++)
         {
             if (f % (Fps * 60 * 10) == 0) tenMinutes.Add(workersLost + ColonyLosses.WorkersLost);
             if (Array.IndexOf(restartAt, f) >= 0)
             {
-                Tally();
-                toHatch = hatched = 0;
-                host = host.Restart();
-                host.Press("Play");
-                host.Step(2);
+                StartAgain();
                 restarts++;
             }
             if (f % 90 == 0)
@@ -172,11 +178,7 @@ public static class SoakBench
             // instead of being stepped on with its save closed.
             if (host.World.QuitRequested)
             {
-                Tally();
-                toHatch = hatched = 0;
-                host = host.Restart();
-                host.Press("Play");
-                host.Step(2);
+                StartAgain();
                 quits++;
             }
 
