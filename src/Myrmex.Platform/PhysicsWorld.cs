@@ -415,7 +415,6 @@ public sealed class PhysicsWorld
             FindPairs();
             // What changes from here on, in this step's handlers or before the next step, is the next search's.
             searchStep = StepCount + 1;
-            CompareWithPrevious();
             t = phases.Lap(FramePhases.Pairs, t);
             (previous, current) = (current, previous);
             (previousKeys, currentKeys) = (currentKeys, previousKeys);
@@ -453,54 +452,51 @@ public sealed class PhysicsWorld
         gang.Run(pairing, items, smallest: 8, leastPiece: 1);
         pairing.Join(this);
         SortPairs();
-        AddCarried();
+        CarryAndCompare();
     }
 
-    // The last step's pairs of two colliders that have not changed since, and are registered as they were, hold
-    // still: they are put back among the pairs found, in order, without being searched for again. In a colony most
-    // ants in a zone stand still in any one step.
-    private void AddCarried()
+    // The last step's pairs and the pairs found now, side by side in order, make this step's pairs and its events.
+    // A pair of two colliders that have not changed since, and are registered as they were, holds still: it is kept
+    // without being searched for again (in a colony most ants in a zone stand still in any one step). Of the others,
+    // one found again is kept, one not found ends, and one found that was not there begins.
+    private void CarryAndCompare()
     {
         var slotsKept = compactions == compactionsAtSearch;
         compactionsAtSearch = compactions;
-        if (searchAfresh) return;
+        var carry = !searchAfresh;
         var step = searchStep;
         var marks = reposing.Marks;
-        var total = currentCount + previousCount;
-        EnsurePairRoom(total);
+        EnsurePairRoom(currentCount + previousCount);
         int i = 0, j = 0, n = 0;
-        while (true)
+        while (i < previousCount || j < currentCount)
         {
-            // The next carried pair, if any.
-            while (i < previousCount)
+            if (j >= currentCount || (i < previousCount && previousKeys[i] < currentKeys[j]))
             {
                 ref var p = ref previous[i];
                 // With the slots as they were, the marks tell without reading either side.
-                if (slotsKept
-                        ? ((marks[p.SlotA] | marks[p.SlotB]) & Reposing.Fresh) == 0
-                        : p.A.pairStamp < step && p.B.pairStamp < step && StillRegistered(in p))
-                    break;
+                var still = carry && (slotsKept
+                    ? ((marks[p.SlotA] | marks[p.SlotB]) & Reposing.Fresh) == 0
+                    : p.A.pairStamp < step && p.B.pairStamp < step && StillRegistered(in p));
+                if (still)
+                {
+                    merged[n] = p;
+                    mergedKeys[n++] = previousKeys[i];
+                }
+                else if (StillRegistered(in p)) Add(ref exits, ref exitCount, p);
                 i++;
             }
-            if (i >= previousCount) break;
-            var key = previousKeys[i];
-            while (j < currentCount && currentKeys[j] < key)
+            else
             {
+                var key = currentKeys[j];
+                if (i >= previousCount || key < previousKeys[i]) Add(ref enters, ref enterCount, current[j]);
+                else i++;
                 merged[n] = current[j];
-                mergedKeys[n++] = currentKeys[j++];
+                mergedKeys[n++] = key;
+                j++;
             }
-            // A pair is searched for only when a side changed, so it cannot be both carried and found.
-            if (j < currentCount && currentKeys[j] == key) { i++; continue; }
-            merged[n] = previous[i];
-            mergedKeys[n++] = key;
-            i++;
         }
-        if (n == 0) return;
-        while (j < currentCount)
-        {
-            merged[n] = current[j];
-            mergedKeys[n++] = currentKeys[j++];
-        }
+        // Dropped pairs must not keep their colliders alive.
+        Array.Clear(previous, 0, previousCount);
         Array.Clear(current, 0, currentCount);
         (current, merged) = (merged, current);
         (currentKeys, mergedKeys) = (mergedKeys, currentKeys);
@@ -733,31 +729,6 @@ public sealed class PhysicsWorld
         if (ba == null ? bb == null : ReferenceEquals(ba, bb)) return;
         if (!Narrow.BoxesOverlap(a, b) || !Narrow.Overlaps(a, b)) return;
         found.Add(a, b);
-    }
-
-    private void CompareWithPrevious()
-    {
-        int i = 0, j = 0;
-        while (i < previousCount || j < currentCount)
-        {
-            if (j >= currentCount || (i < previousCount && previousKeys[i] < currentKeys[j]))
-            {
-                if (StillRegistered(in previous[i])) Add(ref exits, ref exitCount, previous[i]);
-                i++;
-            }
-            else if (i >= previousCount || currentKeys[j] < previousKeys[i])
-            {
-                Add(ref enters, ref enterCount, current[j]);
-                j++;
-            }
-            else
-            {
-                i++;
-                j++;
-            }
-        }
-        // Dropped pairs must not keep their colliders alive.
-        Array.Clear(previous, 0, previousCount);
     }
 
     private static void Add(ref Pair[] buffer, ref int count, in Pair p)
