@@ -111,6 +111,11 @@ public static class WorkerBench
         var ms = new double[frames];
         var bytes = new long[frames];
         var roster = new bool[frames];
+        // Frames with an event: one that hands changes to the save or commits them, or makes or destroys an object;
+        // and apart from those, the frames that filled a cache of the ways (a waypoint's field, a corner's sight map) or
+        // searched a path.
+        var eventful = new bool[frames];
+        var pathWork = new bool[frames];
         var searches0 = nav.Searches;
         var fieldPaths0 = nav.FieldPaths;
         var fieldBuilds0 = nav.FieldBuilds;
@@ -126,6 +131,9 @@ public static class WorkerBench
         for (var f = 0; f < frames; f++)
         {
             var w0 = host.World.Saves.CommitCount;
+            var h0 = host.World.Saves.HandOverCount;
+            var o0 = host.World.Objects.Count;
+            var p0 = nav.FieldBuilds + nav.Searches + NavGrid.SightMapsMade;
             Array.Copy(phaseTicks, before, before.Length);
             var b0 = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
@@ -136,6 +144,8 @@ public static class WorkerBench
             ms[f] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
             // A commit of the save is the save's cost, counted apart.
             roster[f] = host.World.Saves.CommitCount != w0;
+            eventful[f] = roster[f] || host.World.Saves.HandOverCount != h0 || host.World.Objects.Count != o0;
+            pathWork[f] = nav.FieldBuilds + nav.Searches + NavGrid.SightMapsMade != p0;
         }
         var gcs = GC.CollectionCount(0) - gc0;
         // The slowest hundredth of the frames, phase by phase against a median frame: where the slow frames lose time.
@@ -150,6 +160,14 @@ public static class WorkerBench
         Console.WriteLine($"   {workers} workers, ms a frame by phase: {host.World.Phases.Report(frames)}");
         Console.WriteLine($"   {workers} workers: {host.World.Physics.ColliderCount} colliders, {host.World.Physics.PairCount} overlapping pairs at the end");
         Console.WriteLine($"   {workers} workers, allocated by phase: {host.World.Phases.ReportBytes(frames)}");
+        // Steady frames as the suite's steady-frame test counts them: no save handed over or committed, no object
+        // made or destroyed.
+        var steadyFrames = Enumerable.Range(0, frames).Where(f => !eventful[f]).ToList();
+        var steadyAllocating = steadyFrames.Where(f => bytes[f] != 0).ToList();
+        string Described(int f) => $"frame {f} {bytes[f]} B" + (pathWork[f] ? " (a field or sight map made, or a path searched)" : "");
+        Console.WriteLine($"   {workers} workers: {steadyFrames.Count} steady frames of {frames} (no save handed over, no object made or " +
+                          $"destroyed), {steadyAllocating.Count} of them allocating" +
+                          (steadyAllocating.Count > 0 ? ": " + string.Join(", ", steadyAllocating.Take(5).Select(Described)) : ""));
         var sorted = (double[])ms.Clone();
         Array.Sort(sorted);
         var noRoster = Enumerable.Range(0, frames).Where(f => !roster[f]).ToList();

@@ -449,11 +449,15 @@ public sealed class NavGrid
         if (sightMaps.TryGetValue((x, z), out var map)) return map.Version == version ? map : null;
         if (Volatile.Read(ref sightMapCount) >= MaxSightMaps) return null;
         map = new SightMap(this, x, z);
+        Interlocked.Increment(ref SightMapsMade);
         // Another thread may have made it meanwhile: either map gives the same answers.
         var kept = sightMaps.GetOrAdd((x, z), map);
         if (ReferenceEquals(kept, map)) Interlocked.Increment(ref sightMapCount);
         return kept;
     }
+
+    /// <summary>Sight maps made in this process, for the benchmarks (a frame that makes one fills a cache).</summary>
+    internal static long SightMapsMade;
 
     // The maps kept, counted as they are added: the dictionary's own count takes every one of its locks, and was
     // asked by every step of every walker that met a corner past the cap, and by every frame.
