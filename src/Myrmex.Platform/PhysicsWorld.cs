@@ -9,7 +9,8 @@ namespace Myrmex.Platform;
 /// colliders in the order they were enabled, and events run pair by pair in that order.</para>
 /// <para>Each step (after the step's FixedUpdates): every collider's world pose is read again and its shape
 /// recomputed when the pose or its size changed; the overlapping pairs (one side a trigger, at least one side
-/// with a Rigidbody, not both under the same Rigidbody) are found through a uniform spatial hash; the sorted
+/// with a Rigidbody, not both under the same Rigidbody) are found through a uniform spatial hash, where a pair of
+/// two colliders that have not changed since the previous step is carried over without a search; the sorted
 /// pair set is compared with the previous step's. Pairs that ended raise OnTriggerExit, then pairs that began
 /// raise OnTriggerEnter, so an object that moved from one zone to another in one step gets the leave of the old
 /// zone before the enter of the new one. Pairs of an unregistered collider end silently.</para>
