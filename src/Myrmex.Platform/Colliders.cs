@@ -77,7 +77,6 @@ public abstract class Collider : Component
     // changed after the search before, or it was registered since. Pairs of two colliders that did not change
     // are carried over as they were.
     internal long pairStamp;
-    [NotCopied] internal Rigidbody? pairBody;
     internal bool pairTrigger;
 
     // What the world shape was computed from.

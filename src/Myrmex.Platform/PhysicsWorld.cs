@@ -139,9 +139,17 @@ public sealed class PhysicsWorld
     {
         var list = o.components;
         for (var i = 0; i < list.Count; i++)
-            if (list[i] is Collider c && c.seq != 0 && c.physics == this) c.body = FindBody(c.gameObject);
+            if (list[i] is Collider c && c.seq != 0 && c.physics == this) SetBody(c, FindBody(c.gameObject));
         var children = o.children;
         for (var i = 0; i < children.Count; i++) BodyChanged(children[i]);
+    }
+
+    // A collider's pairs are looked at afresh when its Rigidbody changes.
+    private void SetBody(Collider c, Rigidbody? body)
+    {
+        if (ReferenceEquals(c.body, body)) return;
+        c.body = body;
+        c.pairStamp = searchStep;
     }
 
     internal static Rigidbody? FindBody(SceneObject o)
@@ -214,14 +222,13 @@ public sealed class PhysicsWorld
         if (!ReferenceEquals(o.parent, c.bodyParent) || !ReferenceEquals(root, c.bodyRoot) || depth != c.bodyDepth)
         {
             // Moved in the tree: the Rigidbody above may be another one.
-            c.body = FindBody(o);
+            SetBody(c, FindBody(o));
             c.bodyParent = o.parent;
             c.bodyRoot = root;
             c.bodyDepth = depth;
         }
-        if (!ReferenceEquals(c.body, c.pairBody) || c.isTrigger != c.pairTrigger)
+        if (c.isTrigger != c.pairTrigger)
         {
-            c.pairBody = c.body;
             c.pairTrigger = c.isTrigger;
             c.pairStamp = searchStep;
         }
