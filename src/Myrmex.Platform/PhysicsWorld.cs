@@ -112,7 +112,7 @@ public sealed class PhysicsWorld
         c.physics = this;
         c.seq = ++nextSeq;
         c.slot = registered.Count;
-        c.pairStamp = searchStep;
+        LookAfresh(c);
         registered.Add(c);
         if (boxes.Length < registered.Count) Array.Resize(ref boxes, boxes.Length * 2);
         c.poseValid = false;
@@ -144,12 +144,21 @@ public sealed class PhysicsWorld
         for (var i = 0; i < children.Count; i++) BodyChanged(children[i]);
     }
 
+    // The next pair search looks at the collider's pairs afresh: its shape, body or being a trigger changed, or it
+    // was registered.
+    private void LookAfresh(Collider c) => c.pairStamp = searchStep;
+
+    private bool IsFresh(Collider c) => c.pairStamp >= searchStep;
+
+    // A trigger meets everything in its cells afresh when it changed, or when the last search failed part way.
+    private bool MeetsAllAfresh(Collider trigger) => searchAfresh || IsFresh(trigger);
+
     // A collider's pairs are looked at afresh when its Rigidbody changes.
     private void SetBody(Collider c, Rigidbody? body)
     {
         if (ReferenceEquals(c.body, body)) return;
         c.body = body;
-        c.pairStamp = searchStep;
+        LookAfresh(c);
     }
 
     internal static Rigidbody? FindBody(SceneObject o)
@@ -230,14 +239,14 @@ public sealed class PhysicsWorld
         if (c.isTrigger != c.pairTrigger)
         {
             c.pairTrigger = c.isTrigger;
-            c.pairStamp = searchStep;
+            LookAfresh(c);
         }
         var parameters = c.ShapeParams;
         if (c.poseValid && pos == c.posePos && rot == c.poseRot && scale == c.poseScale &&
             c.center == c.poseCenter && parameters == c.poseParams)
             return false;
         c.ComputeShape(pos, rot, scale);
-        c.pairStamp = searchStep;
+        LookAfresh(c);
         boxes[c.slot] = new Box { Min = c.boxMin, Max = c.boxMax };
         c.posePos = pos;
         c.poseRot = rot;
@@ -349,7 +358,8 @@ public sealed class PhysicsWorld
         private byte[] found = new byte[64];
         private int count;
 
-        /// <summary>The mark of a collider the next pair search must look at afresh.</summary>
+        // The marks: moved in the hash, a trigger, and one the next pair search must look at afresh.
+        private const byte Moved = 1, Trigger = 2;
         public const byte Fresh = 4;
 
         /// <summary>What the last sync found of each collider, by registration slot.</summary>
@@ -371,7 +381,7 @@ public sealed class PhysicsWorld
             {
                 var c = list[i]!;
                 var placed = physics.Repose(c);
-                marks[i] = (byte)((placed ? 1 : 0) | (c.isTrigger ? 2 : 0) | (c.pairStamp >= physics.searchStep ? Fresh : 0));
+                marks[i] = (byte)((placed ? Moved : 0) | (c.isTrigger ? Trigger : 0) | (physics.IsFresh(c) ? Fresh : 0));
             }
         }
 
@@ -390,9 +400,9 @@ public sealed class PhysicsWorld
             for (var i = 0; i < count; i++)
             {
                 var mark = marks[i];
-                if ((mark & 3) == 0) continue;
-                if ((mark & 1) != 0) moved[m++] = i;
-                if ((mark & 2) != 0) into[t++] = i;
+                if ((mark & (Moved | Trigger)) == 0) continue;
+                if ((mark & Moved) != 0) moved[m++] = i;
+                if ((mark & Trigger) != 0) into[t++] = i;
             }
             triggerCount = t;
             return moved.AsSpan(0, m);
@@ -472,7 +482,6 @@ public sealed class PhysicsWorld
         var slotsKept = compactions == compactionsAtSearch;
         compactionsAtSearch = compactions;
         var carry = !searchAfresh;
-        var step = searchStep;
         var marks = reposing.Marks;
         EnsurePairRoom(currentCount + previousCount);
         int i = 0, j = 0, n = 0;
@@ -484,7 +493,7 @@ public sealed class PhysicsWorld
                 // With the slots as they were, the marks tell without reading either side.
                 var still = carry && (slotsKept
                     ? ((marks[p.SlotA] | marks[p.SlotB]) & Reposing.Fresh) == 0
-                    : p.A.pairStamp < step && p.B.pairStamp < step && StillRegistered(in p));
+                    : !IsFresh(p.A) && !IsFresh(p.B) && StillRegistered(in p));
                 if (still)
                 {
                     merged[n] = p;
@@ -527,6 +536,10 @@ public sealed class PhysicsWorld
         Array.Resize(ref currentKeys, size);
         Array.Resize(ref previousKeys, size);
         Array.Resize(ref mergedKeys, size);
+        // The sort's scratch too: the pairs found afresh are few in most steps and many in a few (a zone that
+        // moves, a crowd let in), and scratch grown only to the most so far grew in play.
+        order = new int[size];
+        keySort.Reserve(size);
     }
 
     // The keys are sorted with the pairs' places beside them, and the pairs are then put in that order: moving
@@ -534,11 +547,6 @@ public sealed class PhysicsWorld
     private void SortPairs()
     {
         var n = currentCount;
-        // The scratch is kept as large as the pairs' storage: the pairs found afresh are few in most steps and many
-        // in a few (a zone that moves, a crowd let in), and scratch grown only to the most so far grew in play.
-        if (order.Length < current.Length) order = new int[current.Length];
-        keySort.Reserve(current.Length);
-        EnsurePairRoom(n);
         for (var i = 0; i < n; i++) order[i] = i;
         keySort.Sort(currentKeys, order, n);
         for (var i = 0; i < n; i++) sorted[i] = current[order[i]];
@@ -679,7 +687,7 @@ public sealed class PhysicsWorld
         var max = t.boxMax;
         var marks = reposing.Marks;
         // A trigger that changed meets everything in its cells afresh; one that did not, only what changed.
-        var fresh = searchAfresh || t.pairStamp >= searchStep;
+        var fresh = MeetsAllAfresh(t);
         for (var y = r.Y0; y <= r.Y1; y++)
         {
             for (var k = hash.First(x, y, z); k != -1; k = nodes[k].Next)
@@ -704,7 +712,7 @@ public sealed class PhysicsWorld
         // Wide triggers test everything themselves.
         if (x != r.X0 || z != r.Z0) return;
         for (var k = 0; k < wide.Count; k++)
-            if (!wide[k].isTrigger && (fresh || wide[k].pairStamp >= searchStep)) Consider(t, wide[k], found);
+            if (!wide[k].isTrigger && (fresh || IsFresh(wide[k]))) Consider(t, wide[k], found);
     }
 
     // The pairs of a wide trigger among the registered colliders from one slot up to another.
@@ -715,7 +723,7 @@ public sealed class PhysicsWorld
         var min = t.boxMin;
         var max = t.boxMax;
         var marks = reposing.Marks;
-        var fresh = searchAfresh || t.pairStamp >= searchStep;
+        var fresh = MeetsAllAfresh(t);
         for (var i = from; i < to; i++)
         {
             if (!fresh && (marks[i] & Reposing.Fresh) == 0) continue;
