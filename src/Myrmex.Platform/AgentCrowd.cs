@@ -10,7 +10,7 @@ namespace Myrmex.Platform;
 /// The buckets are filled from the bodies each agent writes after its own step (for the push; in a crowd of hundreds
 /// the next step's steering reads them too), from the agents' positions at the start of a step of a smaller crowd
 /// (which looks ahead every frame, at the bodies as they stand) and, at the first walk of the
-/// cells in order between steps (<see cref="Around"/>, <see cref="Ahead"/>), from the bodies after their pushes. The
+/// cells in order between steps (<see cref="VisitAround{T}"/>), from the bodies after their pushes. The
 /// question asked between steps, whether a spot is free (<see cref="IsFree"/>), needs no such sort: it meets the bodies
 /// where the step packed them and tests each where the pushes left it. Between steps, queries see the bodies as the step left them; a body put down since
 /// (<see cref="Add"/>) joins them at once, so that passengers coming out of one portal in one frame see each other.
@@ -84,7 +84,7 @@ internal sealed class AgentCrowd
 
     public int Count => count;
 
-    /// <summary>A body as queries see it: <paramref name="p"/> as yielded by a <see cref="Near"/>.</summary>
+    /// <summary>A body as queries see it: <paramref name="p"/> as handed to an <see cref="IVisitor"/>.</summary>
     public ref Seen SeenAt(int p) => ref seen[p];
 
     /// <summary>Fills the buckets from where the agents stand now.</summary>
@@ -405,144 +405,100 @@ internal sealed class AgentCrowd
     private int Bucket(int cx, int cz) => (int)(((((ulong)(uint)cx) << 32 | (uint)cz) * 0x9E3779B97F4A7C15ul) >> shift);
 
     /// <summary>
-    /// Bodies whose centre may lie within <paramref name="reach"/> of the point, those in the nearest cells first:
-    /// visit the bodies the returned walker yields (<see cref="SeenAt"/>). Callers test the distance and stop after
-    /// <see cref="MaxNeighbours"/>.
+    /// Hands the visitor the bodies whose centre may lie within <paramref name="reach"/> of the point, those in the
+    /// nearest cells first (<see cref="SeenAt"/>). Visitors test the distance and stop after <see cref="MaxNeighbours"/>.
     /// </summary>
-    public Near Around(float x, float z, float reach)
+    public void VisitAround<T>(float x, float z, float reach, ref T visitor) where T : struct, IVisitor
     {
         EnsureLinked();
-        return Square(x, z, reach);
+        Visit(x, z, x - reach, x + reach, z - reach, z + reach, ref visitor);
     }
 
-    // The cells within reach of the point either way, nearest first, as the bodies were last packed.
-    private Near Square(float x, float z, float reach) => new(this, x, z, x - reach, x + reach, z - reach, z + reach);
-
     /// <summary>
-    /// Bodies whose centre may lie in the strip ahead of the point: <paramref name="length"/> along the unit heading
-    /// and <paramref name="halfWidth"/> to either side (the part of the crowd a walker steers by), nearest cells first.
-    /// It reads the bodies as they were last packed, and sorts nothing, so that it may run while the agents step: in
-    /// a crowd of hundreds that is where the last step left them, before their pushes (see
+    /// Hands the visitor the bodies whose centre may lie in the strip ahead of the point: <paramref name="length"/>
+    /// along the unit heading and <paramref name="halfWidth"/> to either side (the part of the crowd a walker steers
+    /// by), nearest cells first. It reads the bodies as they were last packed, and sorts nothing, so that it may run
+    /// while the agents step: in a crowd of hundreds that is where the last step left them, before their pushes (see
     /// <see cref="NavigationWorld.MoveAgents"/>).
     /// </summary>
-    public Near Ahead(float x, float z, float hx, float hz, float length, float halfWidth)
+    public void VisitAhead<T>(float x, float z, float hx, float hz, float length, float halfWidth, ref T visitor)
+        where T : struct, IVisitor
     {
         var ex = x + hx * length;
         var ez = z + hz * length;
         var wx = MathF.Abs(hz) * halfWidth;
         var wz = MathF.Abs(hx) * halfWidth;
-        return new(this, x, z, MathF.Min(x, ex) - wx, MathF.Max(x, ex) + wx, MathF.Min(z, ez) - wz, MathF.Max(z, ez) + wz);
+        Visit(x, z, MathF.Min(x, ex) - wx, MathF.Max(x, ex) + wx, MathF.Min(z, ez) - wz, MathF.Max(z, ez) + wz, ref visitor);
+    }
+
+    /// <summary>What a walk of the cells hands each candidate to: <c>p</c> for <see cref="SeenAt"/>; false ends the walk.</summary>
+    internal interface IVisitor
+    {
+        bool Visit(int p);
     }
 
     /// <summary>
-    /// Yields the wide bodies first, whatever the rectangle (callers test the distance); then walks the cells of the
-    /// rectangle in rings round the cell of a point, nearest ring first, and the bodies of each.
+    /// Hands the visitor the wide bodies first, whatever the rectangle (visitors test the distance); then walks the
+    /// cells of the rectangle in rings round the cell of a point, nearest ring first, and the bodies of each. The
+    /// walk is a loop of the caller's own, with the visitor's test inside it, rather than a walker that keeps its
+    /// place in memory between candidates: a push or a look meets dozens of them.
     /// </summary>
-    internal struct Near
+    private void Visit<T>(float x, float z, float minX, float maxX, float minZ, float maxZ, ref T visitor)
+        where T : struct, IVisitor
     {
-        private readonly AgentCrowd crowd;
-        private readonly int cx0, cx1, cz0, cz1, ox, oz, rings;
-        private int ring, side, along, end, cx, cz, big;
-        // The cell's bodies put down since the fill (a chain), then its bucket's run [at, stop).
-        private int added, at, stop;
-
-        public Near(AgentCrowd crowd, float x, float z, float minX, float maxX, float minZ, float maxZ)
+        for (var k = 0; k < bigCount; k++)
+            if (!visitor.Visit(bigs[k])) return;
+        var cx0 = Cell(minX);
+        var cx1 = Cell(maxX);
+        var cz0 = Cell(minZ);
+        var cz1 = Cell(maxZ);
+        var ox = Math.Clamp(Cell(x), cx0, cx1);
+        var oz = Math.Clamp(Cell(z), cz0, cz1);
+        var rings = Math.Max(Math.Max(ox - cx0, cx1 - ox), Math.Max(oz - cz0, cz1 - oz));
+        if (!VisitCell(ox, oz, ref visitor)) return;
+        for (var k = 1; k <= rings; k++)
         {
-            this.crowd = crowd;
-            big = 0;
-            cx0 = Cell(minX);
-            cx1 = Cell(maxX);
-            cz0 = Cell(minZ);
-            cz1 = Cell(maxZ);
-            ox = Math.Clamp(Cell(x), cx0, cx1);
-            oz = Math.Clamp(Cell(z), cz0, cz1);
-            rings = Math.Max(Math.Max(ox - cx0, cx1 - ox), Math.Max(oz - cz0, cz1 - oz));
-            // Ring 0 is the point's own cell, walked first; then ring 1 from its first side.
-            ring = 0;
-            side = 3;
-            along = 0;
-            end = -1;
-            cx = ox;
-            cz = oz;
-            added = at = stop = 0;
-            Enter();
+            // A ring's top and bottom rows, then its left and right columns, each clipped to the rectangle.
+            var x0 = Math.Max(cx0, ox - k);
+            var x1 = Math.Min(cx1, ox + k);
+            var row = oz - k;
+            if (row >= cz0)
+                for (var cx = x0; cx <= x1; cx++)
+                    if (!VisitCell(cx, row, ref visitor)) return;
+            row = oz + k;
+            if (row <= cz1)
+                for (var cx = x0; cx <= x1; cx++)
+                    if (!VisitCell(cx, row, ref visitor)) return;
+            var z0 = Math.Max(cz0, oz - k + 1);
+            var z1 = Math.Min(cz1, oz + k - 1);
+            var column = ox - k;
+            if (column >= cx0)
+                for (var cz = z0; cz <= z1; cz++)
+                    if (!VisitCell(column, cz, ref visitor)) return;
+            column = ox + k;
+            if (column <= cx1)
+                for (var cz = z0; cz <= z1; cz++)
+                    if (!VisitCell(column, cz, ref visitor)) return;
         }
+    }
 
-        private void Enter()
-        {
-            var b = crowd.Bucket(cx, cz);
-            added = crowd.addedCount > 0 ? crowd.addedHeads[b] : -1;
-            at = crowd.starts[b];
-            stop = crowd.starts[b + 1];
-        }
-
-        /// <summary>The next candidate (for <see cref="SeenAt"/>), or -1 when there are no more.</summary>
-        public int Next()
-        {
-            if (big < crowd.bigCount) return crowd.bigs[big++];
-            var all = crowd.seen;
-            while (true)
+    // A cell's bodies put down since the fill, then its bucket's run, less the far cells that share the bucket.
+    private bool VisitCell<T>(int cx, int cz, ref T visitor) where T : struct, IVisitor
+    {
+        var b = Bucket(cx, cz);
+        var all = seen;
+        if (addedCount > 0)
+            for (var p = addedHeads[b]; p >= 0; p = addedNext[p])
             {
-                while (added >= 0)
-                {
-                    var p = added;
-                    added = crowd.addedNext[p];
-                    ref var s = ref all[p];
-                    if (s.Cx == cx && s.Cz == cz) return p;
-                }
-                while (at < stop)
-                {
-                    var p = at++;
-                    ref var s = ref all[p];
-                    // A far cell that shares the bucket.
-                    if (s.Cx == cx && s.Cz == cz) return p;
-                }
-                if (!NextCell()) return -1;
-                Enter();
+                ref var s = ref all[p];
+                if (s.Cx == cx && s.Cz == cz && !visitor.Visit(p)) return false;
             }
-        }
-
-        // The next cell of the rectangle on the ring being walked, or on the next ring out. A ring is walked side
-        // by side (its top and bottom rows, then its left and right columns), each clipped to the rectangle.
-        private bool NextCell()
+        for (int p = starts[b], stop = starts[b + 1]; p < stop; p++)
         {
-            while (true)
-            {
-                if (along <= end)
-                {
-                    if (side < 2)
-                    {
-                        cx = along++;
-                        cz = side == 0 ? oz - ring : oz + ring;
-                    }
-                    else
-                    {
-                        cz = along++;
-                        cx = side == 2 ? ox - ring : ox + ring;
-                    }
-                    return true;
-                }
-                if (++side > 3)
-                {
-                    if (++ring > rings) return false;
-                    side = 0;
-                }
-                var k = ring;
-                switch (side)
-                {
-                    case 0 or 1:
-                        var z = side == 0 ? oz - k : oz + k;
-                        along = Math.Max(cx0, ox - k);
-                        end = z < cz0 || z > cz1 ? along - 1 : Math.Min(cx1, ox + k);
-                        break;
-                    default:
-                        var x = side == 2 ? ox - k : ox + k;
-                        along = Math.Max(cz0, oz - k + 1);
-                        end = x < cx0 || x > cx1 ? along - 1 : Math.Min(cz1, oz + k - 1);
-                        break;
-                }
-            }
+            ref var s = ref all[p];
+            if (s.Cx == cx && s.Cz == cz && !visitor.Visit(p)) return false;
         }
+        return true;
     }
 
     /// <summary>Whether a body of that radius at the point would overlap no body but the agent's own.</summary>
@@ -551,21 +507,28 @@ internal sealed class AgentCrowd
         // Not capped: a body is put down on a spot only if it is truly free. After the pushes the bodies are still
         // packed where the step left them, but each is tested where it stands now: the query reaches as much
         // farther as the pushes moved a body at most, which spares a sort of the whole crowd for a portal's passenger.
-        var near = Square(x, z, radius + MaxRadius + drift);
-        var me = self.CrowdId;
-        var floor = grid.Serial;
-        var now = bodies;
-        for (var i = near.Next(); i >= 0; i = near.Next())
+        var reach = radius + MaxRadius + drift;
+        var test = new FreeTest(this, self.CrowdId, grid.Serial, x, z, radius);
+        Visit(x, z, x - reach, x + reach, z - reach, z + reach, ref test);
+        return test.Free;
+    }
+
+    // Whether any body but the agent's own, where it stands now, overlaps the spot.
+    private struct FreeTest(AgentCrowd crowd, int me, int floor, float x, float z, float radius) : IVisitor
+    {
+        public bool Free = true;
+
+        public bool Visit(int p)
         {
-            ref var s = ref seen[i];
-            if (s.Agent == me || s.Grid != floor) continue;
-            ref var b = ref now[s.Index];
+            ref var s = ref crowd.seen[p];
+            if (s.Agent == me || s.Grid != floor) return true;
+            ref var b = ref crowd.bodies[s.Index];
             var dx = b.X - x;
             var dz = b.Z - z;
             var r = radius + b.Radius;
-            if (dx * dx + dz * dz < r * r) return false;
+            Free = dx * dx + dz * dz >= r * r;
+            return Free;
         }
-        return true;
     }
 
     // Per body, whether it rested in this step; null when none did. Set for the pushes only.
@@ -669,34 +632,63 @@ internal sealed class AgentCrowd
     {
         ref var a = ref bodies[i];
         if (!a.Present) return Vector2.Zero;
-        var ka = a.Give;
         // Keeping its place: no overlap moves it.
-        if (ka == 0) return Vector2.Zero;
-        var me = a.AgentId;
-        var floor = a.GridId;
-        var px = 0f;
-        var pz = 0f;
-        var near = Around(a.X, a.Z, a.Radius + MaxRadius);
-        var met = 0;
-        var all = seen;
-        for (var p = near.Next(); p >= 0 && met < MaxNeighbours; p = near.Next())
+        if (a.Give == 0) return Vector2.Zero;
+        var sum = new PushSum(seen, i, ref a);
+        VisitAround(a.X, a.Z, a.Radius + MaxRadius, ref sum);
+        return new Vector2(sum.Px, sum.Pz);
+    }
+
+    // The overlaps of one body summed as its neighbours are met, nearest cells first, up to MaxNeighbours of them.
+    private struct PushSum : IVisitor
+    {
+        private readonly Seen[] all;
+        private readonly int i, me, floor, ka;
+        private readonly float x, z, radius, hx, hz;
+        private readonly bool squeezing;
+        private int met;
+        public float Px, Pz;
+
+        public PushSum(Seen[] seen, int index, ref Body a)
+        {
+            all = seen;
+            i = index;
+            me = a.AgentId;
+            floor = a.GridId;
+            ka = a.Give;
+            x = a.X;
+            z = a.Z;
+            radius = a.Radius;
+            hx = a.HX;
+            hz = a.HZ;
+            squeezing = a.Squeezing;
+            met = 0;
+            Px = Pz = 0f;
+        }
+
+        public bool Visit(int p)
         {
             ref var b = ref all[p];
             var j = b.Index;
-            if (j == i) continue;
+            if (j == i) return true;
             met++;
-            if (floor != b.Grid || me == b.Agent) continue;
-            var dx = a.X - b.X;
-            var dz = a.Z - b.Z;
-            var r = a.Radius + b.Radius;
+            if (floor == b.Grid && me != b.Agent) Take(ref b, j);
+            return met < MaxNeighbours;
+        }
+
+        private void Take(ref Seen b, int j)
+        {
+            var dx = x - b.X;
+            var dz = z - b.Z;
+            var r = radius + b.Radius;
             var d2 = dx * dx + dz * dz;
-            if (d2 >= r * r) continue;
+            if (d2 >= r * r) return;
             int kb = b.Give;
             // Two that have jammed each other head-on at a corner, where neither can step aside, squeeze past.
-            if (ka == 1 && kb == 1 && (a.Squeezing || b.Squeezing) && a.HX * b.HX + a.HZ * b.HZ < 0) continue;
+            if (ka == 1 && kb == 1 && (squeezing || b.Squeezing) && hx * b.HX + hz * b.HZ < 0) return;
             // Give: 0 keeps its place, 1 walks on, 2 stands aside. Its share of the overlap is its own part.
             var share = ka == kb ? 0.5f : kb == 0 ? 1f : ka == 2 ? 1f : 0f;
-            if (share == 0) continue;
+            if (share == 0) return;
             var d = MathF.Sqrt(d2);
             float nx, nz;
             if (d > 1e-4f)
@@ -715,9 +707,8 @@ internal sealed class AgentCrowd
                 nz = sign * MathF.Sin(angle);
             }
             var overlap = (r - d) * share;
-            px += nx * overlap;
-            pz += nz * overlap;
+            Px += nx * overlap;
+            Pz += nz * overlap;
         }
-        return new Vector2(px, pz);
     }
 }

@@ -671,60 +671,11 @@ public sealed class NavAgent : Component
         var len = to.Length();
         if (len < 1e-5f) return 1f;
         var h = to / len;
-        var right = new Vector2(h.Y, -h.X);
         var arriving = remaining <= ArrivalReach * radius;
-        var factor = 1f;
-        var side = 0f;
-        var sideAxis = right;
-        var nearest = float.PositiveInfinity;
+        var look = new Look(crowd, pos, h, radius, speed, arriving, CrowdId, grid!.Serial);
         var reach = MathF.Max(FollowSpacing, PassLookahead) * (radius + crowd.MaxRadius);
-        var near = crowd.Ahead(pos.X, pos.Y, h.X, h.Y, reach, LaneWidth * (radius + crowd.MaxRadius));
-        var seen = 0;
-        var me = CrowdId;
-        var floor = grid!.Serial;
-        for (var i = near.Next(); i >= 0 && seen < AgentCrowd.MaxNeighbours; i = near.Next())
-        {
-            seen++;
-            ref var b = ref crowd.SeenAt(i);
-            if (!b.Walking || b.Agent == me || b.Grid != floor) continue;
-            var dx = b.X - pos.X;
-            var dz = b.Z - pos.Y;
-            var ahead = dx * h.X + dz * h.Y;
-            if (ahead <= 0) continue;
-            var across = dx * right.X + dz * right.Y;
-            var r = radius + b.Radius;
-            var align = h.X * b.HX + h.Y * b.HZ;
-            if (align > 0.7f)
-            {
-                if (MathF.Abs(across) >= LaneWidth * r || ahead >= FollowSpacing * r) continue;
-                if (!arriving && speed > 1.25f * b.Speed)
-                {
-                    if (ahead < nearest && MathF.Abs(across) < r)
-                    {
-                        nearest = ahead;
-                        side = (across > 0 ? -1f : 1f) * (r - MathF.Abs(across));
-                        sideAxis = right;
-                    }
-                    continue;
-                }
-                factor = MathF.Min(factor, Math.Clamp((ahead - r) / ((FollowSpacing - 1f) * r), 0f, 1f));
-            }
-            else if (align < -0.3f)
-            {
-                if (arriving || MathF.Abs(across) >= r || ahead >= PassLookahead * r || ahead >= nearest) continue;
-                // Both sides of the meeting must agree who goes where: measured across the line of the two
-                // headings' difference, each sees the other on the same side and steps away from it.
-                var ux = h.X - b.HX;
-                var uz = h.Y - b.HZ;
-                var ul = MathF.Sqrt(ux * ux + uz * uz);
-                if (ul < 1e-5f) continue;
-                var meetRight = new Vector2(uz / ul, -ux / ul);
-                var apart = dx * meetRight.X + dz * meetRight.Y;
-                nearest = ahead;
-                side = (apart > 0 ? -1f : 1f) * (r - MathF.Abs(apart));
-                sideAxis = meetRight;
-            }
-        }
+        crowd.VisitAhead(pos.X, pos.Y, h.X, h.Y, reach, LaneWidth * (radius + crowd.MaxRadius), ref look);
+        var (factor, side, sideAxis) = (look.Factor, look.Side, look.SideAxis);
         if (side != 0)
         {
             // Looking every other (or fourth) frame, it steps aside as far as in two (or four) frames; one that rested
@@ -749,6 +700,88 @@ public sealed class NavAgent : Component
             queued = 0;
         }
         return factor;
+    }
+
+    // One look ahead: the nearest walkers in the strip before this one, nearest cells first, up to the crowd's
+    // most: how far it may walk on behind those it follows, and the step aside from one it overtakes or meets.
+    private struct Look : AgentCrowd.IVisitor
+    {
+        private readonly AgentCrowd crowd;
+        private readonly Vector2 pos, h, right;
+        private readonly float radius, speed;
+        private readonly bool arriving;
+        private readonly int me, floor;
+        private float nearest;
+        private int seen;
+        public float Factor, Side;
+        public Vector2 SideAxis;
+
+        public Look(AgentCrowd crowd, Vector2 pos, Vector2 h, float radius, float speed, bool arriving, int me, int floor)
+        {
+            this.crowd = crowd;
+            this.pos = pos;
+            this.h = h;
+            right = new Vector2(h.Y, -h.X);
+            this.radius = radius;
+            this.speed = speed;
+            this.arriving = arriving;
+            this.me = me;
+            this.floor = floor;
+            nearest = float.PositiveInfinity;
+            seen = 0;
+            Factor = 1f;
+            Side = 0f;
+            SideAxis = right;
+        }
+
+        public bool Visit(int i)
+        {
+            seen++;
+            ref var b = ref crowd.SeenAt(i);
+            if (b.Walking && b.Agent != me && b.Grid == floor) See(ref b);
+            return seen < AgentCrowd.MaxNeighbours;
+        }
+
+        private void See(ref AgentCrowd.Seen b)
+        {
+            var dx = b.X - pos.X;
+            var dz = b.Z - pos.Y;
+            var ahead = dx * h.X + dz * h.Y;
+            if (ahead <= 0) return;
+            var across = dx * right.X + dz * right.Y;
+            var r = radius + b.Radius;
+            var align = h.X * b.HX + h.Y * b.HZ;
+            if (align > 0.7f)
+            {
+                if (MathF.Abs(across) >= LaneWidth * r || ahead >= FollowSpacing * r) return;
+                if (!arriving && speed > 1.25f * b.Speed)
+                {
+                    if (ahead < nearest && MathF.Abs(across) < r)
+                    {
+                        nearest = ahead;
+                        Side = (across > 0 ? -1f : 1f) * (r - MathF.Abs(across));
+                        SideAxis = right;
+                    }
+                    return;
+                }
+                Factor = MathF.Min(Factor, Math.Clamp((ahead - r) / ((FollowSpacing - 1f) * r), 0f, 1f));
+            }
+            else if (align < -0.3f)
+            {
+                if (arriving || MathF.Abs(across) >= r || ahead >= PassLookahead * r || ahead >= nearest) return;
+                // Both sides of the meeting must agree who goes where: measured across the line of the two
+                // headings' difference, each sees the other on the same side and steps away from it.
+                var ux = h.X - b.HX;
+                var uz = h.Y - b.HZ;
+                var ul = MathF.Sqrt(ux * ux + uz * uz);
+                if (ul < 1e-5f) return;
+                var meetRight = new Vector2(uz / ul, -ux / ul);
+                var apart = dx * meetRight.X + dz * meetRight.Y;
+                nearest = ahead;
+                Side = (apart > 0 ? -1f : 1f) * (r - MathF.Abs(apart));
+                SideAxis = meetRight;
+            }
+        }
     }
 
     /// <summary>From this many bodies in the crowd on, walkers look ahead every other frame.</summary>

@@ -40,17 +40,36 @@ public class AgentCrowdTests
             if (keys != Keys.BySort) crowd.KeyUpcoming(i, 0);
         }
         // A query now sorts the bodies of the step before.
-        if (keys == Keys.Overwritten) crowd.Around(0f, 0f, 1f);
+        if (keys == Keys.Overwritten) Around(crowd, 0f, 0f, 1f);
         crowd.FillFromUpcoming(filled, keyed: keys != Keys.BySort);
         for (var i = filled; i < count; i++) crowd.Add(null!, grid, at[i], 0.5f, 1f, Vector2.Zero, walking: false);
         return (crowd, at);
     }
 
-    private static List<int> Drain(AgentCrowd crowd, AgentCrowd.Near near)
+    // The bodies a walk of the cells hands over, in order, up to a number of them.
+    private struct Collect(AgentCrowd crowd, int most) : AgentCrowd.IVisitor
     {
-        var found = new List<int>();
-        for (var i = near.Next(); i >= 0; i = near.Next()) found.Add(crowd.SeenAt(i).Index);
-        return found;
+        public readonly List<int> Found = new();
+
+        public bool Visit(int p)
+        {
+            Found.Add(crowd.SeenAt(p).Index);
+            return Found.Count < most;
+        }
+    }
+
+    private static List<int> Around(AgentCrowd crowd, float x, float z, float reach, int most = int.MaxValue)
+    {
+        var c = new Collect(crowd, most);
+        crowd.VisitAround(x, z, reach, ref c);
+        return c.Found;
+    }
+
+    private static List<int> Ahead(AgentCrowd crowd, float x, float z, float hx, float hz, float length, float half)
+    {
+        var c = new Collect(crowd, int.MaxValue);
+        crowd.VisitAhead(x, z, hx, hz, length, half, ref c);
+        return c.Found;
     }
 
     // Chebyshev distance, in cells, between the cells of two points.
@@ -69,8 +88,11 @@ public class AgentCrowdTests
     {
         var (crowd, at) = Scattered(1500, seed: 7);
         var p = new Vector2(x, z);
-        var found = Drain(crowd, crowd.Around(x, z, reach));
+        var found = Around(crowd, x, z, reach);
         Assert.Equal(found.Count, found.Distinct().Count());
+        // A walk that stops early has met the first of them, in the same order.
+        foreach (var most in new[] { 1, 5, found.Count / 2 + 1 })
+            Assert.Equal(found.Take(most), Around(crowd, x, z, reach, most));
         for (var i = 0; i < at.Length; i++)
             if (Vector2.Distance(at[i], p) <= reach) Assert.Contains(i, found);
         for (var k = 1; k < found.Count; k++)
@@ -89,8 +111,8 @@ public class AgentCrowdTests
         for (var k = 0; k < 40; k++)
         {
             var p = at[k * 37 % at.Length];
-            Assert.Equal(Drain(sorted, sorted.Around(p.X, p.Y, 2.5f)), Drain(keyed, keyed.Around(p.X, p.Y, 2.5f)));
-            Assert.Equal(Drain(sorted, sorted.Ahead(p.X, p.Y, 0.6f, 0.8f, 5f, 1.5f)), Drain(keyed, keyed.Ahead(p.X, p.Y, 0.6f, 0.8f, 5f, 1.5f)));
+            Assert.Equal(Around(sorted, p.X, p.Y, 2.5f), Around(keyed, p.X, p.Y, 2.5f));
+            Assert.Equal(Ahead(sorted, p.X, p.Y, 0.6f, 0.8f, 5f, 1.5f), Ahead(keyed, p.X, p.Y, 0.6f, 0.8f, 5f, 1.5f));
         }
     }
 
@@ -104,7 +126,7 @@ public class AgentCrowdTests
         var (crowd, at) = Scattered(1500, seed: 11);
         var p = new Vector2(1.3f, -2.7f);
         const float length = 6f, half = 2.5f;
-        var found = Drain(crowd, crowd.Ahead(p.X, p.Y, hx, hz, length, half));
+        var found = Ahead(crowd, p.X, p.Y, hx, hz, length, half);
         Assert.Equal(found.Count, found.Distinct().Count());
         for (var i = 0; i < at.Length; i++)
         {
@@ -124,8 +146,8 @@ public class AgentCrowdTests
         crowd.Add(null!, grid, new Vector2(25f, 25f), 1.5f, 1f, Vector2.Zero, walking: false);
         // The ants' queries reach as far as the widest ant.
         Assert.Equal(0.5f, crowd.MaxRadius);
-        Assert.Contains(spider, Drain(crowd, crowd.Around(-20f, -20f, 0.5f)));
-        Assert.Contains(spider, Drain(crowd, crowd.Ahead(0f, 0f, 1f, 0f, 2f, 1f)));
+        Assert.Contains(spider, Around(crowd, -20f, -20f, 0.5f));
+        Assert.Contains(spider, Ahead(crowd, 0f, 0f, 1f, 0f, 2f, 1f));
         // Its whole body counts: a spot 1.9 from its centre is taken, one 2.1 off is free.
         var newcomer = new NavAgent();
         Assert.False(crowd.IsFree(newcomer, grid, 25f - 1.9f, 25f, 0.5f));
