@@ -81,9 +81,10 @@ internal sealed class WorkerGang : IDisposable
     public int Lanes => threads.Length + 1;
 
     /// <summary>
-    /// Up to eight cores, one helper per core beyond the first; on more, a fifth of the cores is left to the rest
-    /// of the process (the save writer, the collector) and to the system, since a helper they take the core of
-    /// makes the whole loop wait for it; at most fifteen, as the loops are short and memory-bound.
+    /// Up to eight cores, one helper per core beyond the first; on more, one core is left to the rest of the process
+    /// (the save writer, the collector) and to the system, since a helper they take the core of makes the whole loop
+    /// wait for it. One core is enough for them: they run now and then, and a loop spread over more lanes takes
+    /// less time even in the frames that hand a save over. At most fifteen, as the loops are short and memory-bound.
     /// MYRMEX_AGENT_THREADS sets the number of threads in all (1: the calling thread alone).
     /// </summary>
     public static int DefaultHelpers =>
@@ -91,7 +92,7 @@ internal sealed class WorkerGang : IDisposable
             ? Math.Min(n - 1, 63)
             : HelpersFor(Environment.ProcessorCount);
 
-    internal static int HelpersFor(int cores) => Math.Clamp(cores - 1 - (cores > 8 ? cores / 5 : 0), 0, 15);
+    internal static int HelpersFor(int cores) => Math.Clamp(cores - (cores > 8 ? 2 : 1), 0, 15);
 
     // How long a helper watches for the next loop before it sleeps: half a millisecond, longer than the game code
     // between a frame's loops takes even in a colony of thousands (the trigger calls and the updates between the
