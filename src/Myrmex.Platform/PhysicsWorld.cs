@@ -774,6 +774,7 @@ public sealed class PhysicsWorld
     /// <summary>Calls the hook on the object's enabled components; false once the pair is no longer live.</summary>
     private static bool Send(in Pair p, SceneObject target, Collider other, bool enter)
     {
+        if (target.triggerReceivers == 0) return StillRegistered(in p);
         var list = target.components;
         var n = list.Count;
         for (var i = 0; i < n && i < list.Count; i++)

@@ -21,6 +21,9 @@ public sealed class SceneObject
     internal long creationOrder;
     internal bool destroyPending;
     internal bool inBatch;
+    // How many of its components take trigger calls (on or off), so that a pair's call to an object with none,
+    // an ant among its many parts, skips reading every component.
+    internal int triggerReceivers;
     // Places in the world's lists of every object, of this name and of this tag (-1: in none).
     internal int objectSlot = -1;
     internal int nameSlot = -1;
@@ -269,6 +272,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"'{name}' is destroyed.");
         c.gameObject = this;
         components.Add(c);
+        if (c.hooks.Trigger) triggerReceivers++;
         world?.ComponentAdded(c);
     }
 

@@ -344,6 +344,7 @@ public sealed class World
     {
         c.gameObject = o;
         o.components.Add(c);
+        if (c.hooks.Trigger) o.triggerReceivers++;
     }
 
     // ---- destruction ----
@@ -400,7 +401,7 @@ public sealed class World
         var wasAwake = c.lifecycle == Component.Lifecycle.Awoken;
         c.lifecycle = Component.Lifecycle.Destroyed;
         if (wasAwake) c.OnDestroy();
-        c.gameObject.components.Remove(c);
+        if (c.gameObject.components.Remove(c) && c.hooks.Trigger) c.gameObject.triggerReceivers--;
     }
 
     /// <summary>Destroys an object and its subtree at once (scene unload and end-of-frame destroys).</summary>

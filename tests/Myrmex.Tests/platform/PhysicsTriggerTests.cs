@@ -235,6 +235,31 @@ public class PhysicsTriggerTests
     }
 
     [Fact]
+    public void Calls_follow_the_receivers_an_object_has_now()
+    {
+        using var bw = new BareWorld();
+        TriggerLog.Lines.Clear();
+        Zone("zone", Vector3.Zero, ZoneSize, log: false);
+        var ant = Ant("ant", new Vector3(20, 0, 0));
+        Step(bw.World);
+        ant.Position = Vector3.Zero;
+        Step(bw.World);
+        Assert.Equal(new[] { "ant enter zone/Zone" }, TriggerLog.Lines);
+
+        // Its only receiver gone, the ant takes no call; one added later takes the next.
+        TriggerLog.Lines.Clear();
+        Component.Destroy(ant.GetComponent<TriggerLog>()!);
+        Step(bw.World);
+        ant.Position = new Vector3(20, 0, 0);
+        Step(bw.World);
+        Assert.Empty(TriggerLog.Lines);
+        ant.AddComponent<TriggerLog>().Label = "again";
+        ant.Position = Vector3.Zero;
+        Step(bw.World);
+        Assert.Equal(new[] { "again enter zone/Zone" }, TriggerLog.Lines);
+    }
+
+    [Fact]
     public void Copies_of_a_template_register_on_their_own()
     {
         using var bw = new BareWorld();
