@@ -25,6 +25,9 @@ public abstract class WorkerStop : Component
     private const double TimeEpsilon = 1e-7;
     private Step[] steps = new Step[8];
     private int count;
+    // When the earliest visit under way is due: a busy zone holds hundreds of visits, and in most frames none of
+    // them is due, so the frame update looks at this instead of at each of them.
+    private double earliest = double.PositiveInfinity;
 
     /// <summary>Visits under way at this zone.</summary>
     public int Running => count;
@@ -33,7 +36,9 @@ public abstract class WorkerStop : Component
     protected void After(double seconds, Component job, int stage)
     {
         if (count == steps.Length) Array.Resize(ref steps, steps.Length * 2);
-        steps[count++] = new Step { job = job, due = Now() + seconds, stage = stage };
+        var due = Now() + seconds;
+        steps[count++] = new Step { job = job, due = due, stage = stage };
+        earliest = Math.Min(earliest, due);
     }
 
     /// <summary>
@@ -47,11 +52,18 @@ public abstract class WorkerStop : Component
         var n = count;
         if (n == 0) return;
         var now = Now();
+        if (earliest > now + TimeEpsilon) return;
         var finished = false;
+        var next = double.PositiveInfinity;
         for (var i = 0; i < n; i++)
         {
             ref var s = ref steps[i];
-            if (s.job == null || s.due > now + TimeEpsilon) continue;
+            if (s.job == null) continue;
+            if (s.due > now + TimeEpsilon)
+            {
+                next = Math.Min(next, s.due);
+                continue;
+            }
             var stage = s.stage;
             var wait = Continue(s.job, ref stage);
             // The entry may have moved if Continue began another visit and the array grew.
@@ -65,8 +77,13 @@ public abstract class WorkerStop : Component
             {
                 again.stage = stage;
                 again.due = now + wait;
+                next = Math.Min(next, again.due);
             }
         }
+        // With the visits Continue began meanwhile.
+        for (var i = n; i < count; i++)
+            if (steps[i].job != null) next = Math.Min(next, steps[i].due);
+        earliest = next;
         if (finished) Compact();
     }
 
@@ -88,6 +105,7 @@ public abstract class WorkerStop : Component
         if (gameObject.ActiveInHierarchy && !gameObject.IsDestroyed) return;
         Array.Clear(steps, 0, count);
         count = 0;
+        earliest = double.PositiveInfinity;
     }
 
     private double Now() => (gameObject.World ?? World.Current)?.Clock.GameTime ?? 0;
