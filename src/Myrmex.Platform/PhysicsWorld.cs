@@ -505,9 +505,10 @@ public sealed class PhysicsWorld
             else
             {
                 var key = currentKeys[j];
-                if (i >= previousCount || key < previousKeys[i]) Add(ref enters, ref enterCount, current[j]);
+                ref var found = ref current[order[j]];
+                if (i >= previousCount || key < previousKeys[i]) Add(ref enters, ref enterCount, found);
                 else i++;
-                merged[n] = current[j];
+                merged[n] = found;
                 mergedKeys[n++] = key;
                 j++;
             }
@@ -523,7 +524,7 @@ public sealed class PhysicsWorld
     private Pair[] merged = new Pair[64];
     private long[] mergedKeys = new long[64];
 
-    // The pairs' storage changes roles every step (found, sorted, merged, last step's), so it grows all at once, to
+    // The pairs' storage changes roles every step (found, merged, last step's), so it grows all at once, to
     // one size: grown one at a time, each store that came round to a role too small for it was made anew, in play.
     private void EnsurePairRoom(int n)
     {
@@ -531,31 +532,28 @@ public sealed class PhysicsWorld
         var size = Math.Max(n, current.Length * 2);
         Array.Resize(ref current, size);
         Array.Resize(ref previous, size);
-        Array.Resize(ref sorted, size);
         Array.Resize(ref merged, size);
         Array.Resize(ref currentKeys, size);
         Array.Resize(ref previousKeys, size);
         Array.Resize(ref mergedKeys, size);
-        // The sort's scratch too: the pairs found afresh are few in most steps and many in a few (a zone that
-        // moves, a crowd let in), and scratch grown only to the most so far grew in play.
-        order = new int[size];
+        // The sort's storage too: the pairs found afresh are few in most steps and many in a few (a zone that
+        // moves, a crowd let in), and storage grown only to the most so far grew in play. The order is kept, as the
+        // comparison with the last step still reads it.
+        Array.Resize(ref order, size);
         keySort.Reserve(size);
     }
 
-    // The keys are sorted with the pairs' places beside them, and the pairs are then put in that order: moving
-    // numbers is cheap, while each move of a pair (two references) costs the collector's bookkeeping.
+    // The keys are sorted with the pairs' places beside them, and the pairs are read in that order where they lie
+    // (order[k] is the place of the k-th): moving numbers is cheap, while each move of a pair (two references)
+    // costs the collector's bookkeeping, and the comparison with the last step moves each pair once anyway.
     private void SortPairs()
     {
         var n = currentCount;
         for (var i = 0; i < n; i++) order[i] = i;
         keySort.Sort(currentKeys, order, n);
-        for (var i = 0; i < n; i++) sorted[i] = current[order[i]];
-        Array.Clear(current, 0, n);
-        (current, sorted) = (sorted, current);
     }
 
     private int[] order = new int[64];
-    private Pair[] sorted = new Pair[64];
     private readonly KeySort keySort = new();
 
     private readonly Pairing pairing = new();
@@ -660,12 +658,11 @@ public sealed class PhysicsWorld
             var n = 0;
             foreach (var l in lanes)
             {
-                for (var i = 0; i < l.Count; i++)
-                {
-                    world.current[n] = l.Items[i];
-                    world.currentKeys[n] = l.Items[i].Key;
-                    n++;
-                }
+                // Copied at once: one by one, each pair's two references cost the collector's bookkeeping.
+                Array.Copy(l.Items, 0, world.current, n, l.Count);
+                var keys = world.currentKeys;
+                for (var i = 0; i < l.Count; i++) keys[n + i] = l.Items[i].Key;
+                n += l.Count;
                 // Found pairs must not keep their colliders alive.
                 Array.Clear(l.Items, 0, l.Count);
                 l.Count = 0;
