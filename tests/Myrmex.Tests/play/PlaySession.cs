@@ -436,6 +436,8 @@ public class PlaySession : IDisposable
     /// <summary>Whether the ant is in the outer world.</summary>
     public bool Outside => Myrmex.Content.Layout.Outer.Bounds.Contains(Ant.Position);
 
+    private bool InRivalNest => Myrmex.Content.Layout.Rival.Bounds.Contains(Ant.Position);
+
     /// <summary>
     /// Walks the ant by taps to a place, wherever it stands: back along its room's way to the great hall, through
     /// the portals when the place lies in the other area, and out along the place's way. Ends early once
@@ -444,8 +446,13 @@ public class PlaySession : IDisposable
     public void GoTo(Place place, Func<bool>? until = null)
     {
         until ??= () => false;
-        if (Myrmex.Content.Layout.Rival.Bounds.Contains(Ant.Position))
-            throw new Xunit.Sdk.XunitException($"the ant stands in the rival nest at {Ant.Position}; no way is laid from there");
+        if (InRivalNest)
+        {
+            // An ant that followed a rival through its passage walks out the rival colony's way, into the outer world.
+            WalkTo(Myrmex.Content.Layout.Portals.RivalHomePassage.Position, () => !InRivalNest || until());
+            if (until()) return;
+            if (InRivalNest) throw new Xunit.Sdk.XunitException($"the ant stopped in the rival nest at {Ant.Position} on its way out");
+        }
         if (Outside && !IsOuter(place))
         {
             // Home by the way the ant came out, if it stands on one, then through the anthill.

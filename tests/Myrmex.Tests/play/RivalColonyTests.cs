@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using Myrmex.Days;
 using Myrmex.Platform;
@@ -175,5 +176,19 @@ public class RivalColonyTests : IDisposable
         Assert.Equal([6, 7, 8], Rivals().Select(r => r.ant.state).Order());
         Host.Step();
         Assert.Equal(3, Antdataholder.Instance!.antdatas.Values.Count(r => r.state is >= 6 and <= 8));
+    }
+
+    [Fact]
+    public void The_player_ant_that_follows_the_rivals_through_their_passage_walks_home_by_their_way_out()
+    {
+        var passage = Myrmex.Content.Layout.Portals.RivalPassage;
+        s.GoTo(PlaySession.Place.Lookout);
+        s.WalkTo(passage.Position);
+        Assert.True(Myrmex.Content.Layout.Rival.Bounds.Contains(s.Ant.Position), $"the ant stands at {s.Ant.Position}, not in the rival nest");
+
+        s.GoTo(PlaySession.Place.Hall);
+        Assert.False(s.Outside);
+        Assert.False(Myrmex.Content.Layout.Rival.Bounds.Contains(s.Ant.Position));
+        Assert.True(Vector3.Distance(s.Ant.Position, Vector3.Zero) < 3f, $"the ant stands at {s.Ant.Position}, not in the great hall");
     }
 }
