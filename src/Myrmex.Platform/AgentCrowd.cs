@@ -440,8 +440,8 @@ internal sealed class AgentCrowd
     /// <summary>
     /// Hands the visitor the wide bodies first, whatever the rectangle (visitors test the distance); then walks the
     /// cells of the rectangle in rings round the cell of a point, nearest ring first, and the bodies of each. The
-    /// walk is a loop of the caller's own, with the visitor's test inside it, rather than a walker that keeps its
-    /// place in memory between candidates: a push or a look meets dozens of them.
+    /// walk's loops run here, with each kind of visitor's test compiled into them, rather than in a walker that keeps
+    /// its place in memory between candidates: a push or a look meets dozens of them.
     /// </summary>
     private void Visit<T>(float x, float z, float minX, float maxX, float minZ, float maxZ, ref T visitor)
         where T : struct, IVisitor
@@ -459,26 +459,16 @@ internal sealed class AgentCrowd
         for (var k = 1; k <= rings; k++)
         {
             // A ring's top and bottom rows, then its left and right columns, each clipped to the rectangle.
-            var x0 = Math.Max(cx0, ox - k);
-            var x1 = Math.Min(cx1, ox + k);
-            var row = oz - k;
-            if (row >= cz0)
-                for (var cx = x0; cx <= x1; cx++)
-                    if (!VisitCell(cx, row, ref visitor)) return;
-            row = oz + k;
-            if (row <= cz1)
-                for (var cx = x0; cx <= x1; cx++)
-                    if (!VisitCell(cx, row, ref visitor)) return;
-            var z0 = Math.Max(cz0, oz - k + 1);
-            var z1 = Math.Min(cz1, oz + k - 1);
-            var column = ox - k;
-            if (column >= cx0)
-                for (var cz = z0; cz <= z1; cz++)
-                    if (!VisitCell(column, cz, ref visitor)) return;
-            column = ox + k;
-            if (column <= cx1)
-                for (var cz = z0; cz <= z1; cz++)
-                    if (!VisitCell(column, cz, ref visitor)) return;
+            int x0 = Math.Max(cx0, ox - k), x1 = Math.Min(cx1, ox + k);
+            for (var row = oz - k; row <= oz + k; row += 2 * k)
+                if (row >= cz0 && row <= cz1)
+                    for (var cx = x0; cx <= x1; cx++)
+                        if (!VisitCell(cx, row, ref visitor)) return;
+            int z0 = Math.Max(cz0, oz - k + 1), z1 = Math.Min(cz1, oz + k - 1);
+            for (var column = ox - k; column <= ox + k; column += 2 * k)
+                if (column >= cx0 && column <= cx1)
+                    for (var cz = z0; cz <= z1; cz++)
+                        if (!VisitCell(column, cz, ref visitor)) return;
         }
     }
 
