@@ -270,10 +270,22 @@ public sealed class SceneObject
     internal void Attach(Component c)
     {
         if (IsDestroyed) throw new InvalidOperationException($"'{name}' is destroyed.");
+        Hold(c);
+        world?.ComponentAdded(c);
+    }
+
+    /// <summary>Puts the component on this object's list (and its count of trigger receivers), telling no one.</summary>
+    internal void Hold(Component c)
+    {
         c.gameObject = this;
         components.Add(c);
         if (c.hooks.Trigger) triggerReceivers++;
-        world?.ComponentAdded(c);
+    }
+
+    /// <summary>Takes the component off this object's list (and its count of trigger receivers).</summary>
+    internal void Release(Component c)
+    {
+        if (components.Remove(c) && c.hooks.Trigger) triggerReceivers--;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

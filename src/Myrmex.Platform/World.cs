@@ -340,12 +340,7 @@ public sealed class World
         }
     }
 
-    internal void AttachCopied(SceneObject o, Component c)
-    {
-        c.gameObject = o;
-        o.components.Add(c);
-        if (c.hooks.Trigger) o.triggerReceivers++;
-    }
+    internal void AttachCopied(SceneObject o, Component c) => o.Hold(c);
 
     // ---- destruction ----
 
@@ -401,7 +396,7 @@ public sealed class World
         var wasAwake = c.lifecycle == Component.Lifecycle.Awoken;
         c.lifecycle = Component.Lifecycle.Destroyed;
         if (wasAwake) c.OnDestroy();
-        if (c.gameObject.components.Remove(c) && c.hooks.Trigger) c.gameObject.triggerReceivers--;
+        c.gameObject.Release(c);
     }
 
     /// <summary>Destroys an object and its subtree at once (scene unload and end-of-frame destroys).</summary>

@@ -54,14 +54,15 @@ public abstract class WorkerStop : Component
         var now = Now();
         if (earliest > now + TimeEpsilon) return;
         var finished = false;
-        var next = double.PositiveInfinity;
+        // Found again as the visits are gone through; a visit Continue begins meanwhile counts itself in (After).
+        earliest = double.PositiveInfinity;
         for (var i = 0; i < n; i++)
         {
             ref var s = ref steps[i];
             if (s.job == null) continue;
             if (s.due > now + TimeEpsilon)
             {
-                next = Math.Min(next, s.due);
+                earliest = Math.Min(earliest, s.due);
                 continue;
             }
             var stage = s.stage;
@@ -77,13 +78,9 @@ public abstract class WorkerStop : Component
             {
                 again.stage = stage;
                 again.due = now + wait;
-                next = Math.Min(next, again.due);
+                earliest = Math.Min(earliest, again.due);
             }
         }
-        // With the visits Continue began meanwhile.
-        for (var i = n; i < count; i++)
-            if (steps[i].job != null) next = Math.Min(next, steps[i].due);
-        earliest = next;
         if (finished) Compact();
     }
 
