@@ -159,6 +159,8 @@ public static class WorkerBench
         sampler?.Report(Console.Out);
         Console.WriteLine($"   {workers} workers, ms a frame by phase: {host.World.Phases.Report(frames)}");
         Console.WriteLine($"   {workers} workers: {host.World.Physics.ColliderCount} colliders, {host.World.Physics.PairCount} overlapping pairs at the end");
+        Console.WriteLine($"   {workers} workers: sight maps at the end, per floor (maps, pages of squares of those kept): " +
+                          string.Join("; ", nav.Grids.Select(g => $"{g.Width}x{g.Depth} cells {g.SightUse.Maps}, {g.SightUse.Pages} of {g.SightUse.PagesKept}")));
         Console.WriteLine($"   {workers} workers, allocated by phase: {host.World.Phases.ReportBytes(frames)}");
         // Steady frames as the suite's steady-frame test counts them: no save handed over or committed, no object
         // made or destroyed.

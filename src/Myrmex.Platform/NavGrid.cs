@@ -42,6 +42,7 @@ public sealed class NavGrid
         Depth = (int)d;
         Height = height;
         walkable = new bool[Width * Depth];
+        pagesAcross = (Width + 1 + 15) >> 4;
     }
 
     public float MinX { get; }
@@ -368,29 +369,44 @@ public sealed class NavGrid
     /// every point lies well inside one of them. Bodies in a file are nudged every frame and walk to the same
     /// corners as their fellows, so each square is looked at once for a corner and then read back. Several
     /// threads may ask at once: a square's answer is the same whoever finds it.
+    /// The grid keeps its maps and their storage for as long as it lives and hands them out again when it starts
+    /// them afresh, so that meeting a new corner in play makes nothing.
     /// </summary>
     internal sealed class SightMap
     {
-        // Two bits a square, sixteen squares an int: 0 not looked at yet, 1 seen from everywhere inside the inset
-        // corners, 2 not (then the sight is checked from the point itself). Four layers of squares (moved by half a
-        // cell or not, along each axis), each one square wider and deeper than the grid.
-        private readonly int[] states;
+        // Two bits a square: 0 not looked at yet, 1 seen from everywhere inside the inset corners, 2 not (then the
+        // sight is checked from the point itself). Four layers of squares (moved by half a cell or not, along each
+        // axis), each one square wider and deeper than the grid. The squares are kept in pages of 16 by 16 of each
+        // layer, one int a row of a layer, taken from the grid's store the first time a square there is asked
+        // about: a corner is asked about from along the ways to it, a small part of the floor.
+        private readonly int[] pages;
         private readonly NavGrid grid;
-        private readonly int across, layer;
-        public readonly float X, Z;
-        public readonly int Version;
+        public float X { get; private set; } = float.NaN;
+        public float Z { get; private set; } = float.NaN;
+        public int Version { get; private set; } = -1;
         // How far inside its square a point must lie for the square's answer to hold: more than the sight's margin.
         private const float Inset = 0.05f;
 
-        public SightMap(NavGrid grid, float x, float z)
+        public SightMap(NavGrid grid)
         {
             this.grid = grid;
+            pages = new int[grid.pagesAcross * ((grid.Depth + 1 + 15) >> 4)];
+        }
+
+        // By the one thread that drew the map's number, before the map goes in the table. A body still holding it
+        // from before the maps were started afresh sees a corner and version of none or of this corner.
+        internal void Take(float x, float z)
+        {
             X = x;
             Z = z;
             Version = grid.version;
-            across = grid.Width + 1;
-            layer = across * (grid.Depth + 1);
-            states = new int[(4 * layer + 15) / 16];
+        }
+
+        internal void Drop()
+        {
+            X = Z = float.NaN;
+            Version = -1;
+            Array.Clear(pages);
         }
 
         /// <summary>Whether this is the map of that corner of that grid as its cells stand now.</summary>
@@ -413,13 +429,18 @@ public sealed class NavGrid
             var dv = fv > Inset && fv < 1f - Inset ? 0 : 1;
             var a = du == 1 && fu <= Inset ? i - 1 : i;
             var b = dv == 1 && fv <= Inset ? j - 1 : j;
-            var square = (dv * 2 + du) * layer + (b + 1) * across + a + 1;
-            var shift = (square & 15) * 2;
-            var state = (Volatile.Read(ref states[square >> 4]) >> shift) & 3;
+            var col = a + 1;
+            var row = b + 1;
+            ref var page = ref pages[(row >> 4) * g.pagesAcross + (col >> 4)];
+            var taken = Volatile.Read(ref page);
+            if (taken == 0 && (taken = g.TakeSightPage(ref page)) == 0) return g.ClearSight(x, z, X, Z);
+            ref var word = ref g.sightPages[(taken - 1) * 64 + (dv * 2 + du) * 16 + (row & 15)];
+            var shift = (col & 15) * 2;
+            var state = (Volatile.Read(ref word) >> shift) & 3;
             if (state == 0)
             {
                 state = Corners(a + 0.5f * du, b + 0.5f * dv) ? 1 : 2;
-                Interlocked.Or(ref states[square >> 4], state << shift);
+                Interlocked.Or(ref word, state << shift);
             }
             return state == 1 || g.ClearSight(x, z, X, Z);
         }
@@ -437,30 +458,83 @@ public sealed class NavGrid
         }
     }
 
-    // The corners' maps, as many as the bodies' paths have shown (few: the workers walk fixed loops); dropped when
-    // the cells change. Past the cap a corner has none, and its sight is checked each time, until the next step
-    // starts the maps afresh.
-    private readonly System.Collections.Concurrent.ConcurrentDictionary<(float, float), SightMap> sightMaps = new();
+    // The corners' maps, as many as the bodies' paths have shown (few: the workers walk fixed loops); started
+    // afresh when the cells change. Past the cap a corner has none, and its sight is checked each time, until the
+    // next step starts the maps afresh. Made at the first step on the grid and kept: a table of their corners
+    // (open addressing, twice as many slots as maps, each the map's number plus one, 0 for empty), and the pages
+    // of squares they share, as many as a map's whole floor times a few maps. Past the last page a square's answer
+    // is found each time it is asked.
     internal const int MaxSightMaps = 128;
+    private const int SightSlots = 2 * MaxSightMaps;
+    private SightMap[]? sightMaps;
+    private int[]? sightSlots;
+    private int[] sightPages = [];
+    private int sightPagesTaken;
+    private readonly int pagesAcross;
 
     /// <summary>The map of the cells that see the point, or null when the grid keeps no more maps.</summary>
     internal SightMap? SightMapTo(float x, float z)
     {
-        if (sightMaps.TryGetValue((x, z), out var map)) return map.Version == version ? map : null;
-        if (Volatile.Read(ref sightMapCount) >= MaxSightMaps) return null;
-        map = new SightMap(this, x, z);
-        Interlocked.Increment(ref SightMapsMade);
-        // Another thread may have made it meanwhile: either map gives the same answers.
-        var kept = sightMaps.GetOrAdd((x, z), map);
-        if (ReferenceEquals(kept, map)) Interlocked.Increment(ref sightMapCount);
-        return kept;
+        var maps = sightMaps;
+        var slots = sightSlots;
+        if (maps == null || slots == null) return null;
+        var s = SlotOf(x, z);
+        var wait = new SpinWait();
+        while (true)
+        {
+            var held = Volatile.Read(ref slots[s]);
+            if (held == 0)
+            {
+                if (Volatile.Read(ref sightMapCount) >= MaxSightMaps) return null;
+                // The slot is kept (-1) while its map is made, so that a corner asked by several threads at once
+                // takes one map: the others wait the few writes it takes.
+                if (Interlocked.CompareExchange(ref slots[s], -1, 0) != 0) continue;
+                var n = Interlocked.Increment(ref sightMapCount) - 1;
+                if (n >= MaxSightMaps)
+                {
+                    Volatile.Write(ref slots[s], 0);
+                    return null;
+                }
+                var made = maps[n];
+                made.Take(x, z);
+                Interlocked.Increment(ref SightMapsMade);
+                Volatile.Write(ref slots[s], n + 1);
+                return made;
+            }
+            if (held < 0)
+            {
+                wait.SpinOnce();
+                continue;
+            }
+            var map = maps[held - 1];
+            if (map.X == x && map.Z == z) return map.Version == version ? map : null;
+            s = (s + 1) & (SightSlots - 1);
+        }
     }
+
+    private static int SlotOf(float x, float z)
+    {
+        var h = (uint)BitConverter.SingleToInt32Bits(x) * 0x9E3779B1u ^ (uint)BitConverter.SingleToInt32Bits(z) * 0x85EBCA77u;
+        return (int)((h ^ (h >> 15)) & (SightSlots - 1));
+    }
+
+    // A page of squares for a map, or 0 when the store has none left. Another thread may give the map one first.
+    private int TakeSightPage(ref int page)
+    {
+        var n = Interlocked.Increment(ref sightPagesTaken);
+        if (n * 64 > sightPages.Length) return 0;
+        var held = Interlocked.CompareExchange(ref page, n, 0);
+        return held == 0 ? n : held;
+    }
+
+    /// <summary>The maps and pages of squares in use and kept, for the benchmarks.</summary>
+    internal (int Maps, int Pages, int PagesKept) SightUse =>
+        (Math.Min(sightMapCount, MaxSightMaps), Math.Min(sightPagesTaken, sightPages.Length / 64), sightPages.Length / 64);
 
     /// <summary>Sight maps made in this process, for the benchmarks (a frame that makes one fills a cache).</summary>
     internal static long SightMapsMade;
 
-    // The maps kept, counted as they are added: the dictionary's own count takes every one of its locks, and was
-    // asked by every step of every walker that met a corner past the cap, and by every frame.
+    // The maps handed out since the maps were started afresh.
     private int sightMapCount;
 
     private bool Leap(double u0, double v0, double u1, double v1)
@@ -491,15 +565,30 @@ public sealed class NavGrid
         Clearance();
         // The maps are a cache: once the corners of a long game (the player's taps among them) have filled it, it
         // starts again from the corners walked now.
-        if (sightMapsVersion != version || sightMapCount >= MaxSightMaps)
+        if (sightMaps == null)
         {
-            sightMaps.Clear();
+            sightMaps = new SightMap[MaxSightMaps];
+            for (var k = 0; k < MaxSightMaps; k++) sightMaps[k] = new SightMap(this);
+            sightSlots = new int[SightSlots];
+            var pagesPerMap = pagesAcross * ((Depth + 1 + 15) >> 4);
+            sightPages = new int[Math.Min(MaxSightMaps * pagesPerMap, Math.Max(MaxSightPages, 4 * pagesPerMap)) * 64];
+            sightMapsVersion = version;
+        }
+        else if (sightMapsVersion != version || sightMapCount >= MaxSightMaps)
+        {
+            for (var k = Math.Min(sightMapCount, MaxSightMaps) - 1; k >= 0; k--) sightMaps[k].Drop();
+            Array.Clear(sightSlots!);
+            Array.Clear(sightPages, 0, Math.Min(sightPagesTaken * 64, sightPages.Length));
             sightMapCount = 0;
+            sightPagesTaken = 0;
             sightMapsVersion = version;
         }
     }
 
     private int sightMapsVersion;
+    // Pages of squares a grid keeps for its maps at most (a quarter of a megabyte each thousand): the colonies' ways ask
+    // about a few hundred.
+    private const int MaxSightPages = 2048;
 
     // Per cell, how many cells away (in the larger of the two directions) the nearest closed cell or the grid's
     // edge lies: 0 on a closed cell. Made again after the cells change.

@@ -152,19 +152,65 @@ public class NavGridTests
         // Both answers came up often enough for the comparison to mean something.
         Assert.True(seen > 400 && seen < 9200, $"{seen} of 9600 points saw their corner");
 
-        // The floor changes: a map made before answers from the new floor, and the grid makes a new one.
+        // The floor changes: a map made before answers from the new floor at once, and once the maps start afresh
+        // the corner's map forgets what the old floor showed.
         var old = g.SightMapTo(0f, 0f)!;
+        var asked = new List<(float, float)>();
+        for (var n = 0; n < 400; n++)
+        {
+            asked.Add((R(-18, 18), R(-13, 13)));
+            old.SeenFrom(asked[^1].Item1, asked[^1].Item2);
+        }
         g.MarkRect(-18, -13, 18, 13, walkable: false);
         g.MarkRect(-18, -1, 18, 1);
         Assert.True(old.SeenFrom(-17f, 0f) == g.LineOfSight(-17f, 0f, 0f, 0f));
         Assert.False(old.SeenFrom(-17f, 5f));
         g.PrepareForReaders();
-        Assert.NotSame(old, g.SightMapTo(0f, 0f));
+        var renewed = g.SightMapTo(0f, 0f)!;
+        Assert.True(renewed.Holds(g, Vector2.Zero));
+        foreach (var (px, pz) in asked) Assert.True(renewed.SeenFrom(px, pz) == g.LineOfSight(px, pz, 0f, 0f), $"({px}, {pz})");
 
         // A full cache gives no more maps until the next step starts it afresh.
         for (var k = 0; k < NavGrid.MaxSightMaps; k++) g.SightMapTo(-17f + k * 0.01f, 0f);
         Assert.Null(g.SightMapTo(5f, 0.5f));
         g.PrepareForReaders();
         Assert.NotNull(g.SightMapTo(5f, 0.5f));
+    }
+
+    [Fact]
+    public void Maps_asked_from_many_threads_past_the_grids_store_of_squares_still_answer_as_the_sight()
+    {
+        // An open floor of many pages with a few walls, a map for every corner the grid keeps, and each map asked
+        // from all over the floor at once: more pages than the grid stores, so the last answers are found afresh.
+        var rng = new Random(9);
+        var g = new NavGrid(0, 0, 240, 240, 0, 1f);
+        g.MarkRect(1, 1, 239, 239);
+        for (var k = 0; k < 30; k++)
+        {
+            var (x, z) = (rng.Next(10, 230), rng.Next(10, 230));
+            g.MarkRect(x, z, x + rng.Next(1, 20), z + rng.Next(1, 3), walkable: false);
+        }
+        g.PrepareForReaders();
+        var corners = Enumerable.Range(0, NavGrid.MaxSightMaps).Select(k => (X: 5f + k * 1.8f, Z: 5f + (k * 37 % 230))).ToArray();
+        var wrong = 0;
+        var noMap = 0;
+        Parallel.For(0, corners.Length * 4, new ParallelOptions { MaxDegreeOfParallelism = 8 }, n =>
+        {
+            var (cx, cz) = corners[n % corners.Length];
+            var map = g.SightMapTo(cx, cz);
+            if (map == null || !map.Holds(g, new Vector2(cx, cz))) Interlocked.Increment(ref noMap);
+            if (map == null) return;
+            var r = new Random(n);
+            for (var q = 0; q < 300; q++)
+            {
+                var (px, pz) = (1f + (float)r.NextDouble() * 238f, 1f + (float)r.NextDouble() * 238f);
+                if (map.SeenFrom(px, pz) != g.LineOfSight(px, pz, cx, cz)) Interlocked.Increment(ref wrong);
+            }
+        });
+        Assert.Equal(0, noMap);
+        Assert.Equal(0, wrong);
+        // Each corner has one map, whichever thread made it.
+        foreach (var (cx, cz) in corners) Assert.Same(g.SightMapTo(cx, cz), g.SightMapTo(cx, cz));
+        Assert.Equal(corners.Length, corners.Select(c => g.SightMapTo(c.X, c.Z)).Distinct().Count());
     }
 }
