@@ -110,9 +110,30 @@ public sealed class NavigationWorld
         return Pathfinder.FindPath(grid, from, to, ref output);
     }
 
+    /// <summary>
+    /// A goal walkers come back to all game long (a loop's waypoint, found as its walkers start): the storage of
+    /// its field is made now, while the scene is set up, so that the colony's first visits to a place late in a
+    /// game make nothing. The field is still built at the goal's second request. False when the point is on no
+    /// grid or the fields are full.
+    /// </summary>
+    public bool KeepWaysTo(Vector3 goal)
+    {
+        if (GridUnder(goal) is not { } grid || !grid.TryCell(goal.X, goal.Z, out var gi, out var gj)) return false;
+        var key = (grid, gj * grid.Width + gi);
+        if (fields.ContainsKey(key) || kept.ContainsKey(key)) return true;
+        if (fields.Count + kept.Count >= MaxFields) return false;
+        kept[key] = new DistanceField(new float[grid.CellCount]);
+        // The search's own storage, which the first build on the largest floor would otherwise grow.
+        Pathfinder.Reserve(grid.CellCount);
+        return true;
+    }
+
+    // Fields made ready for goals not yet asked for twice.
+    private readonly Dictionary<(NavGrid grid, int cell), DistanceField> kept = new();
+
     private bool WantsField((NavGrid grid, int cell) key)
     {
-        if (fields.Count >= MaxFields) return false;
+        if (fields.Count + kept.Count >= MaxFields && !kept.ContainsKey(key)) return false;
         // Goals that come once (a tap on the floor, a leader walking on) never get a field.
         if (goalRequests.Count >= MaxTrackedGoals) goalRequests.Clear();
         ref var seen = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(goalRequests, key, out _);
@@ -121,7 +142,7 @@ public sealed class NavigationWorld
 
     private DistanceField NewField((NavGrid grid, int cell) key, NavGrid grid)
     {
-        var f = new DistanceField(new float[grid.CellCount]);
+        if (!kept.Remove(key, out var f)) f = new DistanceField(new float[grid.CellCount]);
         fields[key] = f;
         goalRequests.Remove(key);
         return f;
@@ -233,6 +254,7 @@ public sealed class NavigationWorld
     {
         grids.Clear();
         fields.Clear();
+        kept.Clear();
         goalRequests.Clear();
         for (var i = 0; i < surfaces.Count; i++)
         {

@@ -55,6 +55,9 @@ internal sealed class Pathfinder
         return Smooth(grid, from, to, count, ref output);
     }
 
+    /// <summary>Makes the search's storage ready for a grid of that many cells.</summary>
+    internal void Reserve(int cells) => Ensure(cells);
+
     private void Ensure(int n)
     {
         if (nodes.Length >= n) return;

@@ -13,7 +13,12 @@ internal static class WorkerLoop
         var found = new SceneObject?[count];
         var w = World.Current;
         if (w == null) return found;
-        for (var i = 0; i < count; i++) found[i] = w.Find(i == 0 ? first : first + " (" + i + ")");
+        for (var i = 0; i < count; i++)
+        {
+            found[i] = w.Find(i == 0 ? first : first + " (" + i + ")");
+            // The loop's walkers come back to it all game long: its ways are made ready while the scene starts.
+            if (!SceneObject.IsNone(found[i])) w.Navigation.KeepWaysTo(found[i]!.Position);
+        }
         return found;
     }
 

@@ -121,4 +121,27 @@ public class PathCacheTests
         Leg(b);
         Assert.True(nav.FieldBuilds > builds);
     }
+
+    [Fact]
+    public void A_goal_kept_ahead_has_its_field_made_then_and_built_at_its_second_request_without_making_more()
+    {
+        using var bw = new BareWorld();
+        var g = Maze();
+        SceneObject.Create("floor").AddComponent<NavMeshSurface>().grid = g;
+        var nav = bw.World.Navigation;
+        Assert.True(nav.KeepWaysTo(new Vector3(28f, 0, 18f)));
+        Assert.False(nav.KeepWaysTo(new Vector3(500f, 0, 500f)));
+
+        var from = new Vector2(2f, 2f);
+        var to = new Vector2(28f, 18f);
+        var output = new Vector2[64];
+        var builds = nav.FieldBuilds;
+        Assert.True(nav.FindPath(g, from, to, ref output) > 0);
+        Assert.Equal(builds, nav.FieldBuilds);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(nav.FindPath(g, from, to, ref output) > 0);
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(builds + 1, nav.FieldBuilds);
+        Assert.True(made < g.CellCount * sizeof(float), $"{made} B made building a field of {g.CellCount} cells");
+    }
 }
