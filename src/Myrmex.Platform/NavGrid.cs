@@ -462,8 +462,8 @@ public sealed class NavGrid
     // afresh when the cells change. Past the cap a corner has none, and its sight is checked each time, until the
     // next step starts the maps afresh. Made at the first step on the grid and kept: a table of their corners
     // (open addressing, twice as many slots as maps, each the map's number plus one, 0 for empty), and the pages
-    // of squares they share, as many as a map's whole floor times a few maps. Past the last page a square's answer
-    // is found each time it is asked.
+    // of squares they share (a couple of thousand, or four maps' whole floors on a large grid). Past the last page a
+    // square's answer is found each time it is asked.
     internal const int MaxSightMaps = 128;
     private const int SightSlots = 2 * MaxSightMaps;
     private SightMap[]? sightMaps;
@@ -521,6 +521,8 @@ public sealed class NavGrid
     // A page of squares for a map, or 0 when the store has none left. Another thread may give the map one first.
     private int TakeSightPage(ref int page)
     {
+        // Once the store is spent every ask for a page misses until the maps start afresh: the count must not run on.
+        if (Volatile.Read(ref sightPagesTaken) * 64 >= sightPages.Length) return 0;
         var n = Interlocked.Increment(ref sightPagesTaken);
         if (n * 64 > sightPages.Length) return 0;
         var held = Interlocked.CompareExchange(ref page, n, 0);
