@@ -104,14 +104,31 @@ public sealed class DrawableSet
     {
         if (v.drawSlot >= 0) return;
         Add(visuals, v);
-        if (visualRoots.Length < visuals.Count)
-        {
-            Array.Resize(ref visualRoots, visualRoots.Length * 2);
-            Array.Resize(ref visualLayerBits, visualLayerBits.Length * 2);
-            Array.Resize(ref runEnds, runEnds.Length * 2);
-        }
+        if (visualRoots.Length < visuals.Count) MakeRoom(visuals.Count);
         Describe(visuals.Count - 1);
         version++;
+    }
+
+    // The visuals of the world, shown or hidden. Room for all of them is made as they are made, in the frames
+    // that make objects: a part shown in play (a carried almond, a store's pile) then never grows the lists, however
+    // many are out at once.
+    private int visualsMade;
+
+    internal void VisualMade()
+    {
+        visualsMade++;
+        if (visuals.Capacity < visualsMade) visuals.Capacity = Math.Max(visualsMade, 2 * visuals.Capacity);
+        if (visualRoots.Length < visualsMade) MakeRoom(visualsMade);
+    }
+
+    internal void VisualGone() => visualsMade--;
+
+    private void MakeRoom(int count)
+    {
+        var n = Math.Max(count, 2 * visualRoots.Length);
+        Array.Resize(ref visualRoots, n);
+        Array.Resize(ref visualLayerBits, n);
+        Array.Resize(ref runEnds, n);
     }
 
     internal void Add(WorldLabel l) => Add(labels, l);

@@ -234,6 +234,7 @@ public sealed class World
 
     internal void ComponentAdded(Component c)
     {
+        if (c is Visual) Drawables.VisualMade();
         if (InBatch(c.gameObject)) return;
         if (c.gameObject.ActiveInHierarchy) Activate(c);
     }
@@ -340,7 +341,11 @@ public sealed class World
         }
     }
 
-    internal void AttachCopied(SceneObject o, Component c) => o.Hold(c);
+    internal void AttachCopied(SceneObject o, Component c)
+    {
+        o.Hold(c);
+        if (c is Visual) Drawables.VisualMade();
+    }
 
     // ---- destruction ----
 
@@ -397,6 +402,7 @@ public sealed class World
         c.lifecycle = Component.Lifecycle.Destroyed;
         if (wasAwake) c.OnDestroy();
         c.gameObject.Release(c);
+        if (c is Visual) Drawables.VisualGone();
     }
 
     /// <summary>Destroys an object and its subtree at once (scene unload and end-of-frame destroys).</summary>
@@ -421,6 +427,7 @@ public sealed class World
             var wasAwake = c.lifecycle == Component.Lifecycle.Awoken;
             c.lifecycle = Component.Lifecycle.Destroyed;
             if (wasAwake) c.OnDestroy();
+            if (c is Visual) Drawables.VisualGone();
         }
         o.IsDestroyed = true;
         objects.Remove(o);

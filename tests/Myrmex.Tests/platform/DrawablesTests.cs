@@ -105,4 +105,32 @@ public class DrawablesTests
             }
         }
     }
+
+    [Fact]
+    public void Parts_hidden_since_they_were_made_are_shown_without_growing_the_lists_and_are_packed_right()
+    {
+        using var bw = new BareWorld();
+        var d = bw.World.Drawables;
+        var template = SceneObject.CreateTemplate("ant");
+        template.Attach(new Visual());
+        var load = SceneObject.CreateTemplate("load");
+        load.SetParent(template);
+        load.Attach(new Visual());
+        load.SetActive(false);
+        var copies = Enumerable.Range(0, 300).Select(_ => bw.World.Instantiate(template)).ToList();
+        bw.Frame();
+        Assert.Equal(300, d.Visuals.Count);
+
+        // Every ant picks its load up: more visuals out at once than ever before.
+        var loads = copies.Select(c => c.FindChild("load")!).ToList();
+        loads[0].Show();
+        loads[0].Hide();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var l in loads) l.Show();
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, made);
+        Assert.Equal(600, d.Visuals.Count);
+        var roots = d.VisualRoots;
+        for (var i = 0; i < d.Visuals.Count; i++) Assert.Same(d.Visuals[i].gameObject.Root, roots[i]);
+    }
 }
