@@ -124,7 +124,7 @@ public sealed class NavigationWorld
         if (fields.Count + kept.Count >= MaxFields) return false;
         kept[key] = new DistanceField(new float[grid.CellCount]);
         // The search's own storage, which the first build on the largest floor would otherwise grow.
-        Pathfinder.Reserve(grid.CellCount);
+        Pathfinder.Ensure(grid.CellCount);
         return true;
     }
 

@@ -56,9 +56,7 @@ internal sealed class Pathfinder
     }
 
     /// <summary>Makes the search's storage ready for a grid of that many cells.</summary>
-    internal void Reserve(int cells) => Ensure(cells);
-
-    private void Ensure(int n)
+    internal void Ensure(int n)
     {
         if (nodes.Length >= n) return;
         nodes = new Node[n];

@@ -274,12 +274,16 @@ public sealed class SceneObject
         world?.ComponentAdded(c);
     }
 
-    /// <summary>Puts the component on this object's list (and its count of trigger receivers), telling no one.</summary>
+    /// <summary>
+    /// Puts the component on this object's list (and its count of trigger receivers), telling no one but the drawn
+    /// set, which makes room for every visual as it is made.
+    /// </summary>
     internal void Hold(Component c)
     {
         c.gameObject = this;
         components.Add(c);
         if (c.hooks.Trigger) triggerReceivers++;
+        if (c is Visual) world?.Drawables.VisualMade();
     }
 
     /// <summary>Takes the component off this object's list (and its count of trigger receivers).</summary>

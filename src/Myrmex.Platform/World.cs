@@ -234,7 +234,6 @@ public sealed class World
 
     internal void ComponentAdded(Component c)
     {
-        if (c is Visual) Drawables.VisualMade();
         if (InBatch(c.gameObject)) return;
         if (c.gameObject.ActiveInHierarchy) Activate(c);
     }
@@ -341,11 +340,7 @@ public sealed class World
         }
     }
 
-    internal void AttachCopied(SceneObject o, Component c)
-    {
-        o.Hold(c);
-        if (c is Visual) Drawables.VisualMade();
-    }
+    internal void AttachCopied(SceneObject o, Component c) => o.Hold(c);
 
     // ---- destruction ----
 
