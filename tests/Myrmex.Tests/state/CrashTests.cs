@@ -35,8 +35,10 @@ public class CrashTests : IDisposable
     [InlineData("HUP")]
     public void A_quit_signal_saves_and_ends_cleanly_and_the_save_loads_with_nothing_to_say(string signal)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { ChildDll, "crash-child", dir.Path, "1", "5" }) psi.ArgumentList.Add(a);
+        // A run started under nohup hands its children a hangup that is ignored, and the game rightly keeps ignoring
+        // it: the child is given the signal's usual meaning back.
+        var psi = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "--default-signal=HUP", "dotnet", ChildDll, "crash-child", dir.Path, "1", "5" }) psi.ArgumentList.Add(a);
         using var child = Process.Start(psi)!;
         Assert.StartsWith("ready", child.StandardOutput.ReadLine());
         Thread.Sleep(300);
