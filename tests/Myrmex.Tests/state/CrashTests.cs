@@ -43,7 +43,12 @@ public class CrashTests : IDisposable
         Assert.StartsWith("ready", child.StandardOutput.ReadLine());
         Thread.Sleep(300);
         using (var kill = Process.Start("kill", ["-" + signal, child.Id.ToString()])) kill.WaitForExit();
-        Assert.True(child.WaitForExit(20_000));
+        if (!child.WaitForExit(20_000))
+        {
+            // A child that did not stop would run on at full speed after the test.
+            child.Kill();
+            Assert.Fail($"The game did not end within 20 s of {signal}.");
+        }
         Assert.Equal(0, child.ExitCode);
         Assert.Equal("", child.StandardError.ReadToEnd());
 
