@@ -62,6 +62,8 @@ internal sealed class Pathfinder
         nodes = new Node[n];
         heap = new Entry[n];
         cellPath = new int[n];
+        // A path's candidate corners are at most its cells and the goal: the longest path met later grows nothing.
+        corners = new Vector2[n + 2];
         search = 0;
     }
 

@@ -136,7 +136,10 @@ public class PathCacheTests
         var to = new Vector2(28f, 18f);
         var output = new Vector2[64];
         var builds = nav.FieldBuilds;
+        // The first request is searched, along the longest way the search has met: it grows nothing either.
+        var searched = GC.GetAllocatedBytesForCurrentThread();
         Assert.True(nav.FindPath(g, from, to, ref output) > 0);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - searched < 256, "the search grew its storage");
         Assert.Equal(builds, nav.FieldBuilds);
         var before = GC.GetAllocatedBytesForCurrentThread();
         Assert.True(nav.FindPath(g, from, to, ref output) > 0);
