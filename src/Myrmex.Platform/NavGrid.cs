@@ -43,6 +43,7 @@ public sealed class NavGrid
         Height = height;
         walkable = new bool[Width * Depth];
         pagesAcross = (Width + 1 + 15) >> 4;
+        pagesPerMap = pagesAcross * ((Depth + 1 + 15) >> 4);
     }
 
     public float MinX { get; }
@@ -390,7 +391,7 @@ public sealed class NavGrid
         public SightMap(NavGrid grid)
         {
             this.grid = grid;
-            pages = new int[grid.pagesAcross * ((grid.Depth + 1 + 15) >> 4)];
+            pages = new int[grid.pagesPerMap];
         }
 
         // By the one thread that drew the map's number, before the map goes in the table. A body still holding it
@@ -470,7 +471,8 @@ public sealed class NavGrid
     private int[]? sightSlots;
     private int[] sightPages = [];
     private int sightPagesTaken;
-    private readonly int pagesAcross;
+    // The pages of squares a whole map would take: across the grid, and in all.
+    private readonly int pagesAcross, pagesPerMap;
 
     /// <summary>The map of the cells that see the point, or null when the grid keeps no more maps.</summary>
     internal SightMap? SightMapTo(float x, float z)
@@ -572,7 +574,6 @@ public sealed class NavGrid
             sightMaps = new SightMap[MaxSightMaps];
             for (var k = 0; k < MaxSightMaps; k++) sightMaps[k] = new SightMap(this);
             sightSlots = new int[SightSlots];
-            var pagesPerMap = pagesAcross * ((Depth + 1 + 15) >> 4);
             sightPages = new int[Math.Min(MaxSightMaps * pagesPerMap, Math.Max(MaxSightPages, 4 * pagesPerMap)) * 64];
             sightMapsVersion = version;
         }

@@ -27,9 +27,9 @@ public sealed class NavigationWorld
     private const int MaxFields = 48;
     private const int MaxTrackedGoals = 4096;
 
-    private sealed class DistanceField(float[] cost)
+    private sealed class DistanceField(NavGrid grid)
     {
-        public readonly float[] Cost = cost;
+        public readonly float[] Cost = new float[grid.CellCount];
         public int Version = -1;
     }
 
@@ -122,7 +122,7 @@ public sealed class NavigationWorld
         var key = (grid, gj * grid.Width + gi);
         if (fields.ContainsKey(key) || kept.ContainsKey(key)) return true;
         if (fields.Count + kept.Count >= MaxFields) return false;
-        kept[key] = new DistanceField(new float[grid.CellCount]);
+        kept[key] = new DistanceField(grid);
         // The search's own storage, which the first build on the largest floor would otherwise grow.
         Pathfinder.Ensure(grid.CellCount);
         return true;
@@ -142,7 +142,7 @@ public sealed class NavigationWorld
 
     private DistanceField NewField((NavGrid grid, int cell) key, NavGrid grid)
     {
-        if (!kept.Remove(key, out var f)) f = new DistanceField(new float[grid.CellCount]);
+        if (!kept.Remove(key, out var f)) f = new DistanceField(grid);
         fields[key] = f;
         goalRequests.Remove(key);
         return f;

@@ -343,7 +343,6 @@ internal sealed class Pathfinder
     private int Smooth(NavGrid grid, Vector2 from, Vector2 to, int count, ref Vector2[] output)
     {
         var w = grid.Width;
-        if (corners.Length < count + 2) corners = new Vector2[Math.Max(count + 2, corners.Length * 2)];
         var m = 0;
         for (var k = 0; k < count; k++)
         {
