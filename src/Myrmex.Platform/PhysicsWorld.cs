@@ -340,7 +340,7 @@ public sealed class PhysicsWorld
         // The poses are read side by side; the hash, shared by all, is changed afterwards in registration order.
         reposing.Start(this);
         WorkerGang.Shared.Run(reposing, registered.Count);
-        var moved = reposing.Collect(ref triggers, out triggerCount);
+        var moved = reposing.Collect(ref triggers, out triggerCount, ref freshSlots, out freshCount);
         for (var k = 0; k < moved.Length; k++) Place(registered[moved[k]]!);
         syncedFrame = world.FrameCount;
     }
@@ -349,6 +349,9 @@ public sealed class PhysicsWorld
     // The registration slots of the triggers, as the last sync found them, in order.
     private int[] triggers = new int[64];
     private int triggerCount;
+    // The registration slots of the colliders the next pair search looks at afresh, as the last sync found them, in order.
+    private int[] freshSlots = new int[64];
+    private int freshCount;
 
     private sealed class Reposing : IRangeWork
     {
@@ -386,25 +389,31 @@ public sealed class PhysicsWorld
         }
 
         /// <summary>
-        /// The slots of the colliders that moved, in order; and into the array (grown when short) the slots of the
-        /// triggers, in order, with their count. One pass over the marks, which the other threads wrote.
+        /// The slots of the colliders that moved, in order; and into the arrays (grown when short) the slots of the
+        /// triggers and of the colliders to be looked at afresh, in order, with their counts. One pass over the
+        /// marks, which the other threads wrote.
         /// </summary>
-        public ReadOnlySpan<int> Collect(ref int[] triggers, out int triggerCount)
+        public ReadOnlySpan<int> Collect(ref int[] triggers, out int triggerCount, ref int[] fresh, out int freshCount)
         {
             if (moved.Length < count) moved = new int[Math.Max(count, moved.Length * 2)];
             if (triggers.Length < count) triggers = new int[Math.Max(count, triggers.Length * 2)];
+            if (fresh.Length < count) fresh = new int[Math.Max(count, fresh.Length * 2)];
             var m = 0;
             var t = 0;
+            var f = 0;
             var marks = found;
             var into = triggers;
+            var anew = fresh;
             for (var i = 0; i < count; i++)
             {
                 var mark = marks[i];
-                if ((mark & (Moved | Trigger)) == 0) continue;
+                if (mark == 0) continue;
                 if ((mark & Moved) != 0) moved[m++] = i;
                 if ((mark & Trigger) != 0) into[t++] = i;
+                if ((mark & Fresh) != 0) anew[f++] = i;
             }
             triggerCount = t;
+            freshCount = f;
             return moved.AsSpan(0, m);
         }
     }
@@ -460,9 +469,12 @@ public sealed class PhysicsWorld
     {
         currentCount = 0;
         // Each trigger's pairs are found on the threads into each thread's own list; the lists are joined and
-        // sorted, so the pairs come out in the same order however the work fell. A trigger over many cells is
+        // sorted, so the pairs come out in the same order however the work fell. A trigger that changed is
         // searched a column of cells at a time, and one too wide for the cells a share of the colliders at a time,
-        // so that the zone the whole colony works in does not hold every other thread up.
+        // so that the zone the whole colony works in does not hold every other thread up. A trigger that did not
+        // change can only begin or keep a pair with a collider that did: those colliders look for it from their
+        // own few cells (a share of them at a time), as the crowd in a zone's cells (a thousand ants standing at
+        // the queen) would make the zone's walk through them one long piece that every other thread waits for.
         // One gang for the loop and the lists of its lanes, though a test may swap the process's gang meanwhile.
         var gang = WorkerGang.Shared;
         pairing.Start(this, gang.Lanes);
@@ -596,13 +608,20 @@ public sealed class PhysicsWorld
             }
         }
 
-        // One piece of the search: a trigger's cells of one column (all its layers), at From and Z; or for a wide
-        // trigger the registered colliders from From up to To.
+        // One piece of the search: a trigger's cells of one column (all its layers), at From and Z; for a wide
+        // trigger the registered colliders from From up to To; for a trigger that did not change, the wide colliders;
+        // or the colliders to be looked at afresh from From up to To, against the triggers in their cells.
         private struct Piece
         {
-            public Collider Trigger;
+            public Collider? Trigger;
             public int From, To, Z;
+            public PieceKind Kind;
         }
+
+        private enum PieceKind : byte { Column, WideShare, WideOnes, Changed }
+
+        // The colliders looked at afresh are shared out this many at a time.
+        private const int ChangedShare = 64;
 
         private Piece[] pieces = new Piece[64];
         private int pieceCount;
@@ -612,31 +631,47 @@ public sealed class PhysicsWorld
         {
             pieceCount = 0;
             var list = world.registered;
+            // Whether any wide solid collider changed: an unchanged trigger then looks at the wide ones.
+            var wideChanged = false;
+            foreach (var w in world.wide) wideChanged |= !w.isTrigger && world.IsFresh(w);
+            var unchanged = 0;
             for (var k = 0; k < world.triggerCount; k++)
             {
                 var t = list[world.triggers[k]]!;
                 if (!t.isTrigger) continue;
                 if (t.place == HashPlace.Cells)
                 {
+                    if (!world.MeetsAllAfresh(t))
+                    {
+                        unchanged++;
+                        if (wideChanged) Add(t, 0, 0, 0, PieceKind.WideOnes);
+                        continue;
+                    }
                     // Column by column, however small the trigger: the few cells of a passage that the whole colony
                     // walks through hold hundreds of ants, and several zones there search them all; one piece for
                     // each such zone kept the other threads waiting for it.
                     var r = t.cells;
                     for (var x = r.X0; x <= r.X1; x++)
-                        for (var z = r.Z0; z <= r.Z1; z++) Add(t, x, x, z);
+                        for (var z = r.Z0; z <= r.Z1; z++) Add(t, x, x, z, PieceKind.Column);
                 }
                 else if (t.place == HashPlace.Wide)
                 {
-                    for (var i = 0; i < list.Count; i += WideShare) Add(t, i, Math.Min(list.Count, i + WideShare), 0);
+                    for (var i = 0; i < list.Count; i += WideShare) Add(t, i, Math.Min(list.Count, i + WideShare), 0, PieceKind.WideShare);
                 }
+            }
+            if (unchanged > 0)
+            {
+                world.triggerCells.Update(world);
+                for (var i = 0; i < world.freshCount; i += ChangedShare)
+                    Add(null, i, Math.Min(world.freshCount, i + ChangedShare), 0, PieceKind.Changed);
             }
             return pieceCount;
         }
 
-        private void Add(Collider t, int from, int to, int z)
+        private void Add(Collider? t, int from, int to, int z, PieceKind kind)
         {
             if (pieceCount == pieces.Length) Array.Resize(ref pieces, pieceCount * 2);
-            pieces[pieceCount++] = new Piece { Trigger = t, From = from, To = to, Z = z };
+            pieces[pieceCount++] = new Piece { Trigger = t, From = from, To = to, Z = z, Kind = kind };
         }
 
         public void Run(int from, int to, int lane)
@@ -645,8 +680,13 @@ public sealed class PhysicsWorld
             for (var k = from; k < to; k++)
             {
                 ref var p = ref pieces[k];
-                if (p.Trigger.place == HashPlace.Cells) physics.PairsInColumn(p.Trigger, found, p.From, p.Z);
-                else physics.PairsOfWide(p.Trigger, found, p.From, p.To);
+                switch (p.Kind)
+                {
+                    case PieceKind.Column: physics.PairsInColumn(p.Trigger!, found, p.From, p.Z); break;
+                    case PieceKind.WideShare: physics.PairsOfWide(p.Trigger!, found, p.From, p.To); break;
+                    case PieceKind.WideOnes: physics.PairsWithWideOnes(p.Trigger!, found); break;
+                    default: physics.PairsOfChanged(found, p.From, p.To); break;
+                }
             }
         }
 
@@ -710,6 +750,131 @@ public sealed class PhysicsWorld
         if (x != r.X0 || z != r.Z0) return;
         for (var k = 0; k < wide.Count; k++)
             if (!wide[k].isTrigger && (fresh || IsFresh(wide[k]))) Consider(t, wide[k], found);
+    }
+
+    // The pairs of an unchanged trigger kept in cells with the wide solid colliders that changed.
+    private void PairsWithWideOnes(Collider t, PairList found)
+    {
+        for (var k = 0; k < wide.Count; k++)
+            if (!wide[k].isTrigger && IsFresh(wide[k])) Consider(t, wide[k], found);
+    }
+
+    // The pairs of the colliders looked at afresh, from one of them up to another, with the unchanged triggers kept
+    // in their cells: the same pairs as those triggers' walks through their cells would find, each once, in the
+    // first cell both sides are kept in.
+    private void PairsOfChanged(PairList found, int from, int to)
+    {
+        var list = registered;
+        var all = boxes;
+        var slots = freshSlots;
+        var index = triggerCells;
+        for (var i = from; i < to; i++)
+        {
+            var s = slots[i];
+            var m = list[s];
+            if (m is null || m.place != HashPlace.Cells) continue;
+            ref var b = ref all[s];
+            var r = m.cells;
+            for (var x = r.X0; x <= r.X1; x++)
+                for (var y = r.Y0; y <= r.Y1; y++)
+                    for (var z = r.Z0; z <= r.Z1; z++)
+                    {
+                        for (var e = index.First(x, y, z); e >= 0; e = index.Next(e))
+                        {
+                            var t = index.Trigger(e);
+                            if (MeetsAllAfresh(t) || ReferenceEquals(m, t) || !t.isTrigger || t.place != HashPlace.Cells) continue;
+                            if (m.isTrigger && m.seq < t.seq) continue;
+                            var tc = t.cells;
+                            if (x != Math.Max(r.X0, tc.X0) || y != Math.Max(r.Y0, tc.Y0) || z != Math.Max(r.Z0, tc.Z0)) continue;
+                            if (!Narrow.BoxesMeet(b.Min, b.Max, t.boxMin, t.boxMax)) continue;
+                            Consider(t, m, found);
+                        }
+                    }
+        }
+    }
+
+    private readonly TriggerCells triggerCells = new();
+
+    /// <summary>
+    /// The triggers kept in cells, by cell: built again only when those triggers or their cells change, which in
+    /// play is when a zone is made, moved to other cells or taken away.
+    /// </summary>
+    private sealed class TriggerCells
+    {
+        // Entries sorted by cell key; the entries of one cell side by side, the first found by its key.
+        private long[] keys = new long[64];
+        private Collider[] items = new Collider[64];
+        private int count;
+        private readonly Dictionary<long, int> firsts = new();
+        // The triggers the entries were made from, with their numbers and cells then, to tell when to build again.
+        private Collider[] built = new Collider[16];
+        private int[] builtSeq = new int[16];
+        private CellRange[] builtCells = new CellRange[16];
+        private int builtCount = -1;
+
+        public int First(int x, int y, int z) => firsts.TryGetValue(SpatialHash.Key(x, y, z), out var e) ? e : -1;
+
+        public int Next(int e) => e + 1 < count && keys[e + 1] == keys[e] ? e + 1 : -1;
+
+        public Collider Trigger(int e) => items[e];
+
+        public void Update(PhysicsWorld world)
+        {
+            var list = world.registered;
+            var n = 0;
+            var same = true;
+            for (var k = 0; k < world.triggerCount; k++)
+            {
+                var t = list[world.triggers[k]]!;
+                if (!t.isTrigger || t.place != HashPlace.Cells) continue;
+                same &= n < builtCount && ReferenceEquals(built[n], t) && builtSeq[n] == t.seq && builtCells[n] == t.cells;
+                n++;
+            }
+            if (same && n == builtCount) return;
+            Build(world, n);
+        }
+
+        private void Build(PhysicsWorld world, int triggerCount)
+        {
+            if (built.Length < triggerCount)
+            {
+                var size = Math.Max(triggerCount, built.Length * 2);
+                built = new Collider[size];
+                builtSeq = new int[size];
+                builtCells = new CellRange[size];
+            }
+            else Array.Clear(built);
+            var list = world.registered;
+            var n = 0;
+            count = 0;
+            for (var k = 0; k < world.triggerCount; k++)
+            {
+                var t = list[world.triggers[k]]!;
+                if (!t.isTrigger || t.place != HashPlace.Cells) continue;
+                built[n] = t;
+                builtSeq[n] = t.seq;
+                builtCells[n++] = t.cells;
+                var r = t.cells;
+                for (var x = r.X0; x <= r.X1; x++)
+                    for (var y = r.Y0; y <= r.Y1; y++)
+                        for (var z = r.Z0; z <= r.Z1; z++)
+                        {
+                            if (count == keys.Length)
+                            {
+                                Array.Resize(ref keys, count * 2);
+                                Array.Resize(ref items, count * 2);
+                            }
+                            keys[count] = SpatialHash.Key(x, y, z);
+                            items[count++] = t;
+                        }
+            }
+            builtCount = n;
+            Array.Clear(items, count, items.Length - count);
+            Array.Sort(keys, items, 0, count);
+            firsts.Clear();
+            for (var e = 0; e < count; e++)
+                if (e == 0 || keys[e] != keys[e - 1]) firsts[keys[e]] = e;
+        }
     }
 
     // The pairs of a wide trigger among the registered colliders from one slot up to another.

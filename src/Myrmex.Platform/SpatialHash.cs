@@ -78,7 +78,7 @@ internal sealed class SpatialHash
         return f < -Limit ? -Limit : f > Limit ? Limit : (int)f;
     }
 
-    private static long Key(int x, int y, int z) => ((long)(x + Bias) << 42) | ((long)(y + Bias) << 21) | (long)(z + Bias);
+    internal static long Key(int x, int y, int z) => ((long)(x + Bias) << 42) | ((long)(y + Bias) << 21) | (long)(z + Bias);
 
     /// <summary>First node of the cell's list, or -1 when the cell holds nothing.</summary>
     public int First(int x, int y, int z) => heads.TryGetValue(Key(x, y, z), out var head) ? head : -1;
