@@ -24,7 +24,11 @@ namespace Myrmex.Platform;
 /// </summary>
 public sealed class PhysicsWorld
 {
-    public const float DefaultCellSize = 4f;
+    /// <summary>
+    /// Several ants across: a walking ant crosses into other cells seldom (each crossing moves it in the hash, one
+    /// collider at a time on the frame's thread), and the zones and the soldiers' searches look through few cells.
+    /// </summary>
+    public const float DefaultCellSize = 8f;
 
     private struct Box
     {
@@ -75,7 +79,7 @@ public sealed class PhysicsWorld
 
     internal PhysicsWorld(World world) => this.world = world;
 
-    /// <summary>Edge of a hash cell in world units; a few times an ant's size suits the scenes.</summary>
+    /// <summary>Edge of a hash cell in world units (<see cref="DefaultCellSize"/> unless set).</summary>
     public float CellSize
     {
         get => hash.CellSize;
