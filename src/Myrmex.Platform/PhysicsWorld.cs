@@ -663,12 +663,11 @@ public sealed class PhysicsWorld
                     for (var i = 0; i < list.Count; i += WideShare) Add(t, i, Math.Min(list.Count, i + WideShare), 0, PieceKind.WideShare);
                 }
             }
+            // Brought up to date even with no trigger left to use it, so that it keeps none of the gone ones alive.
+            world.triggerCells.Update(world);
             if (unchanged > 0)
-            {
-                world.triggerCells.Update(world);
                 for (var i = 0; i < world.freshCount; i += ChangedShare)
                     Add(null, i, Math.Min(world.freshCount, i + ChangedShare), 0, PieceKind.Changed);
-            }
             return pieceCount;
         }
 
