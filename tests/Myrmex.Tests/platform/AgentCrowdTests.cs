@@ -99,6 +99,41 @@ public class AgentCrowdTests
             Assert.True(Rings(at[found[k - 1]], p) <= Rings(at[found[k]], p), $"body {found[k]} came before a nearer cell's");
     }
 
+    // Fewer bodies than the gang shares out, and thousands, whose sort runs on several threads.
+    [Theory]
+    [InlineData(200)]
+    [InlineData(6000)]
+    public void A_cell_hands_over_the_bodies_put_down_since_newest_first_then_the_later_of_the_others_first(int count)
+    {
+        var grid = new NavGrid(-30, -30, 30, 30, 0f, 0.5f);
+        var crowd = new AgentCrowd();
+        var rng = new Random(count);
+        // Crowded cells, so that every bucket's order shows.
+        Vector2 Somewhere() => new((float)(rng.NextDouble() * 12 - 6), (float)(rng.NextDouble() * 12 - 6));
+        var at = new List<Vector2>();
+        var upcoming = crowd.Upcoming(count);
+        for (var i = 0; i < count; i++)
+        {
+            at.Add(Somewhere());
+            AgentCrowd.Set(ref upcoming[i], null!, grid, at[i], 0.5f, 1f, Vector2.Zero, walking: false, give: 2, squeezing: false);
+        }
+        crowd.FillFromUpcoming(count);
+        for (var i = 0; i < 30; i++)
+        {
+            at.Add(Somewhere());
+            crowd.Add(null!, grid, at[^1], 0.5f, 1f, Vector2.Zero, walking: false);
+        }
+        static (int, int) CellOf(Vector2 p) => ((int)MathF.Floor(p.X / AgentCrowd.CellSize), (int)MathF.Floor(p.Y / AgentCrowd.CellSize));
+        for (var cx = -3; cx < 3; cx++)
+            for (var cz = -3; cz < 3; cz++)
+            {
+                var middle = new Vector2((cx + 0.5f) * AgentCrowd.CellSize, (cz + 0.5f) * AgentCrowd.CellSize);
+                var here = Enumerable.Range(0, at.Count).Where(i => CellOf(at[i]) == (cx, cz)).ToList();
+                var expected = here.Where(i => i >= count).Reverse().Concat(here.Where(i => i < count).Reverse());
+                Assert.Equal(expected, Around(crowd, middle.X, middle.Y, 0.1f));
+            }
+    }
+
     // A step of 1,000 bodies fits the buckets the writers keyed for; one of 5,000 needs more of them.
     [Theory]
     [InlineData(2000, Keys.ByWriter)]
