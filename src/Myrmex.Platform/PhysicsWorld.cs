@@ -687,7 +687,7 @@ public sealed class PhysicsWorld
                 {
                     case PieceKind.Column: physics.PairsInColumn(p.Trigger!, found, p.From, p.Z); break;
                     case PieceKind.WideShare: physics.PairsOfWide(p.Trigger!, found, p.From, p.To); break;
-                    case PieceKind.WideOnes: physics.PairsWithWideOnes(p.Trigger!, found); break;
+                    case PieceKind.WideOnes: physics.PairsWithWideOnes(p.Trigger!, found, fresh: false); break;
                     default: physics.PairsOfChanged(found, p.From, p.To); break;
                 }
             }
@@ -749,17 +749,16 @@ public sealed class PhysicsWorld
                 Consider(t, m, found);
             }
         }
-        // Wide triggers test everything themselves.
-        if (x != r.X0 || z != r.Z0) return;
-        for (var k = 0; k < wide.Count; k++)
-            if (!wide[k].isTrigger && (fresh || IsFresh(wide[k]))) Consider(t, wide[k], found);
+        // The wide solid colliders once, in the trigger's first column (wide triggers find their own pairs).
+        if (x == r.X0 && z == r.Z0) PairsWithWideOnes(t, found, fresh);
     }
 
-    // The pairs of an unchanged trigger kept in cells with the wide solid colliders that changed.
-    private void PairsWithWideOnes(Collider t, PairList found)
+    // The pairs of a trigger kept in cells with the wide solid colliders: all of them for a trigger that changed,
+    // those that changed for one that did not.
+    private void PairsWithWideOnes(Collider t, PairList found, bool fresh)
     {
         for (var k = 0; k < wide.Count; k++)
-            if (!wide[k].isTrigger && IsFresh(wide[k])) Consider(t, wide[k], found);
+            if (!wide[k].isTrigger && (fresh || IsFresh(wide[k]))) Consider(t, wide[k], found);
     }
 
     // The pairs of the colliders looked at afresh, from one of them up to another, with the unchanged triggers kept
@@ -785,7 +784,7 @@ public sealed class PhysicsWorld
                         for (var e = index.First(x, y, z); e >= 0; e = index.Next(e))
                         {
                             var t = index.Trigger(e);
-                            if (MeetsAllAfresh(t) || ReferenceEquals(m, t) || !t.isTrigger || t.place != HashPlace.Cells) continue;
+                            if (MeetsAllAfresh(t) || ReferenceEquals(m, t)) continue;
                             if (m.isTrigger && m.seq < t.seq) continue;
                             var tc = t.cells;
                             if (x != Math.Max(r.X0, tc.X0) || y != Math.Max(r.Y0, tc.Y0) || z != Math.Max(r.Z0, tc.Z0)) continue;
@@ -809,9 +808,8 @@ public sealed class PhysicsWorld
         private Collider[] items = new Collider[64];
         private int count;
         private readonly Dictionary<long, int> firsts = new();
-        // The triggers the entries were made from, with their numbers and cells then, to tell when to build again.
+        // The triggers the entries were made from, with their cells then, to tell when to build again.
         private Collider[] built = new Collider[16];
-        private int[] builtSeq = new int[16];
         private CellRange[] builtCells = new CellRange[16];
         private int builtCount = -1;
 
@@ -821,6 +819,9 @@ public sealed class PhysicsWorld
 
         public Collider Trigger(int e) => items[e];
 
+        // The triggers the index holds; the search reads them only while the index is as this step found them.
+        private static bool KeptInCells(Collider t) => t.isTrigger && t.place == HashPlace.Cells;
+
         public void Update(PhysicsWorld world)
         {
             var list = world.registered;
@@ -829,8 +830,8 @@ public sealed class PhysicsWorld
             for (var k = 0; k < world.triggerCount; k++)
             {
                 var t = list[world.triggers[k]]!;
-                if (!t.isTrigger || t.place != HashPlace.Cells) continue;
-                same &= n < builtCount && ReferenceEquals(built[n], t) && builtSeq[n] == t.seq && builtCells[n] == t.cells;
+                if (!KeptInCells(t)) continue;
+                same &= n < builtCount && ReferenceEquals(built[n], t) && builtCells[n] == t.cells;
                 n++;
             }
             if (same && n == builtCount) return;
@@ -843,7 +844,6 @@ public sealed class PhysicsWorld
             {
                 var size = Math.Max(triggerCount, built.Length * 2);
                 built = new Collider[size];
-                builtSeq = new int[size];
                 builtCells = new CellRange[size];
             }
             else Array.Clear(built);
@@ -853,9 +853,8 @@ public sealed class PhysicsWorld
             for (var k = 0; k < world.triggerCount; k++)
             {
                 var t = list[world.triggers[k]]!;
-                if (!t.isTrigger || t.place != HashPlace.Cells) continue;
+                if (!KeptInCells(t)) continue;
                 built[n] = t;
-                builtSeq[n] = t.seq;
                 builtCells[n++] = t.cells;
                 var r = t.cells;
                 for (var x = r.X0; x <= r.X1; x++)
