@@ -49,7 +49,7 @@ public static class CampaignBench
         Console.WriteLine($"Whole game: {campaign.Days.Count} days done, {seconds:F0} s of game time in {session.FramesPlayed} frames, " +
                           $"{wall.Elapsed.TotalSeconds:F1} s wall ({1e6 * wall.Elapsed.TotalSeconds / Math.Max(1, session.FramesPlayed):F1} µs/frame), " +
                           $"{session.RosterWrites / Math.Max(1e-9, seconds):F2} save commits (roster and counters) per game second, {GC.CollectionCount(0) - gen0} gen0 collections, " +
-                          $"{campaign.Deaths} deaths of the player ant.");
+                          $"{campaign.Deaths} deaths of the player ant, {campaign.ArmiesRaisedAgain} armies lost and raised again.");
         if (stopped != null) Console.WriteLine($"Stopped on day {campaign.Day}: {stopped}");
     }
 

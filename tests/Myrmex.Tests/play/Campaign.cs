@@ -209,6 +209,15 @@ public sealed class Campaign
         {
             Assert.True(s.GameSecondsPlayed - start < 6000, $"day {Day}: waited 6000 s of game time for {what}; {BattleScene()}");
             s.AnswerPopUps();
+            if (TotalCountLoads.MyArmy == 0)
+            {
+                // Soldiers that chased a rival into its passage are lost there: a soldier is raised again, as a
+                // player would, before the hunt goes on. One only: the errands for its price are run with no army
+                // behind the ant, which could win the day on the way and leave the ant held by the day's panels.
+                ArmiesRaisedAgain++;
+                RecruitUpTo(1);
+                continue;
+            }
             if (Recuit.k == 0 && s.Controller.enabled)
             {
                 s.AnswerPopUps();
@@ -261,7 +270,8 @@ public sealed class Campaign
         static string Where(SceneObject o) => $"{o.Name}@({o.Position.X:F0},{o.Position.Z:F0}) job {o.GetComponent<Ant>()?.state}";
         var rivals = Host.World.FindComponents<EnemyDie>().Select(r => Where(r.gameObject));
         var soldiers = Host.World.FindComponents<ArmyDestroy>().Select(h => Where(h.gameObject) + (h.HasEnemy ? " hunting" : ""));
-        return $"the ant at ({s.Ant.Position.X:F0},{s.Ant.Position.Z:F0}), follow {Recuit.k}; rival workers: {string.Join(", ", rivals)}; " +
+        return $"the ant at ({s.Ant.Position.X:F0},{s.Ant.Position.Z:F0}), follow {Recuit.k}, army {TotalCountLoads.MyArmy} " +
+               $"(raised again {ArmiesRaisedAgain} times), rival army {TotalCountLoads.EnemyArmy}; rival workers: {string.Join(", ", rivals)}; " +
                $"soldiers: {string.Join(", ", soldiers)}; rival store {TotalCountLoads.EMushroomCount}/{TotalCountLoads.ESugarCount}/{TotalCountLoads.EAlmondCount}";
     }
 
@@ -346,6 +356,9 @@ public sealed class Campaign
 
     /// <summary>Times the player turned back before the spider.</summary>
     public int Dodges { get; private set; }
+
+    /// <summary>Times the whole army was lost in a battle and recruited again.</summary>
+    public int ArmiesRaisedAgain { get; private set; }
 
     /// <summary>Deaths of the player ant on the campaign's errands.</summary>
     public int Deaths { get; private set; }
