@@ -521,8 +521,8 @@ internal sealed class AgentCrowd
         }
     }
 
-    // Per body, whether it rested in this step; null when none did. Set for the pushes only.
-    private byte[]? resting;
+    // Per body, whether it sits out this step's pushes; null when every body takes them. Set for the pushes only.
+    private byte[]? sittingOut;
 
     /// <summary>The bodies by agent, as the last fill or push left them.</summary>
     internal Body[] Current => bodies;
@@ -535,11 +535,11 @@ internal sealed class AgentCrowd
     /// a standing one, the standing one steps aside; two of a kind share the push; an agent that is arriving keeps
     /// its place and the other one moves. Each body sums its own push from its nearest neighbours and takes it
     /// at once: the bodies are read as they were filled, so the bodies may be pushed side by side. Bodies marked in
-    /// <paramref name="rested"/> (see <see cref="NavigationWorld.RestOutOfViewFrom"/>) keep their place.
+    /// <paramref name="unpushed"/> (see <see cref="NavigationWorld.RestOutOfViewFrom"/>) keep their place.
     /// </summary>
-    public void Separate(byte[]? rested = null)
+    public void Separate(byte[]? unpushed = null)
     {
-        resting = rested;
+        sittingOut = unpushed;
         // Each body is pushed where it lies: a push reads the others as they were packed, and its own body alone of
         // the bodies, so queries until the next step see where the bodies stand now.
         var moved = RunForLargest(push, count, ref driftOf);
@@ -587,11 +587,12 @@ internal sealed class AgentCrowd
         public void Run(int from, int to, int lane)
         {
             var all = crowd.bodies;
-            var rest = crowd.resting;
+            var rest = crowd.sittingOut;
             var drift = 0f;
             for (var i = from; i < to; i++)
             {
-                // A body that rested in this step keeps its place until its own step.
+                // A body that rested in this step keeps its place until its own step, one pushed every other frame
+                // until its next.
                 if (rest != null && rest[i] != 0) continue;
                 var p = crowd.PushOn(i);
                 if (p == Vector2.Zero) continue;

@@ -200,7 +200,7 @@ public sealed class NavigationWorld
         {
             Array.Resize(ref owed, owed.Length * 2);
             Array.Resize(ref phaseOf, phaseOf.Length * 2);
-            Array.Resize(ref rested, rested.Length * 2);
+            Array.Resize(ref unpushed, unpushed.Length * 2);
         }
         owed[a.slot] = 0f;
         phaseOf[a.slot] = (byte)(agents.Count & (RestEvery - 1));
@@ -337,17 +337,19 @@ public sealed class NavigationWorld
     /// frame, one in which it also looks ahead, over the time of the frames it rested: it walks as far and arrives a
     /// few frames later at most, unseen, and meanwhile its body is taken as it stood. Most of a colony of thousands
     /// is out of view at any time, and their steps and pushes are most of a frame's work; the phases spread them
-    /// evenly over the frames.
+    /// evenly over the frames. In such a crowd a body is also pushed every other frame only, by its phase (always in
+    /// a frame it steps in out of view): the files of a crowded loop overlap all the time, and an overlap left for a
+    /// frame is not seen, while the pushes of over a thousand walkers in view are the other large part of a frame.
     /// </summary>
     internal const int RestOutOfViewFrom = NavAgent.LookEveryFourthFrameFrom;
     internal const int RestEvery = 8;
     // How far outside the view an agent still counts as seen: more than a body and the way it walks while it rests.
     private const float ViewMargin = 2f;
-    // Per agent slot: the time it rested through and walks at its next step, its phase, and whether it rested in this
-    // frame (its body then takes no push either).
+    // Per agent slot: the time it rested through and walks at its next step, its phase, and whether its body sits out
+    // this frame's pushes (it rested, or its pushes fall in the other frames).
     private float[] owed = new float[64];
     private byte[] phaseOf = new byte[64];
-    private byte[] rested = new byte[64];
+    private byte[] unpushed = new byte[64];
 
     private ViewCone? ViewNow()
     {
@@ -400,7 +402,7 @@ public sealed class NavigationWorld
         fieldBuildsThisFrame = 0;
         Crowd.FillFromUpcoming(agents.Count, keyed: true);
         t = phases.Lap(FramePhases.CrowdFill, t);
-        Crowd.Separate(resting ? rested : null);
+        Crowd.Separate(resting ? unpushed : null);
         phases.Lap(FramePhases.Pushes, t);
     }
 
@@ -445,7 +447,7 @@ public sealed class NavigationWorld
             var crowd = nav.Crowd;
             var owed = nav.owed;
             var phaseOf = nav.phaseOf;
-            var rested = nav.rested;
+            var unpushed = nav.unpushed;
             for (var i = from; i < to; i++)
             {
                 var a = agents[i];
@@ -459,11 +461,12 @@ public sealed class NavigationWorld
                         after[i] = b;
                         crowd.KeyUpcoming(i, lane);
                         owed[i] += deltaTime;
-                        rested[i] = 1;
+                        unpushed[i] = 1;
                         continue;
                     }
                 }
-                if (mayRest) rested[i] = 0;
+                // Pushed in the frames of its phase's parity, among them every frame it steps in out of view.
+                if (mayRest) unpushed[i] = (byte)((frame + phaseOf[i]) & 1);
                 if (a.StepsAlone())
                 {
                     a.Step(deltaTime, owed[i], now);

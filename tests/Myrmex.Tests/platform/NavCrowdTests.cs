@@ -117,6 +117,35 @@ public class NavCrowdTests
         Assert.Equal((end.X, end.Z), (ant.transform.Position.X, ant.transform.Position.Z));
     }
 
+    [Fact]
+    public void In_a_crowd_of_thousands_stacks_open_out_in_view_and_out_of_view_though_each_body_is_pushed_only_in_some_frames()
+    {
+        using var bw = new BareWorld();
+        const int perRow = 50, rows = 42;
+        const float spacing = 4f;
+        Room(perRow * spacing + 4f, rows * spacing + 4f);
+        for (var k = 0; k < perRow * rows; k++) Agent(new Vector3(2f + k % perRow * spacing, 0, 2f + k / perRow * spacing));
+        Assert.True(perRow * rows >= NavigationWorld.RestOutOfViewFrom);
+        var cam = SceneObject.Create("camera");
+        cam.Tag = "MainCamera";
+        cam.Position = new Vector3(6f, 12f, -4f);
+        cam.LookAt(new Vector3(6f, 0f, 6f));
+        cam.AddComponent<Camera>().fieldOfView = 40f;
+        var view = Camera.MainOf(bw.World)!.Cone();
+        // Four ants on one spot between the rows in view, and four on one spot far out of it.
+        var seenSpot = new Vector3(4f, 0, 4f);
+        var unseenSpot = new Vector3(150f, 0, 120f);
+        Assert.True(view.Holds(seenSpot, 0f));
+        Assert.False(view.Holds(unseenSpot, 10f));
+        var stacks = new[] { seenSpot, unseenSpot }.Select(at => Enumerable.Range(0, 4).Select(_ => Agent(at)).ToArray()).ToArray();
+        bw.Frame(30 * NavigationWorld.RestEvery);
+        foreach (var stack in stacks)
+            for (var i = 0; i < stack.Length; i++)
+                for (var j = i + 1; j < stack.Length; j++)
+                    Assert.True(Apart(stack[i], stack[j]) >= 0.95f,
+                        $"ants {i} and {j} of the stack at {stack[0].transform.Position} are {Apart(stack[i], stack[j]):F2} apart");
+    }
+
     [Theory]
     [InlineData(100)]
     [InlineData(2100)]
