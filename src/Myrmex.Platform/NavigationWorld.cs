@@ -448,6 +448,9 @@ public sealed class NavigationWorld
             var owed = nav.owed;
             var phaseOf = nav.phaseOf;
             var unpushed = nav.unpushed;
+            // The cone read once for the piece: a copy of it for every agent would cost more than its test.
+            var seeing = view.HasValue;
+            var cone = view.GetValueOrDefault();
             for (var i = from; i < to; i++)
             {
                 var a = agents[i];
@@ -456,7 +459,7 @@ public sealed class NavigationWorld
                 {
                     ref var b = ref before[i];
                     if (b.Present && ReferenceEquals(b.Agent, a) &&
-                        !(view is { } cone && cone.Holds(new Vector3(b.X, b.Grid.Height, b.Z), ViewMargin)))
+                        !(seeing && cone.Holds(new Vector3(b.X, b.Grid.Height, b.Z), ViewMargin)))
                     {
                         after[i] = b;
                         crowd.KeyUpcoming(i, lane);
