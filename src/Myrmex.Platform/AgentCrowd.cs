@@ -522,7 +522,7 @@ internal sealed class AgentCrowd
     }
 
     // Per body, whether it sits out this step's pushes; null when every body takes them. Set for the pushes only.
-    private byte[]? sittingOut;
+    private byte[]? unpushed;
 
     /// <summary>The bodies by agent, as the last fill or push left them.</summary>
     internal Body[] Current => bodies;
@@ -539,7 +539,7 @@ internal sealed class AgentCrowd
     /// </summary>
     public void Separate(byte[]? unpushed = null)
     {
-        sittingOut = unpushed;
+        this.unpushed = unpushed;
         // Each body is pushed where it lies: a push reads the others as they were packed, and its own body alone of
         // the bodies, so queries until the next step see where the bodies stand now.
         var moved = RunForLargest(push, count, ref driftOf);
@@ -587,7 +587,7 @@ internal sealed class AgentCrowd
         public void Run(int from, int to, int lane)
         {
             var all = crowd.bodies;
-            var rest = crowd.sittingOut;
+            var rest = crowd.unpushed;
             var drift = 0f;
             for (var i = from; i < to; i++)
             {

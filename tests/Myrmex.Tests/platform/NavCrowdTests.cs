@@ -24,6 +24,17 @@ public class NavCrowdTests
         return a;
     }
 
+    // A camera that looks down on the first few ants of the first rows of a crowd laid out from the corner.
+    private static ViewCone CameraOnTheFirstRows(BareWorld bw)
+    {
+        var cam = SceneObject.Create("camera");
+        cam.Tag = "MainCamera";
+        cam.Position = new Vector3(6f, 12f, -4f);
+        cam.LookAt(new Vector3(6f, 0f, 6f));
+        cam.AddComponent<Camera>().fieldOfView = 40f;
+        return Camera.MainOf(bw.World)!.Cone();
+    }
+
     private static float Apart(NavAgent a, NavAgent b) => Vector3.Distance(a.transform.Position, b.transform.Position);
 
     [Theory]
@@ -126,12 +137,7 @@ public class NavCrowdTests
         Room(perRow * spacing + 4f, rows * spacing + 4f);
         for (var k = 0; k < perRow * rows; k++) Agent(new Vector3(2f + k % perRow * spacing, 0, 2f + k / perRow * spacing));
         Assert.True(perRow * rows >= NavigationWorld.RestOutOfViewFrom);
-        var cam = SceneObject.Create("camera");
-        cam.Tag = "MainCamera";
-        cam.Position = new Vector3(6f, 12f, -4f);
-        cam.LookAt(new Vector3(6f, 0f, 6f));
-        cam.AddComponent<Camera>().fieldOfView = 40f;
-        var view = Camera.MainOf(bw.World)!.Cone();
+        var view = CameraOnTheFirstRows(bw);
         // Four ants on one spot between the rows in view, and four on one spot far out of it.
         var seenSpot = new Vector3(4f, 0, 4f);
         var unseenSpot = new Vector3(150f, 0, 120f);
@@ -159,13 +165,7 @@ public class NavCrowdTests
         Room(perRow * spacing + walk + 4f, rows * spacing + 4f);
         var all = Enumerable.Range(0, ants)
             .Select(k => Agent(new Vector3(2f + k % perRow * spacing, 0, 2f + k / perRow * spacing), speed)).ToArray();
-        // The camera looks down on the first few ants of the first rows only.
-        var cam = SceneObject.Create("camera");
-        cam.Tag = "MainCamera";
-        cam.Position = new Vector3(6f, 12f, -4f);
-        cam.LookAt(new Vector3(6f, 0f, 6f));
-        cam.AddComponent<Camera>().fieldOfView = 40f;
-        var view = Camera.MainOf(bw.World)!.Cone();
+        var view = CameraOnTheFirstRows(bw);
         bool Seen(NavAgent a) => view.Holds(a.transform.Position, 0f);
         var seen = all.Where(Seen).ToArray();
         var unseen = all.Where(a => !Seen(a) && a.transform.Position.X > 60f).ToArray();
