@@ -12,11 +12,19 @@ namespace Myrmex.Bench;
 /// with all of them. Each size runs in a process of its own, so no code is warm. Run it from a ReadyToRun publish
 /// as well (bench/first-start-r2r.sh) to see what compiling ahead of time saves.
 /// Targets: 1,000 ants within 50 ms, 5,000 within 250 ms; unload linear in the number of ants.
+/// <para>
+/// A second table starts the game itself in a fresh process on a data folder that holds the colony, and presses
+/// Play on the start screen: the ants are recreated inside the game scene's first load, from the game's own
+/// templates (more parts than the bare templates above) and among the scene's objects, while the load's other
+/// code is compiled too. It gives the start, the frame of the Play press, the roster's part of it, and the
+/// collections in that frame.
+/// </para>
 /// </summary>
 public static class FirstStartBench
 {
     private static readonly int[] Sizes = [1000, 5000];
     private const string ChildVariable = "MYRMEX_FIRSTSTART_ANTS";
+    private const string GameChildVariable = "MYRMEX_FIRSTSTART_GAME_ANTS";
     private const int SceneIndex = 77;
 
     public static void Run()
@@ -26,25 +34,38 @@ public static class FirstStartBench
             Measure(int.Parse(n));
             return;
         }
+        if (Environment.GetEnvironmentVariable(GameChildVariable) is { Length: > 0 } g)
+        {
+            MeasureGame(int.Parse(g));
+            return;
+        }
         var build = typeof(FirstStartBench).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyConfigurationAttribute), false)
             .OfType<System.Reflection.AssemblyConfigurationAttribute>().FirstOrDefault()?.Configuration;
         var r2r = IsReadyToRun();
         Console.WriteLine($"{build} build, {(r2r ? "ReadyToRun (compiled ahead of time)" : "compiled at run time (no ReadyToRun)")}; each size in a fresh process:");
         Console.WriteLine("| ants | read roster ms | recreate ms | read + recreate ms | first frame ms | unload ms | unload µs/ant |");
         Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|");
-        foreach (var size in Sizes)
-        {
-            var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
-            var entry = typeof(FirstStartBench).Assembly.Location;
-            if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") psi.ArgumentList.Add(entry);
-            psi.ArgumentList.Add("firststart");
-            psi.Environment[ChildVariable] = size.ToString();
-            using var p = Process.Start(psi)!;
-            var output = p.StandardOutput.ReadToEnd();
-            p.WaitForExit();
-            var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("| ", StringComparison.Ordinal));
-            Console.WriteLine(line ?? $"| {size} | (the child process failed with exit code {p.ExitCode}) |");
-        }
+        foreach (var size in Sizes) Console.WriteLine(InChild(ChildVariable, size));
+        Console.WriteLine();
+        Console.WriteLine("The game's own first start, each size in a fresh process:");
+        Console.WriteLine("| ants | start ms | Play frame ms | recreate ms (in the Play frame) | collections in the Play frame (gen 0/1/2) | their pause ms |");
+        Console.WriteLine("|---:|---:|---:|---:|---|---:|");
+        foreach (var size in Sizes) Console.WriteLine(InChild(GameChildVariable, size));
+    }
+
+    // The table row a child process prints for one size.
+    private static string InChild(string variable, int size)
+    {
+        var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+        var entry = typeof(FirstStartBench).Assembly.Location;
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") psi.ArgumentList.Add(entry);
+        psi.ArgumentList.Add("firststart");
+        psi.Environment[variable] = size.ToString();
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("| ", StringComparison.Ordinal));
+        return line ?? $"| {size} | (the child process failed with exit code {p.ExitCode}) |";
     }
 
     // A ReadyToRun image carries native code for its methods; without it the engine's own code is jitted.
@@ -55,6 +76,35 @@ public static class FirstStartBench
         using var pe = new System.Reflection.PortableExecutable.PEReader(stream);
         return pe.PEHeaders.CorHeader is { } cor && (cor.Flags & System.Reflection.PortableExecutable.CorFlags.ILOnly) == 0
             || pe.PEHeaders.CorHeader?.ManagedNativeHeaderDirectory.Size > 0;
+    }
+
+    private static void MeasureGame(int ants)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "myrmex-firststart-game-" + Environment.ProcessId);
+        Directory.CreateDirectory(folder);
+        try
+        {
+            StateBench.WriteSave(folder, StateBench.Roster(ants));
+            var t0 = Stopwatch.GetTimestamp();
+            using var host = GameHost.Start(folder, TextWriter.Null);
+            var t1 = Stopwatch.GetTimestamp();
+            var collections = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+            var paused = GC.GetTotalPauseDuration();
+            if (!host.Press("Play")) throw new InvalidOperationException("The start screen's Play button did not take the press.");
+            host.Step();
+            var t2 = Stopwatch.GetTimestamp();
+            var pause = (GC.GetTotalPauseDuration() - paused).TotalMilliseconds;
+            var made = host.World.FindComponents<Ant>().Count;
+            if (made != ants || Antdataholder.Instance is not { } holder)
+                throw new InvalidOperationException($"{made} ants brought back, not {ants}.");
+            static double Ms(long a, long b) => (b - a) * 1000.0 / Stopwatch.Frequency;
+            Console.WriteLine($"| {ants} | {Ms(t0, t1):F1} | {Ms(t1, t2):F1} | {holder.LastLoadMilliseconds:F1} | " +
+                              $"{GC.CollectionCount(0) - collections.Item1}/{GC.CollectionCount(1) - collections.Item2}/{GC.CollectionCount(2) - collections.Item3} | {pause:F1} |");
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
     }
 
     private static void Measure(int ants)

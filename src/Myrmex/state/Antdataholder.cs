@@ -204,8 +204,24 @@ public partial class Antdataholder : Component, ISaveSource
 
     // ---- bringing the ants back ----
 
+    /// <summary>How long the last <see cref="Load"/> took, in milliseconds: the part of a game scene's first load that grows with the colony.</summary>
+    public double LastLoadMilliseconds { get; private set; }
+
     /// <summary>Recreates every ant of the roster from its template, on its job and at its saved place.</summary>
     public void Load()
+    {
+        var began = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            LoadAll();
+        }
+        finally
+        {
+            LastLoadMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+        }
+    }
+
+    private void LoadAll()
     {
         isg = imush = ialm = ifeed = ideall = isIdeal = true;
         var w = world ?? World.Current;
