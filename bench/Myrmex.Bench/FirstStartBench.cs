@@ -78,13 +78,26 @@ public static class FirstStartBench
             || pe.PEHeaders.CorHeader?.ManagedNativeHeaderDirectory.Size > 0;
     }
 
-    private static void MeasureGame(int ants)
+    // A save holding the colony, in a folder of the child's own that is gone afterwards: a finished earlier run.
+    private static void WithSavedColony(string name, int ants, Action<string> measure)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "myrmex-firststart-game-" + Environment.ProcessId);
+        var folder = Path.Combine(Path.GetTempPath(), name + "-" + Environment.ProcessId);
         Directory.CreateDirectory(folder);
         try
         {
             StateBench.WriteSave(folder, StateBench.Roster(ants));
+            measure(folder);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
+
+    private static void MeasureGame(int ants) => WithSavedColony("myrmex-firststart-game", ants, folder =>
+        {
             var t0 = Stopwatch.GetTimestamp();
             using var host = GameHost.Start(folder, TextWriter.Null);
             var t1 = Stopwatch.GetTimestamp();
@@ -97,25 +110,12 @@ public static class FirstStartBench
             var made = host.World.FindComponents<Ant>().Count;
             if (made != ants || Antdataholder.Instance is not { } holder)
                 throw new InvalidOperationException($"{made} ants brought back, not {ants}.");
-            static double Ms(long a, long b) => (b - a) * 1000.0 / Stopwatch.Frequency;
             Console.WriteLine($"| {ants} | {Ms(t0, t1):F1} | {Ms(t1, t2):F1} | {holder.LastLoadMilliseconds:F1} | " +
                               $"{GC.CollectionCount(0) - collections.Item1}/{GC.CollectionCount(1) - collections.Item2}/{GC.CollectionCount(2) - collections.Item3} | {pause:F1} |");
-        }
-        finally
-        {
-            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
-        }
-    }
+        });
 
-    private static void Measure(int ants)
-    {
-        var folder = Path.Combine(Path.GetTempPath(), "myrmex-firststart-" + Environment.ProcessId);
-        Directory.CreateDirectory(folder);
-        try
+    private static void Measure(int ants) => WithSavedColony("myrmex-firststart", ants, folder =>
         {
-            // A finished earlier run: its save holds the colony.
-            StateBench.WriteSave(folder, StateBench.Roster(ants));
-
             Globals.ResetAll();
             var w = new World(folder, TextWriter.Null);
             Antdataholder? holder = null;
@@ -139,14 +139,8 @@ public static class FirstStartBench
             if (made != ants) throw new InvalidOperationException($"{made} ants brought back, not {ants}.");
             w.LoadSceneNow(SceneIndex + 1);
             var t4 = Stopwatch.GetTimestamp();
-            static double Ms(long a, long b) => (b - a) * 1000.0 / Stopwatch.Frequency;
             Console.WriteLine($"| {ants} | {Ms(t0, t1):F1} | {Ms(t1, t2):F1} | {Ms(t0, t2):F1} | {Ms(t2, t3):F1} | {Ms(t3, t4):F1} | " +
                               $"{1000 * Ms(t3, t4) / ants:F1} |");
             w.Quit();
-        }
-        finally
-        {
-            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
-        }
-    }
+        });
 }

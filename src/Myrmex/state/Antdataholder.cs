@@ -211,18 +211,6 @@ public partial class Antdataholder : Component, ISaveSource
     public void Load()
     {
         var began = System.Diagnostics.Stopwatch.GetTimestamp();
-        try
-        {
-            LoadAll();
-        }
-        finally
-        {
-            LastLoadMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds;
-        }
-    }
-
-    private void LoadAll()
-    {
         isg = imush = ialm = ifeed = ideall = isIdeal = true;
         var w = world ?? World.Current;
         if (w == null) return;
@@ -235,6 +223,7 @@ public partial class Antdataholder : Component, ISaveSource
             var copy = Recreate(w, kind.TemplateOf(this), key, record, kind.MadeAtSpawnPoint ? Pos : null, kind.IsColonyWorker);
             if (copy != null) kind.PutOnJob(copy, record.waypointIndex);
         }
+        LastLoadMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds;
     }
 
     /// <summary>
