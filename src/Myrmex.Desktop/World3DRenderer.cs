@@ -16,7 +16,7 @@ namespace Myrmex.Desktop;
 /// thirteen matrices. Each camera keeps the stretches of the visual list that belong to one root and lie on its
 /// layers, so a frame steps from root to root and never visits a part of an ant it does not draw; the stretches
 /// are worked out again only when visuals come or go or the tree changes. The walking flag that swings the legs is
-/// read once per root and frame, not up the tree for every leg.
+/// read once per root and frame, not for every leg.
 /// </summary>
 internal sealed unsafe class World3DRenderer : IDisposable
 {
@@ -46,7 +46,7 @@ internal sealed unsafe class World3DRenderer : IDisposable
         public bool Seen;
         public Vector3 Position;
         public bool LegsKnown;
-        public SceneObject? LegsParent;
+        public SceneObject? LegsOn;
         public bool Walking;
         public long LastFrame;
     }
@@ -289,7 +289,8 @@ internal sealed unsafe class World3DRenderer : IDisposable
 
     /// <summary>
     /// Where a visual's unit primitive goes: size times the object's world scale, capsule ends lifted, a leg's
-    /// swing about its object's local x axis, then the object's rotation and position.
+    /// swing about its joint's local x axis, then the joint's turn and place on the object, then the object's
+    /// rotation and position.
     /// </summary>
     private static Matrix4x4 Place(Visual v, float time, bool walking, out Vector3 scale, out float lift, out Vector3 centre, out float radius)
     {
@@ -305,6 +306,13 @@ internal sealed unsafe class World3DRenderer : IDisposable
             var half = MathF.Abs(scale.Y) / 2f;
             lift = MathF.Max(0f, half - r);
             scale = new Vector3(scale.X, MathF.Min(2f * r, 2f * half), scale.Z);
+        }
+        // A part on a joint of its own stands where a child object at the joint would: the joint is placed with
+        // the object's scale and turned with its rotation, and the part is turned on top of that.
+        if (v.joint != Vector3.Zero || !v.turn.IsIdentity)
+        {
+            pos += Vector3.Transform(v.joint * lossy, rot);
+            rot = Quaternion.Normalize(rot * v.turn);
         }
         var offset = v.offset * lossy;
         var m = Matrix4x4.CreateTranslation(offset);
@@ -359,19 +367,16 @@ internal sealed unsafe class World3DRenderer : IDisposable
         return seen;
     }
 
-    // A swinging part walks with the nearest Animator at or above it. An ant's legs are children of its model,
-    // which has the Animator: the answer for the model is read once a pass and shared by all six legs.
+    // A swinging part walks with the nearest Animator at or above its object. An ant's legs and antennae are parts
+    // of its model, which has the Animator: the answer is read once a pass for the model and shared by all eight.
     private static bool WalkingOf(RootState root, SceneObject part)
     {
-        if (part.GetComponent<Animator>() is { } own) return own.GetInteger("Walking") == 1;
-        var above = part.Parent;
-        if (above == null) return false;
-        if (!root.LegsKnown || !ReferenceEquals(root.LegsParent, above))
+        if (!root.LegsKnown || !ReferenceEquals(root.LegsOn, part))
         {
             root.LegsKnown = true;
-            root.LegsParent = above;
+            root.LegsOn = part;
             Animator? legs = null;
-            for (var p = above; p != null && legs == null; p = p.Parent) legs = p.GetComponent<Animator>();
+            for (var p = part; p != null && legs == null; p = p.Parent) legs = p.GetComponent<Animator>();
             root.Walking = legs != null && legs.GetInteger("Walking") == 1;
         }
         return root.Walking;

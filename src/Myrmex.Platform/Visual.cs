@@ -7,8 +7,11 @@ public enum Shape { Box, Sphere, Cylinder, Cone, Capsule, Plane, Disc }
 
 /// <summary>
 /// What the renderer draws for an object: a lit primitive of the given size (times the object's world scale),
-/// centred at the object's origin plus <see cref="offset"/>. A visual with a swing (legs, antennae) rocks about
-/// its local x axis while the nearest <see cref="Animator"/> above it has "Walking" at 1.
+/// centred at the object's origin plus <see cref="offset"/>. A part may sit on a joint of its own instead of the
+/// object's origin (<see cref="joint"/>, turned by <see cref="turn"/>): an ant's legs and antennae are parts of its
+/// model object this way, not objects of their own, so a colony of thousands is thousands of objects fewer. A
+/// visual with a swing (legs, antennae) rocks about its joint's local x axis while the nearest
+/// <see cref="Animator"/> at or above its object has "Walking" at 1.
 /// </summary>
 public sealed class Visual : Component
 {
@@ -16,6 +19,10 @@ public sealed class Visual : Component
     public Rgba color = new(200, 200, 200);
     public Vector3 size = Vector3.One;
     public Vector3 offset;
+    /// <summary>Where the part's joint sits in its object's space (a leg's hip); the swing and the offset start there.</summary>
+    public Vector3 joint;
+    /// <summary>How the part is turned on its joint, relative to its object (a leg pointing out and down).</summary>
+    public Quaternion turn = Quaternion.Identity;
     public float swingDegrees;
     public float swingPhase;
     public float swingSpeed = 12f;

@@ -4,9 +4,9 @@ using Myrmex.Platform;
 namespace Myrmex.Content;
 
 /// <summary>
-/// The low-poly ant every ant of the game is drawn with: head, thorax and abdomen on the model object, six legs
-/// and two antennae on children of their own (a swing rocks a visual about its object's local x axis, and a leg's
-/// object sits at the hip). Thirteen visuals. The legs swing in two tripods, the antennae bob, while the model's
+/// The low-poly ant every ant of the game is drawn with: head, thorax, abdomen, six legs and two antennae, all on
+/// the model object (a leg sits on a joint at its hip, and its swing rocks it about that joint's local x axis), so
+/// that an ant is three objects, not eleven. Thirteen visuals. The legs swing in two tripods, the antennae bob, while the model's
 /// <see cref="Animator"/> has "Walking" at 1. The model faces +z and stands on y = 0 at scale 1, about 2.4 long, over a soft
 /// shadow of two discs.
 /// </summary>
@@ -52,15 +52,13 @@ public static class AntModel
         for (var pair = 0; pair < 3; pair++)
             for (var side = -1; side <= 1; side += 2)
             {
-                var leg = SceneObject.Create(side > 0 ? $"LegR{pair + 1}" : $"LegL{pair + 1}", model);
-                leg.Layer = model.Layer;
-                leg.LocalPosition = new Vector3(0.14f * side, HipY, HipZ[pair]);
-                // Local −y is the leg, pointing out to its side and down to the ground; its local x is then near
-                // vertical, so the swing sweeps the leg forward and back.
+                // The joint's local −y is the leg, pointing out to its side and down to the ground; its local x is
+                // then near vertical, so the swing sweeps the leg forward and back.
                 var down = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * (90f - Droop) * MathX.Deg2Rad);
                 var spread = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -side * Spread[pair] * MathX.Deg2Rad);
-                leg.LocalRotation = spread * down;
-                var v = SceneKit.Shape(leg, Shape.Box, new Vector3(0.08f, LegLength, 0.08f), dark, new Vector3(0f, -LegLength / 2f, 0f));
+                var v = SceneKit.Shape(model, Shape.Box, new Vector3(0.08f, LegLength, 0.08f), dark, new Vector3(0f, -LegLength / 2f, 0f));
+                v.joint = new Vector3(0.14f * side, HipY, HipZ[pair]);
+                v.turn = spread * down;
                 v.swingDegrees = 24f;
                 v.swingSpeed = 14f;
                 // Tripods: front and back of one side with the middle of the other.
@@ -70,12 +68,10 @@ public static class AntModel
 
         for (var side = -1; side <= 1; side += 2)
         {
-            var ant = SceneObject.Create(side > 0 ? "AntennaR" : "AntennaL", model);
-            ant.Layer = model.Layer;
-            ant.LocalPosition = new Vector3(0.1f * side, 0.76f, 0.8f);
-            ant.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * 28f * MathX.Deg2Rad)
+            var v = SceneKit.Shape(model, Shape.Box, new Vector3(0.05f, 0.05f, 0.62f), dark, new Vector3(0f, 0f, 0.31f));
+            v.joint = new Vector3(0.1f * side, 0.76f, 0.8f);
+            v.turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * 28f * MathX.Deg2Rad)
                 * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -35f * MathX.Deg2Rad);
-            var v = SceneKit.Shape(ant, Shape.Box, new Vector3(0.05f, 0.05f, 0.62f), dark, new Vector3(0f, 0f, 0.31f));
             v.swingDegrees = 10f;
             v.swingSpeed = 9f;
             v.swingPhase = side > 0 ? 0f : 1.3f;

@@ -35,12 +35,17 @@ public class PlayerAndViewTests
         // A few low-poly parts, its soft shadow's two discs among them: every ant on screen costs them all.
         Assert.InRange(parts.Count, 8, 14);
         Assert.Equal(AntModel.VisualCount, parts.Count);
-        var legs = parts.Where(v => v.swingDegrees != 0f && v.gameObject.Name.StartsWith("Leg")).ToList();
+        // Legs and antennae are parts of the model itself, each on a joint of its own: legs reach down from
+        // theirs, antennae forward and up.
+        var swinging = parts.Where(v => v.swingDegrees != 0f).ToList();
+        Assert.All(swinging, v => Assert.Same(model, v.gameObject));
+        Assert.All(swinging, v => Assert.NotEqual(Vector3.Zero, v.joint));
+        var legs = swinging.Where(v => Vector3.Transform(v.offset, v.turn).Y < 0f).ToList();
         Assert.Equal(6, legs.Count);
         // Two tripods, moving against each other.
         Assert.Equal(3, legs.Count(v => v.swingPhase == 0f));
         Assert.Equal(3, legs.Count(v => v.swingPhase != 0f));
-        Assert.Equal(2, parts.Count(v => v.swingDegrees != 0f && v.gameObject.Name.StartsWith("Antenna")));
+        Assert.Equal(2, swinging.Count(v => Vector3.Transform(v.offset, v.turn) is { Y: > 0f, Z: > 0f }));
     }
 
     [Fact]
