@@ -16,8 +16,8 @@ namespace Myrmex.Bench;
 /// A second table starts the game itself in a fresh process on a data folder that holds the colony, and presses
 /// Play on the start screen: the ants are recreated inside the game scene's first load, from the game's own
 /// templates (more parts than the bare templates above) and among the scene's objects, while the load's other
-/// code is compiled too. It gives the start, the frame of the Play press, the roster's part of it, and the
-/// collections in that frame.
+/// code is compiled too. It gives the start, the frame of the Play press, the roster's part of it, the
+/// collections in that frame, and the pause of the first collection in play after it.
 /// </para>
 /// </summary>
 public static class FirstStartBench
@@ -48,8 +48,8 @@ public static class FirstStartBench
         foreach (var size in Sizes) Console.WriteLine(InChild(ChildVariable, size));
         Console.WriteLine();
         Console.WriteLine("The game's own first start, each size in a fresh process:");
-        Console.WriteLine("| ants | start ms | Play frame ms | recreate ms (in the Play frame) | collections in the Play frame (gen 0/1/2) | their pause ms |");
-        Console.WriteLine("|---:|---:|---:|---:|---|---:|");
+        Console.WriteLine("| ants | start ms | Play frame ms | recreate ms (in the Play frame) | collections in the Play frame (gen 0/1/2) | their pause ms | first collection in play ms |");
+        Console.WriteLine("|---:|---:|---:|---:|---|---:|---:|");
         foreach (var size in Sizes) Console.WriteLine(InChild(GameChildVariable, size));
     }
 
@@ -110,9 +110,23 @@ public static class FirstStartBench
             var made = host.World.FindComponents<Ant>().Count;
             if (made != ants || Antdataholder.Instance is not { } holder)
                 throw new InvalidOperationException($"{made} ants brought back, not {ants}.");
+            var inPlay = FirstCollectionInPlay();
             Console.WriteLine($"| {ants} | {Ms(t0, t1):F1} | {Ms(t1, t2):F1} | {holder.LastLoadMilliseconds:F1} | " +
-                              $"{GC.CollectionCount(0) - collections.Item1}/{GC.CollectionCount(1) - collections.Item2}/{GC.CollectionCount(2) - collections.Item3} | {pause:F1} |");
+                              $"{GC.CollectionCount(0) - collections.Item1}/{GC.CollectionCount(1) - collections.Item2}/{GC.CollectionCount(2) - collections.Item3} | {pause:F1} | {inPlay:F1} |");
         });
+
+    // Play allocates nothing on a steady frame, but now and then something does (a text, a save), and the
+    // runtime's first collection in play then moves whatever the load left young: its pause, with small garbage
+    // made until it comes.
+    private static double FirstCollectionInPlay()
+    {
+        var before = GC.CollectionCount(0);
+        var paused = GC.GetTotalPauseDuration();
+        object? garbage = null;
+        while (GC.CollectionCount(0) == before) garbage = new byte[64];
+        GC.KeepAlive(garbage);
+        return (GC.GetTotalPauseDuration() - paused).TotalMilliseconds;
+    }
 
     private static void Measure(int ants) => WithSavedColony("myrmex-firststart", ants, folder =>
         {

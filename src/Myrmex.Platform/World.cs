@@ -469,16 +469,12 @@ public sealed class World
         var build = Scenes.Get(buildIndex);
         Current = this;
         SaveNow();
-        var all = new List<SceneObject>(objects.Count);
-        foreach (var o in objects.Raw)
-            if (o != null) all.Add(o);
-        foreach (var o in all)
-            if (o.parent == null && !o.keepAcrossLoads && !o.IsDestroyed) DestroyNow(o);
-        destroyQueue.RemoveAll(static o => o.IsDestroyed);
-        updaters.Compact();
-        lateUpdaters.Compact();
-        fixedUpdaters.Compact();
+        UnloadScene();
         ActiveSceneIndex = buildIndex;
+        // Little lives between two scenes, so a collection here is cheap, and the load then starts on an empty
+        // young generation: a colony's worth of objects fits in it, instead of filling it half way through and
+        // having the runtime collect in the middle, with the half-built scene to move.
+        GC.Collect();
         BeginBatch();
         try
         {
@@ -488,6 +484,26 @@ public sealed class World
         {
             EndBatch();
         }
+        // What the load made lives as long as the scene. Carried to the oldest generation now, in the frame that
+        // loads anyway (a collection moves survivors up one generation, so it takes two), it is not moved again
+        // in play: left young, the runtime's first collections in play would each move all of it, a hitch that
+        // grows with the colony.
+        GC.Collect();
+        GC.Collect();
+    }
+
+    // Apart from the load, so that its list of the old scene's objects is gone before the load collects them.
+    private void UnloadScene()
+    {
+        var all = new List<SceneObject>(objects.Count);
+        foreach (var o in objects.Raw)
+            if (o != null) all.Add(o);
+        foreach (var o in all)
+            if (o.parent == null && !o.keepAcrossLoads && !o.IsDestroyed) DestroyNow(o);
+        destroyQueue.RemoveAll(static o => o.IsDestroyed);
+        updaters.Compact();
+        lateUpdaters.Compact();
+        fixedUpdaters.Compact();
     }
 
     /// <summary>Ends the run: the host stops its loop after this frame; the game is saved and the save closed.</summary>

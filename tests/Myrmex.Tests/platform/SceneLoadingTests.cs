@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Myrmex.Platform;
 
 namespace Myrmex.Tests.Platform;
@@ -34,6 +35,25 @@ public class SceneLoadingTests
         Assert.False(child.IsDestroyed);
         Assert.Contains(w.Saves.ReadCommittedCounters(), c => c == new CounterRow("task", false, 4));
     }
+
+    [Fact]
+    public void A_load_collects_what_the_old_scene_left_and_carries_what_it_built_to_the_oldest_generation()
+    {
+        using var bw = new BareWorld();
+        var w = bw.World;
+        Scenes(w);
+        w.LoadSceneNow(70);
+        var old = WeakRefTo(w, "first scene thing");
+
+        w.LoadSceneNow(71);
+
+        Assert.False(old.IsAlive);
+        // Not left young for the runtime to move again in play.
+        Assert.Equal(GC.MaxGeneration, GC.GetGeneration(w.Find("second scene thing")!));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference WeakRefTo(World w, string name) => new(w.Find(name));
 
     [Fact]
     public void Quit_and_focus_loss_write_the_settings_and_quit_ends_the_run_once()
