@@ -6,8 +6,8 @@ namespace Myrmex.Content;
 /// <summary>
 /// The low-poly ant every ant of the game is drawn with: head, thorax, abdomen, six legs and two antennae, all on
 /// the model object (a leg sits on a joint at its hip, and its swing rocks it about that joint's local x axis), so
-/// that an ant is three objects, not eleven. Thirteen visuals. The legs swing in two tripods, the antennae bob, while the model's
-/// <see cref="Animator"/> has "Walking" at 1. The model faces +z and stands on y = 0 at scale 1, about 2.4 long, over a soft
+/// that a model is one object, not nine. Thirteen visuals. The legs swing in two tripods, the antennae bob, while
+/// the model's <see cref="Animator"/> has "Walking" at 1. The model faces +z and stands on y = 0 at scale 1, about 2.4 long, over a soft
 /// shadow of two discs.
 /// </summary>
 public static class AntModel
