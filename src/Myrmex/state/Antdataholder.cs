@@ -204,6 +204,10 @@ public partial class Antdataholder : Component, ISaveSource
 
     // ---- bringing the ants back ----
 
+    // What one ant's copy allocates, with room to spare: its parts, their lists and its places in the engine's
+    // tables come to about 10 KB.
+    private const long BytesPerAnt = 16 * 1024;
+
     /// <summary>How long the last <see cref="Load"/> took, in milliseconds: the part of a game scene's first load that grows with the colony.</summary>
     public double LastLoadMilliseconds { get; private set; }
 
@@ -217,12 +221,15 @@ public partial class Antdataholder : Component, ISaveSource
         // The copies' own starts add to the table later; the load works on the records as they are now.
         var records = new KeyValuePair<string, Antdata>[antdatas.Count];
         for (var i = 0; i < records.Length; i++) records[i] = antdatas.GetAt(i);
-        foreach (var (key, record) in records)
-        {
-            if (!AntKinds.ByCode.TryGetValue(record.state, out var kind)) continue;
-            var copy = Recreate(w, kind.TemplateOf(this), key, record, kind.MadeAtSpawnPoint ? Pos : null, kind.IsColonyWorker);
-            if (copy != null) kind.PutOnJob(copy, record.waypointIndex);
-        }
+        // The ants come back inside the game scene's load, which settles all it made at its end: collections on the
+        // way, thousands of ants in, would move the ants already back once more for nothing.
+        using (CollectionHold.For(BytesPerAnt * records.Length))
+            foreach (var (key, record) in records)
+            {
+                if (!AntKinds.ByCode.TryGetValue(record.state, out var kind)) continue;
+                var copy = Recreate(w, kind.TemplateOf(this), key, record, kind.MadeAtSpawnPoint ? Pos : null, kind.IsColonyWorker);
+                if (copy != null) kind.PutOnJob(copy, record.waypointIndex);
+            }
         LastLoadMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalMilliseconds;
     }
 
