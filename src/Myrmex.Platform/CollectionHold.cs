@@ -12,10 +12,10 @@ namespace Myrmex.Platform;
 public readonly struct CollectionHold : IDisposable
 {
     /// <summary>Below this the young generation usually has the room anyway, and the hold's own start costs a collection.</summary>
-    public const long LeastWorthHolding = 8L << 20;
+    private const long LeastWorthHolding = 8L << 20;
 
     /// <summary>The most a hold asks for: a load bigger than this is collected as it goes.</summary>
-    public const long MostHeld = 240L << 20;
+    private const long MostHeld = 240L << 20;
 
     private readonly bool held;
 
